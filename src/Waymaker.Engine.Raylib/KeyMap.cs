@@ -1,0 +1,32 @@
+using Raylib_cs;
+
+namespace Waymaker.Engine.Raylib;
+
+/// <summary>Which raylib keys stand for each of the game's keys.</summary>
+internal static class KeyMap
+{
+    public static readonly (Key key, KeyboardKey[] raylib)[] All =
+    [
+        (Key.Space, [KeyboardKey.Space]),
+        (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
+        (Key.Escape, [KeyboardKey.Escape]),
+        (Key.R, [KeyboardKey.R]),
+        (Key.Delete, [KeyboardKey.Delete]),
+        (Key.Backspace, [KeyboardKey.Backspace]),
+        (Key.Tab, [KeyboardKey.Tab]),
+        (Key.Up, [KeyboardKey.Up]),
+        (Key.Down, [KeyboardKey.Down]),
+        (Key.Left, [KeyboardKey.Left]),
+        (Key.Right, [KeyboardKey.Right]),
+        (Key.W, [KeyboardKey.W]),
+        (Key.A, [KeyboardKey.A]),
+        (Key.S, [KeyboardKey.S]),
+        (Key.D, [KeyboardKey.D]),
+        (Key.Q, [KeyboardKey.Q]),
+        (Key.E, [KeyboardKey.E]),
+        (Key.F, [KeyboardKey.F]),
+        (Key.M, [KeyboardKey.M]),
+        (Key.P, [KeyboardKey.P]),
+        (Key.T, [KeyboardKey.T]),
+    ];
+}

@@ -1,0 +1,119 @@
+using Raylib_cs;
+using Waymaker.Engine.Audio;
+
+namespace Waymaker.Engine.Raylib;
+
+/// <summary>
+/// Runs the frame loop in a desktop window: reads the mouse and keys into the engine's input,
+/// steps the loop, plays sound and draws, until the window closes or the game quits.
+/// </summary>
+public static class RaylibHost
+{
+    const float MaxFrameTime = 0.1f;
+
+    /// <summary>Returns 0 when the game ends (or the screenshot is saved), 1 when no window could be opened.</summary>
+    public static int Run(Runtime runtime, RaylibHostOptions options)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!OpenWindow(options))
+        {
+            Console.Error.WriteLine("Waymaker needs a desktop with OpenGL 3.3: no window could be opened.");
+            return 1;
+        }
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(60);
+
+        RaylibAudioOutput? audio = options.Sound ? new RaylibAudioOutput() : null;
+        if (audio != null) runtime.Audio = audio;
+        var renderer = new RaylibRenderer(options.FontPath);
+        int result = 0;
+        try
+        {
+            int frame = 0;
+            int frames = options.Frames > 0 || options.ScreenshotPath == null ? options.Frames : 60;
+            while (!Raylib_cs.Raylib.WindowShouldClose() && !runtime.QuitRequested)
+            {
+                ReadInput(runtime);
+                runtime.Step(MathF.Min(Raylib_cs.Raylib.GetFrameTime(), MaxFrameTime));
+                audio?.Update();
+
+                Raylib_cs.Raylib.BeginDrawing();
+                renderer.Draw(runtime);
+                frame++;
+                bool last = frames > 0 && frame >= frames;
+                if (last && options.ScreenshotPath != null) result = SaveScreenshot(options.ScreenshotPath);
+                Raylib_cs.Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            if (audio != null)
+            {
+                runtime.Audio = NullAudioOutput.Instance;
+                audio.Dispose();
+            }
+            Raylib_cs.Raylib.CloseWindow();
+        }
+        return result;
+    }
+
+    /// <summary>Opens the window, with multisampling when asked and again without it if that fails.</summary>
+    static bool OpenWindow(RaylibHostOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Msaa)
+        {
+            Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (Raylib_cs.Raylib.IsWindowReady()) return true;
+            // A failed start leaves nothing open to close: raylib has already let go of GLFW.
+        }
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        return Raylib_cs.Raylib.IsWindowReady();
+    }
+
+    static void ReadInput(Runtime runtime)
+    {
+        runtime.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        runtime.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        var input = runtime.Input;
+        // A click shorter than a frame still counts as held for that frame.
+        bool held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.SetPointer(Raylib_cs.Raylib.GetMousePosition(), held);
+        input.SetScroll(Raylib_cs.Raylib.GetMouseWheelMove());
+        foreach (var (key, keys) in KeyMap.All)
+        {
+            bool down = false, pressed = false;
+            foreach (var k in keys)
+            {
+                down |= Raylib_cs.Raylib.IsKeyDown(k);
+                pressed |= Raylib_cs.Raylib.IsKeyPressed(k);
+            }
+            if (pressed && !down) input.PressKey(key);
+            input.SetKey(key, down);
+        }
+    }
+
+    /// <summary>Saves what was drawn this frame; raylib's own screenshot call writes beside the working directory instead.</summary>
+    static int SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        bool ok = Raylib_cs.Raylib.ExportImage(image, full);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            Console.Error.WriteLine($"Waymaker: could not save the screenshot to {full}.");
+            return 1;
+        }
+        Console.WriteLine($"Screenshot saved to {full}");
+        return 0;
+    }
+}

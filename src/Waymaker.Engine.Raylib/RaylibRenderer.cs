@@ -1,0 +1,164 @@
+using System.Numerics;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Waymaker.Engine.Raylib;
+
+/// <summary>
+/// Draws one frame of the open scenes: the world through the main camera (lit meshes, lines,
+/// particles, world-space labels), then the screen canvases on top.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    readonly GpuResources _gpu = new();
+    readonly LitShader _shader = new();
+    readonly FontSet _fonts;
+    readonly UiPainter _ui;
+    readonly List<(MeshRenderer renderer, float depth)> _blended = new();
+
+    public RaylibRenderer(string fontPath)
+    {
+        _fonts = new FontSet(fontPath);
+        _ui = new UiPainter(_fonts, _gpu);
+    }
+
+    /// <summary>Draws everything; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Runtime runtime)
+    {
+        var camera = Camera.main;
+        Raylib_cs.Raylib.ClearBackground(RaylibSpace.ToRaylib(camera?.Background ?? new Color(0.1f, 0.1f, 0.12f)));
+        if (camera != null)
+        {
+            DrawWorld(runtime, camera);
+            _ui.DrawWorldLabels(runtime, camera);
+        }
+        _ui.DrawCanvases(runtime);
+        _gpu.Sweep();
+    }
+
+    /// <summary>
+    /// raylib clips orthographic views at a small positive near distance, while the game's camera
+    /// sees things behind its own position too: move the eye back along the view by that much.
+    /// </summary>
+    internal static Camera3D ToCamera3D(Camera camera)
+    {
+        var o = camera.GameObject;
+        var forward = o.Forward;
+        float pullBack = MathF.Max(0f, -camera.NearClip) + 0.05f;
+        var eye = RaylibSpace.ToRaylib(o.Position - forward * pullBack);
+        return new Camera3D(eye, eye + RaylibSpace.ToRaylib(forward), RaylibSpace.ToRaylib(o.Up),
+            camera.orthographicSize * 2f, CameraProjection.Orthographic);
+    }
+
+    void DrawWorld(Runtime runtime, Camera camera)
+    {
+        var view = ToCamera3D(camera);
+        Raylib_cs.Raylib.BeginMode3D(view);
+        // The game's meshes make no promise about winding, so both sides are drawn.
+        Rlgl.DisableBackfaceCulling();
+        SetLight(runtime);
+
+        var live = runtime.LiveComponents;
+        var camPos = camera.GameObject.Position;
+        var camForward = camera.GameObject.Forward;
+        _blended.Clear();
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i] is not MeshRenderer { Mesh: not null, Material: not null } mr || !mr.IsActiveAndEnabled) continue;
+            if (IsBlended(mr.Material!)) _blended.Add((mr, Vector3.Dot(mr.GameObject.Position - camPos, camForward)));
+            else DrawMesh(mr);
+        }
+        for (int i = 0; i < live.Count; i++)
+            if (live[i] is LineRenderer line && line.IsActiveAndEnabled) DrawLine(line);
+        Rlgl.DrawRenderBatchActive();
+
+        // See-through surfaces last, far to near, without writing depth.
+        _blended.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        Rlgl.DisableDepthMask();
+        foreach (var (mr, _) in _blended) DrawMesh(mr);
+        var right = RaylibSpace.ToRaylib(camera.GameObject.Right);
+        var up = RaylibSpace.ToRaylib(camera.GameObject.Up);
+        for (int i = 0; i < live.Count; i++)
+            if (live[i] is ParticleEffect fx && fx.IsActiveAndEnabled) DrawParticles(fx, right, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib_cs.Raylib.EndMode3D();
+    }
+
+    void SetLight(Runtime runtime)
+    {
+        var live = runtime.LiveComponents;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i] is DirectionalLight light && light.IsActiveAndEnabled)
+            {
+                _shader.SetLight(RaylibSpace.ToRaylib(light.GameObject.Forward), light.Color, light.Ambient);
+                return;
+            }
+        _shader.SetLight(RaylibSpace.ToRaylib(new Vec3(0.4f, -1f, 0.6f)), Color.White, 0.45f);
+    }
+
+    bool IsBlended(Material m)
+    {
+        if (m.Color.a < 0.999f || m.BrightTint is { a: < 0.999f }) return true;
+        var tex = m.MainTexture;
+        return tex != null && _gpu.Get(tex).translucent;
+    }
+
+    void DrawMesh(MeshRenderer mr)
+    {
+        var material = mr.Material!;
+        RlTexture? texture = material.MainTexture is { } t ? _gpu.Get(t).texture : null;
+        _shader.SetSurface(material, texture);
+        var transform = RaylibSpace.ToRaylib(mr.GameObject.WorldMatrix);
+        foreach (var part in _gpu.Get(mr.Mesh!))
+            Raylib_cs.Raylib.DrawMesh(part, _shader.Material, transform);
+    }
+
+    /// <summary>A flat ribbon along the points (lying in the ground plane where it can), with square ends so corners close.</summary>
+    static void DrawLine(LineRenderer line)
+    {
+        var points = line.Positions;
+        if (points.Length < 2 || line.Width <= 0) return;
+        var color = RaylibSpace.ToRaylib(line.Color);
+        float half = line.Width * 0.5f;
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            var a = RaylibSpace.ToRaylib(points[i]);
+            var b = RaylibSpace.ToRaylib(points[i + 1]);
+            var d = b - a;
+            if (d.LengthSquared() < 1e-12f) continue;
+            d = Vector3.Normalize(d);
+            var side = Vector3.Cross(d, Vector3.UnitY);
+            if (side.LengthSquared() < 1e-6f) side = Vector3.UnitX;
+            side = Vector3.Normalize(side) * half;
+            a -= d * half;
+            b += d * half;
+            Raylib_cs.Raylib.DrawTriangle3D(a - side, a + side, b + side, color);
+            Raylib_cs.Raylib.DrawTriangle3D(a - side, b + side, b - side, color);
+        }
+    }
+
+    /// <summary>Each particle as a small square facing the camera.</summary>
+    static void DrawParticles(ParticleEffect fx, Vector3 right, Vector3 up)
+    {
+        foreach (var p in fx.Alive)
+        {
+            float h = p.Size * 0.5f;
+            if (h <= 0 || p.Color.a <= 0) continue;
+            var c = RaylibSpace.ToRaylib(p.Position);
+            var r = right * h;
+            var u = up * h;
+            var color = RaylibSpace.ToRaylib(p.Color);
+            Raylib_cs.Raylib.DrawTriangle3D(c - r - u, c + r - u, c + r + u, color);
+            Raylib_cs.Raylib.DrawTriangle3D(c - r - u, c + r + u, c - r + u, color);
+        }
+    }
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _shader.Dispose();
+        _gpu.Dispose();
+    }
+}

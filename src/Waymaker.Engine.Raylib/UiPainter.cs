@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using RlRect = Raylib_cs.Rectangle;
+
+namespace Waymaker.Engine.Raylib;
+
+/// <summary>
+/// Draws the interface: screen canvases by sort order, each object's image, scroll bar and label
+/// in its components' order, parents before children; and world-space labels over the scene.
+/// </summary>
+internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
+{
+    const float LineHeight = 1.15f;
+    readonly List<Canvas> _canvases = new();
+    readonly List<UiLabel> _labels = new();
+
+    public void DrawCanvases(Runtime runtime)
+    {
+        _canvases.Clear();
+        var live = runtime.LiveComponents;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i] is Canvas { WorldSpace: false } c && c.IsActiveAndEnabled) _canvases.Add(c);
+        // A stable sort: canvases of equal order keep their creation order.
+        var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i);
+        foreach (var (canvas, _) in ordered) DrawTree(canvas.GameObject, canvas, true);
+    }
+
+    void DrawTree(SceneObject obj, Canvas canvas, bool isRoot)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        // A nested canvas draws in its own turn.
+        if (!isRoot && obj.GetComponent<Canvas>() is { Enabled: true }) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (!comp.Enabled || comp.IsDestroyed) continue;
+            switch (comp)
+            {
+                case UiImage image: DrawImage(image); break;
+                case Scrollbar bar: DrawScrollbar(bar); break;
+                case UiLabel label: DrawLabel(label, canvas); break;
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i], canvas, false);
+    }
+
+    void DrawImage(UiImage image)
+    {
+        var rect = image.GameObject.GetComponent<UiRect>();
+        if (rect == null) return;
+        float alpha = rect.EffectiveAlpha;
+        if (alpha <= 0.001f) return;
+        var r = rect.ScreenRect;
+        var color = image.Color;
+        if (image.GameObject.GetComponent<UiButton>() is { } button)
+        {
+            color = Multiply(color, button.interactable ? button.NormalColor : button.DisabledColor);
+            if (button.IsPressed && button.interactable)
+            {
+                color = new Color(color.r * 0.82f, color.g * 0.82f, color.b * 0.82f, color.a);
+                r = Shrink(r, 0.04f);
+            }
+        }
+        var rl = RaylibSpace.ToRaylib(color, alpha);
+        if (rl.A == 0) return;
+        if (image.Sprite is { } sprite)
+        {
+            var (tex, _) = gpu.Get(sprite.Texture);
+            // Texture row 0 is the bottom of a picture; the screen's y runs down.
+            var source = new RlRect(0, 0, tex.Width, -tex.Height);
+            Raylib_cs.Raylib.DrawTexturePro(tex, source, new RlRect(r.x, r.y, r.width, r.height), Vector2.Zero, 0, rl);
+            return;
+        }
+        ShapePainter.Draw(image.Shape, r, image.CornerRadius, rl);
+    }
+
+    static void DrawScrollbar(Scrollbar bar)
+    {
+        var rect = bar.GameObject.GetComponent<UiRect>();
+        if (rect == null) return;
+        float alpha = rect.EffectiveAlpha * (bar.interactable ? 1f : 0.5f);
+        if (alpha <= 0.001f) return;
+        var r = rect.ScreenRect;
+        float trackH = MathF.Max(4f, r.height * 0.35f);
+        var track = new Rect(r.x, r.y + (r.height - trackH) / 2, r.width, trackH);
+        ShapePainter.RoundedRect(track, 0.5f, RaylibSpace.ToRaylib(new Color(0.15f, 0.15f, 0.2f, 0.55f), alpha));
+        var fill = track with { width = track.width * bar.value };
+        ShapePainter.RoundedRect(fill, 0.5f, RaylibSpace.ToRaylib(new Color(1f, 1f, 1f, 0.45f), alpha));
+        float knob = r.height;
+        float x = Math.Clamp(r.x + r.width * bar.value - knob / 2, r.x - knob / 2, r.x + r.width - knob / 2);
+        var handle = new Rect(x, r.y, knob, knob);
+        ShapePainter.Draw(UiShape.Circle, handle, 0.5f, RaylibSpace.ToRaylib(Color.White, alpha));
+    }
+
+    void DrawLabel(UiLabel label, Canvas canvas)
+    {
+        var rect = label.GameObject.GetComponent<UiRect>();
+        if (rect == null || label.Text.Length == 0) return;
+        float alpha = rect.EffectiveAlpha;
+        float pixels = label.FontSize * canvas.ScaleFactor * MathF.Abs(label.GameObject.LossyScale.Y);
+        DrawText(label.Text, rect.ScreenRect, label.Align, pixels, RaylibSpace.ToRaylib(label.Color, alpha));
+    }
+
+    /// <summary>The labels of world-space canvases, centred on their objects' screen points.</summary>
+    public void DrawWorldLabels(Runtime runtime, Camera camera)
+    {
+        var live = runtime.LiveComponents;
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i] is not Canvas { WorldSpace: true } canvas || !canvas.IsActiveAndEnabled) continue;
+            _labels.Clear();
+            canvas.GameObject.GetComponentsInChildren(_labels, includeInactive: false);
+            foreach (var label in _labels)
+            {
+                if (!label.IsActiveAndEnabled || label.Text.Length == 0) continue;
+                var rect = label.GameObject.GetComponent<UiRect>();
+                float alpha = rect?.EffectiveAlpha ?? 1f;
+                var at = camera.WorldToScreenPoint(label.GameObject.Position);
+                float pixels = label.FontSize * canvas.ScaleFactor * MathF.Abs(label.GameObject.LossyScale.Y);
+                var box = new Rect(at.X - 1000, at.Y - 500, 2000, 1000);
+                DrawText(label.Text, box, TextAlign.Center, pixels, RaylibSpace.ToRaylib(label.Color, alpha));
+            }
+        }
+    }
+
+    /// <summary>Text aligned across the box and centred down it, line by line.</summary>
+    void DrawText(string text, Rect box, TextAlign align, float pixels, RlColor color)
+    {
+        if (pixels < 1f || color.A == 0) return;
+        var font = fonts.For(pixels);
+        float lineStep = pixels * LineHeight;
+        var lines = text.Split('\n');
+        float total = pixels + (lines.Length - 1) * lineStep;
+        float y = box.y + (box.height - total) / 2;
+        foreach (var raw in lines)
+        {
+            var line = raw.TrimEnd('\r');
+            float width = Raylib_cs.Raylib.MeasureTextEx(font, line, pixels, Spacing(font, pixels)).X;
+            float x = align switch
+            {
+                TextAlign.Left => box.x,
+                TextAlign.Right => box.x + box.width - width,
+                _ => box.x + (box.width - width) / 2,
+            };
+            // Whole pixels keep the glyph edges sharp.
+            Raylib_cs.Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixels, Spacing(font, pixels), color);
+            y += lineStep;
+        }
+    }
+
+    /// <summary>raylib's built-in bitmap font needs a gap between letters; a real font brings its own.</summary>
+    static float Spacing(RlFont font, float pixels) => font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id ? pixels / 10f : 0f;
+
+    static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+
+    static Rect Shrink(Rect r, float fraction)
+    {
+        float dx = r.width * fraction / 2, dy = r.height * fraction / 2;
+        return new Rect(r.x + dx, r.y + dy, r.width - 2 * dx, r.height - 2 * dy);
+    }
+}

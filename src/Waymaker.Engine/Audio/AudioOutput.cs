@@ -1,0 +1,27 @@
+namespace Waymaker.Engine.Audio;
+
+/// <summary>Where sources are heard: the window host's sound device, or nothing.</summary>
+public interface IAudioOutput
+{
+    void Play(AudioSource source);
+    void Stop(AudioSource source);
+    bool IsPlaying(AudioSource source);
+}
+
+/// <summary>No sound device: sources play silently, for the clip's length.</summary>
+public sealed class NullAudioOutput : IAudioOutput
+{
+    public static readonly NullAudioOutput Instance = new();
+    readonly Dictionary<AudioSource, float> _endsAt = new();
+
+    public void Play(AudioSource source)
+    {
+        float now = Runtime.Current?.GameTime ?? 0;
+        _endsAt[source] = source.Loop || source.Clip == null ? float.PositiveInfinity : now + source.Clip.Length;
+    }
+
+    public void Stop(AudioSource source) => _endsAt.Remove(source);
+
+    public bool IsPlaying(AudioSource source) =>
+        _endsAt.TryGetValue(source, out var end) && (Runtime.Current?.GameTime ?? 0) < end;
+}

@@ -1,0 +1,65 @@
+namespace Waymaker.Engine.Audio;
+
+/// <summary>The mixer group a source plays through; the mixer's parameters attenuate groups.</summary>
+public enum MixerGroup { Effects, Music, Ambience, Interface }
+
+/// <summary>A source that plays its clip from the start (also when already playing) and stops.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public float Volume { get; set; } = 1f;
+    public MixerGroup Group { get; set; } = MixerGroup.Effects;
+    public AudioMixer? Mixer { get; set; }
+    public int PlayCount { get; private set; }
+    /// <summary>Backend-private handle.</summary>
+    public object? BackendData { get; set; }
+
+    internal override bool HasUpdate => false;
+
+    public bool IsPlaying => Runtime.Current?.Audio.IsPlaying(this) ?? false;
+
+    public void Play()
+    {
+        PlayCount++;
+        Runtime.Current?.Audio.Play(this);
+    }
+
+    public void Stop() => Runtime.Current?.Audio.Stop(this);
+
+    /// <summary>The linear gain the mixer gives this source now.</summary>
+    public float EffectiveGain
+    {
+        get
+        {
+            float gain = Volume;
+            if (Mixer != null)
+            {
+                gain *= AudioMixer.DecibelToLinear(Mixer.GetFloatOrZero("MasterVolume"));
+                if (Group == MixerGroup.Music) gain *= AudioMixer.DecibelToLinear(Mixer.GetFloatOrZero("MusicVolume"));
+            }
+            return gain;
+        }
+    }
+
+    protected internal override void OnDestroyed() => Runtime.Current?.Audio.Stop(this);
+}
+
+/// <summary>A mixer with named float parameters in decibels.</summary>
+public sealed class AudioMixer
+{
+    readonly Dictionary<string, float> _parameters = new();
+
+    public bool SetFloat(string name, float decibels)
+    {
+        _parameters[name] = decibels;
+        return true;
+    }
+
+    public bool GetFloat(string name, out float decibels) => _parameters.TryGetValue(name, out decibels);
+
+    public float GetFloatOrZero(string name) => _parameters.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>-80 dB and below is silence.</summary>
+    public static float DecibelToLinear(float db) => db <= -80f ? 0f : MathF.Pow(10f, db / 20f);
+}

@@ -1,0 +1,104 @@
+namespace Waymaker.Engine;
+
+public enum Key { None, Space, Enter, Escape, R, Delete, Backspace, Tab, Up, Down, Left, Right, W, A, S, D, Q, E, F, M, P, T }
+
+public readonly record struct Touch(int fingerId, Vec2 position, Vec2 deltaPosition);
+
+/// <summary>
+/// What the player did this frame, as the host reports it: the primary pointer (mouse button 0 or
+/// the first touch) in screen pixels from the top-left corner, touches and key presses.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<Key> _held = new();
+    readonly HashSet<Key> _down = new();
+    readonly List<Touch> _touches = new();
+    bool _pointerHeld;
+    bool _pointerDown;
+    bool _pointerUp;
+    bool _pointerCaptured;
+
+    public Vec2 PointerPosition { get; private set; }
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>The host reports the pointer for the coming frame.</summary>
+    public void SetPointer(Vec2 position, bool held)
+    {
+        PointerPosition = position;
+        _pointerDown = held && !_pointerHeld;
+        _pointerUp = !held && _pointerHeld;
+        _pointerHeld = held;
+    }
+
+    public void SetScroll(float delta) => ScrollDelta = delta;
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held)
+        {
+            if (_held.Add(key)) _down.Add(key);
+        }
+        else _held.Remove(key);
+    }
+
+    /// <summary>A key press for this frame (down and up again).</summary>
+    public void PressKey(Key key) => _down.Add(key);
+
+    public void SetTouches(IEnumerable<Touch> touches)
+    {
+        _touches.Clear();
+        _touches.AddRange(touches);
+    }
+
+    // Raw pointer, as the interface layer sees it.
+    internal bool RawPointerHeld => _pointerHeld;
+    internal bool RawPointerDown => _pointerDown;
+    internal bool RawPointerUp => _pointerUp;
+
+    /// <summary>A press that began on an interface control belongs to that control, not the game.</summary>
+    internal void CapturePointer() => _pointerCaptured = true;
+
+    public bool GetMouseButton(int button) => button == 0 && _pointerHeld && !_pointerCaptured;
+    public bool GetMouseButtonDown(int button) => button == 0 && _pointerDown && !_pointerCaptured;
+    public bool GetMouseButtonUp(int button) => button == 0 && _pointerUp && !_pointerCaptured;
+    public bool GetKeyDown(Key key) => _down.Contains(key);
+    public bool GetKey(Key key) => _held.Contains(key);
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    internal void EndFrame()
+    {
+        _down.Clear();
+        if (_pointerUp || !_pointerHeld) _pointerCaptured = false;
+        _pointerDown = false;
+        _pointerUp = false;
+        ScrollDelta = 0;
+    }
+}
+
+/// <summary>Input as components read it.</summary>
+public static class Input
+{
+    static InputState State => Runtime.RequireCurrent().Input;
+    public static Vec2 mousePosition => State.PointerPosition;
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static bool GetKey(Key key) => State.GetKey(key);
+    public static int touchCount => State.TouchCount;
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+    public static float scrollDelta => State.ScrollDelta;
+}
+
+public enum ScreenOrientation { Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight, Unknown }
+
+public static class Screen
+{
+    public static int width => Runtime.Current?.ScreenWidth ?? 1280;
+    public static int height => Runtime.Current?.ScreenHeight ?? 720;
+
+    /// <summary>Taller than wide is portrait; otherwise landscape.</summary>
+    public static ScreenOrientation orientation =>
+        height > width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+}

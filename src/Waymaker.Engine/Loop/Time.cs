@@ -1,0 +1,20 @@
+namespace Waymaker.Engine;
+
+/// <summary>Frame time, game time and frame count of the running frame loop.</summary>
+public static class Time
+{
+    /// <summary>Seconds of this frame; inside a fixed step, the fixed step's length.</summary>
+    public static float deltaTime
+    {
+        get
+        {
+            var rt = Runtime.Current;
+            if (rt == null) return 0;
+            return rt.InFixedStep ? Runtime.FixedStep : rt.DeltaTime;
+        }
+    }
+
+    public static float fixedDeltaTime => Runtime.FixedStep;
+    public static float time => Runtime.Current?.GameTime ?? 0;
+    public static int frameCount => Runtime.Current?.FrameCount ?? 0;
+}

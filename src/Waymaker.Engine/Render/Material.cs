@@ -1,0 +1,24 @@
+namespace Waymaker.Engine;
+
+public sealed class Material
+{
+    readonly Dictionary<string, Texture2D> _textures = new();
+
+    public Material(Color color) => Color = color;
+
+    public Color Color { get; set; }
+    /// <summary>Drawn without lighting (flat colour).</summary>
+    public bool Unlit { get; set; }
+    /// <summary>A texture property that multiplies the colour when set; "" for none.</summary>
+    public string MainTextureProperty { get; set; } = "";
+    /// <summary>When set, texels this dark are drawn in <see cref="Color"/> and bright ones in this colour (the grid display).</summary>
+    public Color? BrightTint { get; set; }
+
+    public void SetTexture(string property, Texture2D texture) => _textures[property] = texture;
+
+    public Texture2D? GetTexture(string property) => _textures.TryGetValue(property, out var t) ? t : null;
+
+    public Texture2D? MainTexture => MainTextureProperty.Length == 0 ? null : GetTexture(MainTextureProperty);
+
+    public Material Clone() => (Material)MemberwiseClone();
+}

@@ -1,0 +1,124 @@
+namespace Waymaker.Engine;
+
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public bool Contains(Vec2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+    public Vec2 Center => new(x + width / 2, y + height / 2);
+}
+
+/// <summary>A screen-space canvas: its children are laid out against a reference resolution.</summary>
+public sealed class Canvas : Component
+{
+    public Vec2 ReferenceResolution { get; set; } = new(1280, 720);
+    public int SortOrder { get; set; }
+    /// <summary>World-space canvases draw their labels at their objects' world positions.</summary>
+    public bool WorldSpace { get; set; }
+    internal override bool HasUpdate => false;
+
+    /// <summary>Canvas units to screen pixels: the smaller of the two axis ratios, so everything fits.</summary>
+    public float ScaleFactor => MathF.Min(Screen.width / ReferenceResolution.X, Screen.height / ReferenceResolution.Y);
+}
+
+/// <summary>
+/// An interface rectangle: anchors (0..1 of the parent), a pivot, a size and a position relative
+/// to the anchors, all in canvas units with y up. The object's local scale scales it about its pivot.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vec2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vec2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vec2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vec2 AnchoredPosition { get; set; }
+    public Vec2 SizeDelta { get; set; } = new(100, 100);
+    internal override bool HasUpdate => false;
+
+    public UiRect SetAnchors(float minX, float minY, float maxX, float maxY)
+    {
+        AnchorMin = new Vec2(minX, minY);
+        AnchorMax = new Vec2(maxX, maxY);
+        return this;
+    }
+
+    /// <summary>The rectangle in canvas units (y up, origin at the canvas's bottom-left).</summary>
+    public Rect CanvasRect
+    {
+        get
+        {
+            Rect parent;
+            var p = GameObject.Parent?.GetComponent<UiRect>();
+            if (p != null) parent = p.CanvasRect;
+            else
+            {
+                var canvas = Canvas;
+                var size = canvas == null ? new Vec2(Screen.width, Screen.height) : CanvasSize(canvas);
+                parent = new Rect(0, 0, size.X, size.Y);
+            }
+            float minX = parent.x + parent.width * AnchorMin.X, maxX = parent.x + parent.width * AnchorMax.X;
+            float minY = parent.y + parent.height * AnchorMin.Y, maxY = parent.y + parent.height * AnchorMax.Y;
+            float w = maxX - minX + SizeDelta.X, h = maxY - minY + SizeDelta.Y;
+            float px = minX + (maxX - minX) * Pivot.X + AnchoredPosition.X;
+            float py = minY + (maxY - minY) * Pivot.Y + AnchoredPosition.Y;
+            var s = GameObject.LocalScale;
+            var parentScale = ParentScale();
+            w *= s.X * parentScale.X;
+            h *= s.Y * parentScale.Y;
+            return new Rect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+        }
+    }
+
+    Vec2 ParentScale() => Vec2.One;
+
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (var o = GameObject; o != null; o = o.Parent)
+            {
+                var c = o.GetComponent<Canvas>();
+                if (c != null) return c;
+            }
+            return null;
+        }
+    }
+
+    static Vec2 CanvasSize(Canvas canvas)
+    {
+        float f = canvas.ScaleFactor;
+        return f <= 0 ? canvas.ReferenceResolution : new Vec2(Screen.width / f, Screen.height / f);
+    }
+
+    /// <summary>The rectangle in screen pixels from the top-left.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var r = CanvasRect;
+            var canvas = Canvas;
+            float f = canvas?.ScaleFactor ?? 1f;
+            return new Rect(r.x * f, Screen.height - (r.y + r.height) * f, r.width * f, r.height * f);
+        }
+    }
+
+    /// <summary>The product of the alpha of every canvas group above and on this object.</summary>
+    public float EffectiveAlpha
+    {
+        get
+        {
+            float a = 1f;
+            for (var o = GameObject; o != null; o = o.Parent)
+            {
+                var g = o.GetComponent<CanvasGroup>();
+                if (g != null) a *= g.Alpha;
+            }
+            return a;
+        }
+    }
+}
+
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+    internal override bool HasUpdate => false;
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Text.Json;
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// Plays a level without a window, for designers and tests: loads it through the manager scene,
+/// lays the given cells in order by dragging the pointer through the real camera, optionally
+/// walks, and prints one JSON line with what happened.
+/// <code>play --level N | --level-file PATH  --path "x,z;x,z;..."  [--walk] [--headless] [--data-dir DIR]</code>
+/// </summary>
+public static class PlayCommand
+{
+    public sealed record Result(string Outcome, int Spent, int Stars, int Frames, List<(int x, int z)> Laid, int TilesInPlay, List<string> Log, string? Error);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        int? level = null;
+        string? levelFile = null, path = null, dataDir = null;
+        bool walk = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var k) || k < GameScenes.FirstLevel || k > GameScenes.LastLevel)
+                        return Usage(stderr, $"--level takes {GameScenes.FirstLevel} to {GameScenes.LastLevel}");
+                    level = k;
+                    break;
+                case "--level-file": levelFile = Next(); if (levelFile == null) return Usage(stderr, "--level-file needs a path"); break;
+                case "--path": path = Next(); if (path == null) return Usage(stderr, "--path needs cells"); break;
+                case "--data-dir": dataDir = Next(); if (dataDir == null) return Usage(stderr, "--data-dir needs a folder"); break;
+                case "--walk": walk = true; break;
+                case "--headless": break;
+                default: return Usage(stderr, $"unknown option {args[i]}");
+            }
+        }
+        if (level == null && levelFile == null) return Usage(stderr, "give --level N or --level-file PATH");
+        if (!TryParseCells(path ?? "", out var cells, out var cellError)) return Usage(stderr, cellError);
+        if (levelFile != null && !File.Exists(levelFile)) return Usage(stderr, $"no level file at {levelFile}");
+        if (dataDir != null) AppPaths.PersistentDataPath = dataDir;
+
+        var result = Play(levelFile == null ? null : Path.GetFullPath(levelFile), level, cells, walk);
+        stdout.WriteLine(ToJson(result));
+        return result.Error == null ? 0 : 1;
+    }
+
+    static int Usage(TextWriter stderr, string problem)
+    {
+        stderr.WriteLine("play: " + problem);
+        stderr.WriteLine("usage: play --level N | --level-file PATH --path \"x,z;x,z;...\" [--walk] [--headless] [--data-dir DIR]");
+        return 2;
+    }
+
+    public static bool TryParseCells(string text, out List<(int x, int z)> cells, out string error)
+    {
+        cells = new List<(int, int)>();
+        error = "";
+        foreach (var part in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var xz = part.Split(',', StringSplitOptions.TrimEntries);
+            if (xz.Length != 2 || !int.TryParse(xz[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var x) ||
+                !int.TryParse(xz[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var z))
+            {
+                error = $"--path: \"{part}\" is not a cell x,z";
+                return false;
+            }
+            cells.Add((x, z));
+        }
+        return true;
+    }
+
+    /// <summary>Runs the scripted level and reports; the caller owns the log sinks and data folder.</summary>
+    public static Result Play(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, float maxWalkSeconds = 120f)
+    {
+        var capture = new CaptureLogSink();
+        Log.AddSink(capture);
+        var runtime = GameBoot.Start(levelFile, level);
+        var headless = HeadlessHost.Attach(runtime);
+        try
+        {
+            var gm = GameManager.globalInstance;
+            headless.RunUntil(() => runtime.FindObjectOfType<PathManager>() is { myPathList.Count: > 0 }, 5f);
+            var manager = runtime.FindObjectOfType<PathManager>();
+            if (manager == null || gm == null)
+            {
+                string why = capture.Errors.LastOrDefault() ?? "the level did not start";
+                return new Result("error", gm?.GetUpdatedScore() ?? 0, 0, runtime.FrameCount, new(), 0, capture.Messages.ToList(), why);
+            }
+            // Let the camera settle into its view before pointing at cells.
+            headless.RunSeconds(2f);
+            Drag(headless, cells);
+
+            string outcome = "laid";
+            if (walk)
+            {
+                headless.PressKey(Key.Enter);
+                var gameOver = gm.myGameOverScreen;
+                headless.RunUntil(() => gm.hasMoved || gameOver?.myUIObject?.ActiveSelf == true, maxWalkSeconds);
+                outcome = gm.hasMoved ? "win" : gameOver?.myUIObject?.ActiveSelf == true ? "loss" : "timeout";
+            }
+            var laid = LaidCells(manager);
+            int inPlay = runtime.FindObjectOfType<BuildManager>()?.myPoolList.Sum(p => p.myTileList.Count(t => t.GameObject.ActiveSelf)) ?? 0;
+            return new Result(outcome, gm.GetUpdatedScore(), outcome == "win" ? gm.LastResultStars : 0, runtime.FrameCount, laid, inPlay, capture.Messages.ToList(), null);
+        }
+        finally
+        {
+            runtime.Dispose();
+            Log.RemoveSink(capture);
+        }
+    }
+
+    /// <summary>Holds the pointer down on the first cell and drags it through the rest, two frames a cell.</summary>
+    static void Drag(HeadlessHost host, IReadOnlyList<(int x, int z)> cells)
+    {
+        if (cells.Count == 0) return;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cam = Camera.main;
+            if (cam == null) return;
+            var s = cam.WorldToScreenPoint(new Vec3(cells[i].x, 0, cells[i].z));
+            host.PointerTo(new Vec2(s.X, s.Y));
+            if (i == 0) host.PointerDown();
+            host.Frame();
+            host.Frame();
+        }
+        host.PointerUp();
+        host.Frame();
+    }
+
+    /// <summary>The cells of laid tiles: the main path after its start, then each portal's path after its exit.</summary>
+    static List<(int x, int z)> LaidCells(PathManager manager)
+    {
+        var cells = new List<(int, int)>();
+        void Add(PathTile t) => cells.Add((MathEx.FloorToInt(t.GetPathTilePosition.X), MathEx.FloorToInt(t.GetPathTilePosition.Z)));
+        for (int i = 1; i < manager.myPathList.Count; i++) Add(manager.myPathList[i]);
+        foreach (var portal in manager.GetPortals)
+            for (int i = 1; i < portal.myContinuingPath.Count; i++) Add(portal.myContinuingPath[i]);
+        return cells;
+    }
+
+    public static string ToJson(Result r)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteString("outcome", r.Outcome);
+            w.WriteNumber("spent", r.Spent);
+            w.WriteNumber("stars", r.Stars);
+            w.WriteNumber("frames", r.Frames);
+            w.WriteNumber("tiles", r.Laid.Count);
+            w.WriteNumber("tilesInPlay", r.TilesInPlay);
+            w.WriteStartArray("laid");
+            foreach (var (x, z) in r.Laid)
+            {
+                w.WriteStartArray();
+                w.WriteNumberValue(x);
+                w.WriteNumberValue(z);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+            if (r.Error != null) w.WriteString("error", r.Error);
+            w.WriteStartArray("log");
+            foreach (var line in r.Log) w.WriteStringValue(line);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>The win screen: slides up with the money spent, the money allowed for the next star and the stars.</summary>
+public sealed class Sc_EndOfGameScreen : Component
+{
+    public Sc_LevelManager? myLevelManager;
+    public UiRect? myEndMenuRect;
+    public UiLabel? myAmountOfMoneySpent_Lbl;
+    public UiLabel? myAmountOfMoneyRequired_Lbl;
+    public Sc_ScoreSymbol? my1Star;
+    public Sc_ScoreSymbol? my2Star;
+    public Sc_ScoreSymbol? my3Star;
+    public Vec3 myStartPosition = new(0, -1000, 0);
+    public Vec3 myEndPosition = Vec3.Zero;
+
+    public void GetLevelData(int aAmountOfMoney, int aAmountOfStars, int aAmountOfRequiredMoney)
+    {
+        if (myAmountOfMoneySpent_Lbl != null) myAmountOfMoneySpent_Lbl.Text = aAmountOfMoney.ToString(CultureInfo.InvariantCulture);
+        if (myAmountOfMoneyRequired_Lbl != null) myAmountOfMoneyRequired_Lbl.Text = aAmountOfRequiredMoney.ToString(CultureInfo.InvariantCulture);
+        switch (aAmountOfStars)
+        {
+            case 3: my1Star?.UnlockScore(); my2Star?.UnlockScore(); my3Star?.UnlockScore(); break;
+            case 2: my1Star?.UnlockScore(); my2Star?.UnlockScore(); break;
+            case 1: my1Star?.UnlockScore(); break;
+        }
+    }
+
+    public void MoveUp()
+    {
+        if (myEndMenuRect != null) Tweens.Move(myEndMenuRect, myEndPosition, 1f).SetEase(Ease.InCubic);
+    }
+
+    public void MoveDown()
+    {
+        Invoke(ResetScoreSymbols, 1f);
+        if (myEndMenuRect != null) Tweens.Move(myEndMenuRect, myStartPosition, 0.5f).SetEase(Ease.InCubic);
+    }
+
+    public void ResetScoreSymbols()
+    {
+        my1Star?.LockScore();
+        my2Star?.LockScore();
+        my3Star?.LockScore();
+    }
+
+    public void CloseGame()
+    {
+        MoveDown();
+        (myLevelManager ?? Sc_LevelManager.myInstance)?.LoadGame(Sc_LevelManager.MainMenuIndex);
+    }
+
+    public void RetryGame()
+    {
+        MoveDown();
+        (myLevelManager ?? Sc_LevelManager.myInstance)?.ReloadLevel();
+    }
+}
+
+/// <summary>The game-over screen: fades in on a loss.</summary>
+public sealed class Sc_EndGameOver : Component
+{
+    public Sc_LevelManager? myLevelManager;
+    public CanvasGroup? myCanvas;
+    public SceneObject? myUIObject;
+
+    public void FadeIn()
+    {
+        TurnOnMenu();
+        if (myCanvas != null) Tweens.Alpha(myCanvas, 1f, 1f);
+    }
+
+    public void FadeOut()
+    {
+        if (myCanvas != null) Tweens.Alpha(myCanvas, 0f, 1f);
+    }
+
+    public void CloseGame()
+    {
+        (myLevelManager ?? Sc_LevelManager.myInstance)?.LoadGame(Sc_LevelManager.MainMenuIndex);
+        FadeOut();
+        Invoke(TurnOffMenu, 1f);
+    }
+
+    public void RetryGame()
+    {
+        (myLevelManager ?? Sc_LevelManager.myInstance)?.ReloadLevel();
+        FadeOut();
+        Invoke(TurnOffMenu, 1f);
+    }
+
+    public void TurnOnMenu() => myUIObject?.SetActive(true);
+    public void TurnOffMenu() => myUIObject?.SetActive(false);
+}
+
+/// <summary>One star symbol, lit while its lit form is shown.</summary>
+public sealed class Sc_ScoreSymbol : Component
+{
+    public SceneObject? myHasGottenScore;
+
+    public void UnlockScore() => myHasGottenScore?.SetActive(true);
+    public void LockScore() => myHasGottenScore?.SetActive(false);
+}
+
+/// <summary>Shows the money spent in the level being played.</summary>
+public sealed class Sc_ScoreCounter : Component
+{
+    public UiLabel? myScore;
+    int _shown = int.MinValue;
+
+    protected override void OnUpdate()
+    {
+        if (myScore == null) return;
+        int score = GameManager.globalInstance?.GetUpdatedScore() ?? 0;
+        // Only make a new string when the figure changes.
+        if (score == _shown) return;
+        _shown = score;
+        myScore.Text = score.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,213 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// Owns the path the player lays: the start tile under the character, an exit tile beside every
+/// portal, the path-tile map, the main path the character walks, and the rule that the path only
+/// grows from its last placed tile.
+/// </summary>
+public sealed class PathManager : Component
+{
+    public PlayerController? myPlayerController;
+    public Template? myPathTileTemplate;
+    public PathTile? myLastPlacedPathTile;
+    public PathTile? myEndTile;
+    public List<Portals> myPortals = new();
+    public PathTile?[,]? myPathTiles;
+    public PlacementIndicator? myPlacementEffects;
+    public BuildManager? myBuildManager;
+    public List<PathTile> myPathList = new();
+
+    public PathTile?[,]? GetPathTileMap => myPathTiles;
+    public PathTile? GetLastPlacedTile { get => myLastPlacedPathTile; set => myLastPlacedPathTile = value; }
+    public List<Portals> GetPortals => myPortals;
+
+    protected override void OnStart() => Invoke(Init, 0.55f);
+
+    static (int x, int z) CellOf(Vec3 p) => (MathEx.FloorToInt(p.X), MathEx.FloorToInt(p.Z));
+
+    public void Init()
+    {
+        if (myPlayerController == null || myPathTileTemplate == null || WorldController.Instance == null)
+        {
+            Log.Error("The path manager needs its character, its tile template and a world controller.");
+            return;
+        }
+        var world = WorldController.Instance;
+        var p = myPlayerController.GameObject.Position;
+        int px = MathEx.FloorToInt(p.X), pz = MathEx.FloorToInt(p.Z);
+
+        myPlayerController.PlayerMoveList = myPathList;
+        var startObj = Instantiate(myPathTileTemplate, new Vec3(px, 0, pz), Quat.Identity);
+        MoveIntoLevelScene(startObj);
+        var startTile = startObj.GetComponent<PathTile>()!;
+        if (myPlacementEffects != null) myPlacementEffects.GameObject.Position = new Vec3(0, -100, 0);
+        startTile.GetPathTilePosition = new Vec3(px, 0, pz);
+        myPathTiles = new PathTile?[world.GetWorldWidth, world.GetWorldDepth];
+        if (myPortals.Count > 0) InstantiateFirstPortalExitTile();
+        var (sx, sz) = CellOf(startObj.Position);
+        world.GetWorld.SetTileState(sx, sz, Tile.TileState.obstructed);
+        AddItemToMap(startTile);
+        if (myEndTile != null)
+        {
+            var (ex, ez) = CellOf(myEndTile.GetPathTilePosition);
+            if (InMap(ex, ez)) myPathTiles[ex, ez] = myEndTile;
+        }
+        myLastPlacedPathTile = startTile;
+    }
+
+    /// <summary>New tiles go into the level's scene (second in the load order) so they end with it.</summary>
+    static void MoveIntoLevelScene(SceneObject obj)
+    {
+        var scenes = Runtime.RequireCurrent().Scenes;
+        if (scenes.SceneCount > 1) scenes.MoveObjectToScene(obj, scenes.GetSceneAt(1));
+    }
+
+    void InstantiateFirstPortalExitTile()
+    {
+        var world = WorldController.Instance!;
+        for (int i = 0; i < myPortals.Count; i++)
+        {
+            var portal = myPortals[i];
+            var e = portal.GetExit() + portal.GetPos();
+            var obj = Instantiate(myPathTileTemplate!, e, Quat.Identity);
+            MoveIntoLevelScene(obj);
+            var tile = obj.GetComponent<PathTile>()!;
+            tile.SetPathManager = this;
+            tile.GetPathTilePosition = e;
+            AddItemToPortalMap(tile, i);
+            portal.myStartTile = tile;
+            world.GetWorld.SetTileState(MathEx.FloorToInt(e.X), MathEx.FloorToInt(e.Z), Tile.TileState.obstructed);
+        }
+    }
+
+    bool InMap(int x, int z) =>
+        myPathTiles != null && x >= 0 && z >= 0 && x < myPathTiles.GetLength(0) && z < myPathTiles.GetLength(1);
+
+    /// <summary>True when the cell of <paramref name="aPosition"/> shares an edge with <paramref name="aLastPlacedTile"/>.</summary>
+    public bool CheckPlacement(Vec3 aPosition, PathTile? aLastPlacedTile)
+    {
+        if (myPathTiles == null || WorldController.Instance == null) return false;
+        var (x, z) = CellOf(aPosition);
+        int w = WorldController.Instance.GetWorldWidth, d = WorldController.Instance.GetWorldDepth;
+        // The map is sized to the world; a neighbour outside it holds nothing.
+        if (x - 1 >= 0 && InMap(x - 1, z) && myPathTiles[x - 1, z] == aLastPlacedTile) return true;
+        if (x + 1 < w && InMap(x + 1, z) && myPathTiles[x + 1, z] == aLastPlacedTile) return true;
+        if (z - 1 >= 0 && InMap(x, z - 1) && myPathTiles[x, z - 1] == aLastPlacedTile) return true;
+        if (z + 1 < d && InMap(x, z + 1) && myPathTiles[x, z + 1] == aLastPlacedTile) return true;
+        return false;
+    }
+
+    public void AddItemToMap(PathTile aPathTileToAdd)
+    {
+        var (x, z) = CellOf(aPathTileToAdd.GetPathTilePosition);
+        if (!InMap(x, z))
+        {
+            Log.Error($"Index was outside the bounds of the array: cell ({x}, {z}).");
+            return;
+        }
+        if (myEndTile == null || myPathTiles![x, z] != myEndTile)
+        {
+            MoveIndicatorsTo(aPathTileToAdd.GameObject.Position);
+            myPathTiles![x, z] = aPathTileToAdd;
+            myPathList.Add(aPathTileToAdd);
+        }
+        else
+        {
+            myPathList.Add(myEndTile);
+        }
+    }
+
+    public void AddItemToPortalMap(PathTile aPathTileToAdd, int index)
+    {
+        Log.Info(index);
+        if (index < 0 || index >= myPortals.Count)
+        {
+            Log.Error($"Index was out of range: portal {index} of {myPortals.Count}.");
+            return;
+        }
+        var (x, z) = CellOf(aPathTileToAdd.GetPathTilePosition);
+        if (!InMap(x, z))
+        {
+            Log.Error($"Index was outside the bounds of the array: cell ({x}, {z}).");
+            return;
+        }
+        myPathTiles![x, z] = aPathTileToAdd;
+        myPortals[index].AddVectorToMovementList(aPathTileToAdd);
+        MoveIndicatorsTo(aPathTileToAdd.GameObject.Position);
+    }
+
+    void MoveIndicatorsTo(Vec3 position)
+    {
+        if (myPlacementEffects == null) return;
+        myPlacementEffects.GameObject.Position = position;
+        myPlacementEffects.CheckPlacementIndicators();
+    }
+
+    /// <summary>
+    /// Takes the last placed tile off the board (one unit back). The removed tile's map entry is
+    /// cleared too, so a re-used pooled tile can never make its old neighbours look like the path's end.
+    /// </summary>
+    public void DeleteTile(Vec3 aPosition)
+    {
+        var (x, z) = CellOf(aPosition);
+        if (myLastPlacedPathTile == null || !InMap(x, z) || myPathTiles![x, z] != myLastPlacedPathTile) return;
+        if (myPathList.Count <= 1 || myPathList[^1] != myLastPlacedPathTile) return;
+        var tile = myLastPlacedPathTile;
+        tile.ResetMe();
+        myBuildManager?.ReturnToPool(tile);
+        myBuildManager?.ReturnMoney();
+        myPathList.RemoveAt(myPathList.Count - 1);
+        myPathTiles[x, z] = null;
+        myLastPlacedPathTile = myPathList[^1];
+        WorldController.Instance?.GetWorld.SetTileState(x, z, Tile.TileState.empty);
+        MoveIndicatorsTo(myLastPlacedPathTile.GameObject.Position);
+        AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.REMOVE);
+    }
+
+    /// <summary>
+    /// Takes every laid tile off the board and leaves a board that can be built again: the main
+    /// path holds the start tile, portal paths their exit tiles, the map and cells are as at start-up.
+    /// No money is refunded.
+    /// </summary>
+    public void ResetPath()
+    {
+        if (myPathList.Count == 0) return;
+        var start = myPathList[0];
+        var world = WorldController.Instance?.GetWorld;
+        for (int i = 0; i < myPathList.Count; i++)
+        {
+            var tile = myPathList[i];
+            tile.ResetMe();
+            if (tile == start || tile == myEndTile) continue;
+            ClearCell(tile, world);
+            myBuildManager?.ReturnToPool(tile);
+        }
+        foreach (var portal in myPortals)
+        {
+            var path = portal.GetMovementList();
+            for (int i = 1; i < path.Count; i++)
+            {
+                path[i].ResetMe();
+                ClearCell(path[i], world);
+            }
+            if (path.Count > 1) path.RemoveRange(1, path.Count - 1);
+            if (path.Count > 0) path[0].ResetMe();
+        }
+        myLastPlacedPathTile = null;
+        myBuildManager?.ResetTiles();
+        myPathList.Clear();
+        myPathList.Add(start);
+        myLastPlacedPathTile = start;
+        FindObjectOfType<Placement>()?.ResetPortalFlags();
+        MoveIndicatorsTo(start.GameObject.Position);
+    }
+
+    void ClearCell(PathTile tile, World? world)
+    {
+        var (x, z) = CellOf(tile.GetPathTilePosition);
+        if (InMap(x, z) && myPathTiles![x, z] == tile) myPathTiles[x, z] = null;
+        if (world != null && world.GetTileAt(x, z).GetSetTileState == Tile.TileState.road) world.SetTileState(x, z, Tile.TileState.empty);
+    }
+}

@@ -1,0 +1,137 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// Turns the held pointer into laid tiles: the cell under the pointer, if free and touching the
+/// path's end, gets a tile from the pool. Also tracks, per portal, whether the path reached it and
+/// whether building has begun at its exit.
+/// </summary>
+public sealed class Placement : Component
+{
+    public bool isPlaceingByPortal;
+    public bool myIsEnded;
+    public List<bool> myValidPlacement = new();
+    public List<bool> myBooleansPortal = new();
+    public PathManager? myPathManager;
+    public BuildManager? myBuildManager;
+    public Vec3Int myInputCoordinates;
+    public Sc_shopUIVertical? myShopOption;
+
+    public bool GetSetIsEnded { get => myIsEnded; set => myIsEnded = value; }
+
+    protected override void OnStart()
+    {
+        if (myPathManager == null) return;
+        foreach (var _ in myPathManager.GetPortals)
+        {
+            myBooleansPortal.Add(isPlaceingByPortal);
+            myValidPlacement.Add(isPlaceingByPortal);
+        }
+    }
+
+    /// <summary>After the path is reset, no portal counts as reached.</summary>
+    public void ResetPortalFlags()
+    {
+        for (int i = 0; i < myValidPlacement.Count; i++) myValidPlacement[i] = isPlaceingByPortal;
+        for (int i = 0; i < myBooleansPortal.Count; i++) myBooleansPortal[i] = isPlaceingByPortal;
+    }
+
+    public void SetValidPlacement(int index)
+    {
+        if (index < 0 || index >= myValidPlacement.Count)
+        {
+            Log.Error($"Index was out of range: portal {index} of {myValidPlacement.Count}.");
+            return;
+        }
+        myValidPlacement[index] = true;
+    }
+
+    /// <summary>The world point under the pointer, or the origin when the ray meets nothing.</summary>
+    public Vec3 WhereDidIHit(int anInputType = 0)
+    {
+        var cam = Camera.main;
+        if (cam == null) return Vec3.Zero;
+        var ray = cam.ScreenPointToRay(Input.mousePosition);
+        return Physics.Raycast(ray, out var hit) ? hit.point : Vec3.Zero;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (myIsEnded) return;
+        if (!Input.GetMouseButton(0)) return;
+        var world = WorldController.Instance;
+        if (world == null || myPathManager == null || myBuildManager == null) return;
+        int x = MathEx.RoundToInt(WhereDidIHit().X);
+        int z = MathEx.RoundToInt(WhereDidIHit().Z);
+        x = Math.Clamp(x, 0, Math.Max(0, world.GetWorldWidth - 1));
+        z = Math.Clamp(z, 0, Math.Max(0, world.GetWorldDepth - 1));
+        myInputCoordinates = new Vec3Int(x, 0, z);
+
+        if (myShopOption != null && !myShopOption.GetIsPlacingTiles())
+        {
+            // Removal mode: a press on the last tile takes it back.
+            if (Input.GetMouseButtonDown(0)) myPathManager.DeleteTile(new Vec3(x, 0, z));
+            return;
+        }
+        if (world.GetTileAtPosition(x, z).GetSetTileState == Tile.TileState.empty) PlacementLogic(x, z);
+    }
+
+    void PlacementLogic(int x, int z)
+    {
+        var c = new Vec3(x, 0, z);
+        var m = myPathManager!;
+        var worldGrid = WorldController.Instance!.GetWorld;
+        for (int i = 0; i < myBooleansPortal.Count; i++)
+            if (!myBooleansPortal[i]) AddToPortalListLogic(c);
+
+        if (!m.CheckPlacement(c, m.GetLastPlacedTile)) return;
+        var tile = myBuildManager!.SpawnFromPool(1, Quat.Identity, c);
+        if (tile == null) return;
+        tile.GetPathTilePosition = c;
+        var portals = m.GetPortals;
+        if (portals.Count == 0)
+        {
+            m.AddItemToMap(tile);
+            tile.CheckNeighbors();
+            worldGrid.SetTileState(x, z, Tile.TileState.road);
+            return;
+        }
+        for (int i = 0; i < portals.Count; i++)
+        {
+            if (i < myBooleansPortal.Count && myBooleansPortal[i])
+            {
+                m.AddItemToPortalMap(tile, i);
+                tile.CheckNeighbors();
+                tile.CheckNeighbors();
+            }
+            else
+            {
+                m.AddItemToMap(tile);
+                tile.CheckNeighbors();
+            }
+            worldGrid.SetTileState(x, z, Tile.TileState.road);
+        }
+        tile.CheckNeighbors();
+        worldGrid.SetTileState(x, z, Tile.TileState.road);
+    }
+
+    void AddToPortalListLogic(Vec3 c)
+    {
+        var m = myPathManager!;
+        var portals = m.GetPortals;
+        for (int i = 0; i < portals.Count; i++)
+        {
+            if (i >= myValidPlacement.Count) break;
+            if (!(m.CheckPlacement(c, portals[i].myStartTile) && myValidPlacement[i])) continue;
+            var tile = myBuildManager!.SpawnFromPool(1, Quat.Identity, c);
+            if (tile == null) continue;
+            tile.GetPathTilePosition = c;
+            m.AddItemToPortalMap(tile, i);
+            tile.CheckNeighbors();
+            Log.Info("Add item to portal list");
+            WorldController.Instance!.GetWorld.SetTileState(MathEx.FloorToInt(c.X), MathEx.FloorToInt(c.Z), Tile.TileState.road);
+            myBooleansPortal[i] = true;
+        }
+    }
+}

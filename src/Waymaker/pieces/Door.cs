@@ -1,0 +1,45 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>A door on the path: it opens for good once all its plates are pressed; while closed it stops the character.</summary>
+public sealed class Door : ObstructTileMap
+{
+    public List<RailButton> myRailButtons = new();
+    public PlayerController? myPlayerController;
+    public Animator? myAnimator;
+    public bool isOpen;
+
+    protected override void OnStart() => isOpen = false;
+
+    protected override void OnUpdate()
+    {
+        if (myPlayerController == null) return;
+        if (Vec3.Distance(myPlayerController.GameObject.Position, GameObject.Position) < 0.9f && !isOpen)
+            myPlayerController.SetPlayerStep = myPlayerController.PlayerMoveList.Count;
+        CheckIfDoorOpened();
+    }
+
+    void CheckIfDoorOpened()
+    {
+        if (myRailButtons.Count == 1)
+        {
+            if (myRailButtons[0].mySwitch) OpenDoor();
+            return;
+        }
+        int pressed = 0;
+        foreach (var plate in myRailButtons)
+        {
+            if (plate.mySwitch) pressed++;
+            if (pressed == myRailButtons.Count && pressed > 0) OpenDoor();
+        }
+    }
+
+    void OpenDoor()
+    {
+        if (isOpen) return;
+        isOpen = true;
+        myAnimator?.SetBool("isOpen", true);
+        AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.OPENDOOR);
+    }
+}

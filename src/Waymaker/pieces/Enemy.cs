@@ -1,0 +1,97 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>Patrols a closed route of way points, waiting at each; catches a walking character that comes too close.</summary>
+public sealed class Enemy : Component
+{
+    public SceneObject[] myPositionsToWalkTo = Array.Empty<SceneObject>();
+    public float mySpeed = 1f;
+    public float myTimeToWait;
+    public float myTimerToWait;
+    public float myDistanceToKill = 0.65f;
+    public int myStep;
+    public Template? myLineRender;
+    public PlayerController? myPlayerController;
+    public GameManager? myGameManager;
+    public Vec3 myOriginalPosition;
+
+    protected override void OnStart()
+    {
+        if (myPositionsToWalkTo.Length == 0) return;
+        var p = GameObject.Position;
+        float h = myPositionsToWalkTo[0].Position.Y;
+        GameObject.Position = new Vec3(p.X, h, p.Z);
+        myOriginalPosition = new Vec3(p.X, h, p.Z);
+        myGameManager = GameManager.globalInstance;
+        Invoke(AddTransformsToLineRender, 1f);
+    }
+
+    public void AddTransformsToLineRender()
+    {
+        if (myLineRender == null || myPositionsToWalkTo.Length == 0) return;
+        var obj = Instantiate(myLineRender, Vec3.Zero, Quat.Identity);
+        var scenes = Runtime.RequireCurrent().Scenes;
+        if (GameObject.Scene != null && obj.Scene != GameObject.Scene && GameObject.Scene.IsLoaded) scenes.MoveObjectToScene(obj, GameObject.Scene);
+        var line = obj.GetComponent<LineRenderer>();
+        if (line == null) return;
+        int n = myPositionsToWalkTo.Length;
+        line.positionCount = n + 1;
+        for (int i = 0; i < n; i++)
+        {
+            var w = myPositionsToWalkTo[i].Position;
+            line.SetPosition(i, new Vec3(w.X, 0.01f, w.Z));
+        }
+        var first = myPositionsToWalkTo[0].Position;
+        line.SetPosition(n, new Vec3(first.X, 0.01f, first.Z));
+    }
+
+    public void ResetEnemy()
+    {
+        GameObject.Position = myOriginalPosition;
+        myStep = 0;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (myPositionsToWalkTo.Length == 0) return;
+        float dt = Time.deltaTime;
+        var target = myPositionsToWalkTo[myStep].Position;
+        var pos = GameObject.Position;
+        var d = pos - target;
+        var look = target - pos;
+        if (look.LengthSquared() > 1e-10f)
+            GameObject.Rotation = MathEx.Slerp(GameObject.Rotation, MathEx.LookRotation(look), dt / 0.05f);
+        if (d.Length() < 0.01f)
+        {
+            if (myTimerToWait >= myTimeToWait)
+            {
+                myTimerToWait = 0;
+                myStep = myStep + 1 >= myPositionsToWalkTo.Length ? 0 : myStep + 1;
+            }
+            else myTimerToWait += dt;
+        }
+        else
+        {
+            GameObject.Position = MathEx.MoveTowards(pos, new Vec3(target.X, 0.5f, target.Z), mySpeed * dt);
+        }
+
+        var player = myPlayerController;
+        if (player == null) return;
+        if (Vec3.Distance(player.GameObject.Position, GameObject.Position) < myDistanceToKill && player.GetWalking())
+        {
+            AudioManager.ourInstance?.StopWalkingEffect();
+            AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.LOSS);
+            player.GetAnimator()?.SetBool("isWalking", false);
+            player.GetAnimator()?.SetBool("isOffRoad", true);
+            player.SetStopWalking();
+            var death = player.GetParticleSystem();
+            if (death != null)
+            {
+                death.GameObject.Position = GameObject.Position;
+                death.Play();
+            }
+            (myGameManager ?? GameManager.globalInstance)?.LoseGame();
+        }
+    }
+}

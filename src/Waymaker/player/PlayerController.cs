@@ -1,0 +1,101 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// The walking character: once started it walks, tile by tile in straight lines, through its move
+/// list (the very list the path manager appends to), hops through portals and is lost when it
+/// runs out of road.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    public PathManager? myPathManager;
+    public List<PathTile> myMovementList = new();
+    public ParticleEffect? myDeathEffect;
+    public ParticleEffect? myPortalEffect;
+    public int step = 1;
+    public float myMovementSpeed = 12f;
+    public bool myMovementStart;
+    public Animator? myAnimator;
+    public GameManager? myGameManger;
+
+    public List<PathTile> PlayerMoveList
+    {
+        get => myMovementList;
+        set
+        {
+            step = 1;
+            myMovementList = value;
+        }
+    }
+
+    public int SetPlayerStep { set => step = value; }
+
+    protected override void OnStart()
+    {
+        myGameManger = GameManager.globalInstance;
+        myMovementList = new List<PathTile>();
+        myMovementStart = false;
+    }
+
+    public void ToggleStart()
+    {
+        myMovementStart = true;
+        AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.FOOTSTEPS);
+    }
+
+    public void SetStopWalking() => myMovementStart = false;
+    public bool GetWalking() => myMovementStart;
+    public PathManager? GetManager() => myPathManager;
+    public Animator? GetAnimator() => myAnimator;
+    public ParticleEffect? GetParticleSystem() => myDeathEffect;
+
+    protected override void OnUpdate()
+    {
+        if (!myMovementStart) return;
+        float dt = Time.deltaTime;
+        myAnimator?.SetBool("isWalking", true);
+        myAnimator?.SetBool("isOffRoad", false);
+
+        if (step > myMovementList.Count - 1)
+        {
+            AudioManager.ourInstance?.StopWalkingEffect();
+            AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.LOSS);
+            if (myDeathEffect != null)
+            {
+                myDeathEffect.GameObject.Position = GameObject.Position;
+                myDeathEffect.Play();
+            }
+            myMovementStart = false;
+            myAnimator?.SetBool("isWalking", false);
+            myAnimator?.SetBool("isOffRoad", true);
+            (myGameManger ?? GameManager.globalInstance)?.LoseGame();
+        }
+        else
+        {
+            var target = myMovementList[step].GameObject.Position;
+            var next = MathEx.MoveTowards(GameObject.Position, target, myMovementSpeed * dt);
+            GameObject.Position = next;
+            if (Vec3.Distance(next, target) < 0.05f) step++;
+            else
+            {
+                var look = target - next;
+                if (look.LengthSquared() > 1e-10f)
+                    GameObject.LocalRotation = MathEx.Slerp(GameObject.LocalRotation, MathEx.LookRotation(look), dt / 0.15f);
+            }
+        }
+
+        var portals = myPathManager?.GetPortals;
+        if (portals == null) return;
+        for (int i = 0; i < portals.Count; i++)
+        {
+            var portal = portals[i];
+            if (Vec3.Distance(portal.GetPos(), GameObject.Position) >= 0.05f) continue;
+            myPortalEffect?.Play();
+            AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PORTAL);
+            GameObject.Position = portal.GetPos() + portal.myEntryAndExitDirection;
+            myMovementList = portal.myContinuingPath;
+            step = 1;
+        }
+    }
+}

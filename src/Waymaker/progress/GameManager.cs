@@ -1,0 +1,219 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// Holds the game's state for the whole run: the level list (table values and progress), the
+/// level being played and its money counter (money spent), finishing and losing, and the volume
+/// and music switch the audio manager reads every frame.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    static GameManager? _globalInstance;
+
+    public Sc_EndOfGameScreen? myEndScreen;
+    public Sc_EndGameOver? myGameOverScreen;
+    public Sc_OptionsMenu? myOptionsMenu;
+    SaveSlot mySaveSlot = SaveSlot.Save1;
+    public bool myLoadedLevel;
+    public bool myMusicIsPlaying;
+    public bool myMusicBoolOn = true;
+    public int myAllLevels = 17;
+    public int myActiveScene;
+    public float mySoundVolume = 1f;
+    public Scrollbar? myScrollBar;
+    public short myFirstActTransition = 6;
+    public short mySecondActTransition = 12;
+    public List<PlayerProgression> myLevelList = new();
+    public bool hasMoved;
+
+    /// <summary>The stars of the most recent win, for reports.</summary>
+    public int LastResultStars { get; private set; }
+
+    public static GameManager? globalInstance => _globalInstance is { IsDestroyed: false } ? _globalInstance : null;
+
+    internal SaveSlot CurrentSaveSlot => mySaveSlot;
+
+    protected override void OnCreate()
+    {
+        myScrollBar = myOptionsMenu?.GetScrollbar();
+        myMusicIsPlaying = !myMusicBoolOn;
+        if (globalInstance == null)
+        {
+            _globalInstance = this;
+            DontDestroyOnLoad(GameObject);
+        }
+        else if (globalInstance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        if (!myLoadedLevel) BuildLevelList();
+        mySaveSlot = SaveSlot.Save1;
+        if (File.Exists(SlotPath(SaveSlot.Save1))) LoadFile(1);
+        else LoadJsonFile();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_globalInstance == this) _globalInstance = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (myScrollBar != null) mySoundVolume = myScrollBar.value;
+    }
+
+    void BuildLevelList()
+    {
+        int act = 1, level = 1;
+        for (int i = 1; i <= myAllLevels; i++)
+        {
+            if (i == myFirstActTransition || i == mySecondActTransition)
+            {
+                act++;
+                level = 1;
+            }
+            myLevelList.Add(new PlayerProgression { myLevelName = $"Level {act}-{level}" });
+            level++;
+        }
+        myLevelListCapacity = SaveSlotFormat.CapacityFor(myLevelList.Count);
+        myLevelListVersion = myLevelList.Count;
+    }
+
+    /// <summary>The active entry, or null with an error logged when the index is off the list.</summary>
+    PlayerProgression? Active(string operation) => Entry(myActiveScene, operation);
+
+    PlayerProgression? Entry(int index, string operation)
+    {
+        if (index >= 0 && index < myLevelList.Count) return myLevelList[index];
+        Log.Error($"{operation}: Index was out of range. Must be non-negative and less than the size of the collection. (index {index}, size {myLevelList.Count})");
+        return null;
+    }
+
+    public void ChangeMoney(int someMoney)
+    {
+        var e = Active(nameof(ChangeMoney));
+        if (e != null) e.myAmountOfMoney += someMoney;
+    }
+
+    public void SetFinishedLevel()
+    {
+        var e = Active(nameof(SetFinishedLevel));
+        if (e == null) return;
+        int s = e.myAmountOfMoney, t2 = e.myTwoStarScore, t1 = e.myOneStarScore;
+        if (s < e.myFinishedScore) e.myFinishedScore = s;
+        int n, r;
+        if (s <= t2) { n = 3; r = t2; }
+        else if (s <= t1) { n = 2; r = t2; }
+        else { n = 1; r = t1; }
+        // A level's stars are its best single result: a win after the progress was reset must
+        // not add to stars it already holds.
+        LastResultStars = n;
+        if (!e.myFinishedLevel) e.myFinishedLevel = true;
+        if (e.myAmountOfStars < n) e.myAmountOfStars = n;
+        if (e.myAmountOfStars > 3) e.myAmountOfStars = 3;
+        Log.Info(n switch
+        {
+            1 => "Finished Level!\nONE STARS",
+            2 => "Finished Level!\nTWO STARS",
+            _ => "Finished LEVEL\nTHREE STARS",
+        });
+        if (myEndScreen != null) myEndScreen.GetLevelData(s, n, r);
+        else Log.Error("The win screen is not set; the result is not shown.");
+        if (!hasMoved)
+        {
+            SaveFile(1);
+            if (myEndScreen != null) myEndScreen.MoveUp();
+            hasMoved = true;
+        }
+    }
+
+    public void LoseGame()
+    {
+        if (myGameOverScreen != null) myGameOverScreen.FadeIn();
+        else Log.Error("The game-over screen is not set; the loss is not shown.");
+    }
+
+    public void ResetGameManager() => hasMoved = false;
+
+    public void ResetAmountOfMoney()
+    {
+        var e = Active(nameof(ResetAmountOfMoney));
+        if (e != null) e.myAmountOfMoney = e.myStartingMoney;
+    }
+
+    public void ResetAllLevels()
+    {
+        foreach (var e in myLevelList) e.myAmountOfMoney = e.myStartingMoney;
+    }
+
+    public void SetLevel(int aLevelIndex) => myActiveScene = aLevelIndex;
+    public int GetActiveScene() => myActiveScene;
+    public int GetUpdatedScore() => Active(nameof(GetUpdatedScore))?.myAmountOfMoney ?? 0;
+    public string GetName(int aLevelIndex) => Entry(aLevelIndex, nameof(GetName))?.myLevelName ?? "";
+    public int GetHighestScore(int aLevelHighScoreIndex) => Entry(aLevelHighScoreIndex, nameof(GetHighestScore))?.myTwoStarScore ?? 0;
+    public int GetLevelStars(int aLevelIndex) => Entry(aLevelIndex, nameof(GetLevelStars))?.myAmountOfStars ?? 0;
+
+    public int GetTotalStars()
+    {
+        int total = 0;
+        foreach (var e in myLevelList) total += e.myAmountOfStars;
+        return total;
+    }
+
+    public List<PlayerProgression> GetPlayerStats() => myLevelList;
+
+    public List<bool> CheckAllFinishedLevels() => myLevelList.Select(e => e.myFinishedLevel).ToList();
+
+    public void ShowOptionsMenu()
+    {
+        if (myOptionsMenu != null) myOptionsMenu.ShowOptionsMenu();
+        else Log.Error("The options menu is not set.");
+    }
+
+    public void HideOptionsMenu()
+    {
+        if (myOptionsMenu != null) myOptionsMenu.HideOptionsMenu();
+        else Log.Error("The options menu is not set.");
+    }
+
+    public float GetAudioVolume() => mySoundVolume;
+    public bool GetPlayMusic() => myMusicIsPlaying;
+
+    public void SetMusicIsPlaying()
+    {
+        myMusicIsPlaying = myMusicBoolOn;
+        myMusicBoolOn = !myMusicBoolOn;
+    }
+
+    public void ResetPlayerProgress()
+    {
+        for (int i = 0; i <= myAllLevels - 2 && i < myLevelList.Count; i++)
+        {
+            myLevelList[i].myFinishedScore = 0;
+            myLevelList[i].myFinishedLevel = false;
+        }
+    }
+
+    public void ResetLevel()
+    {
+        var scenes = Runtime.RequireCurrent().Scenes;
+        scenes.LoadScene(scenes.ActiveScene?.BuildIndex ?? 0);
+        ResetAllLevels();
+    }
+
+    public void NextLevel()
+    {
+        var scenes = Runtime.RequireCurrent().Scenes;
+        scenes.LoadScene((scenes.ActiveScene?.BuildIndex ?? 0) + 1);
+        ResetAmountOfMoney();
+    }
+
+    public void BackLevel()
+    {
+        var scenes = Runtime.RequireCurrent().Scenes;
+        scenes.LoadScene((scenes.ActiveScene?.BuildIndex ?? 0) - 1);
+        ResetAmountOfMoney();
+    }
+}

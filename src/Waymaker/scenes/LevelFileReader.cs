@@ -1,0 +1,265 @@
+using System.Text.Json;
+
+namespace Waymaker;
+
+/// <summary>A level file that cannot be played: the message names the file and the field.</summary>
+public sealed class LevelFileException(string message) : Exception(message);
+
+/// <summary>
+/// Reads a level file strictly: every field has one type, unknown fields are refused (they are
+/// usually typos), every cell must lie inside the grid, and the pieces must not overlap in ways
+/// that cannot be played.
+/// </summary>
+public static class LevelFileReader
+{
+    public static LevelData ReadFile(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException($"{Path.GetFileName(path)}: cannot be read: {e.Message}");
+        }
+        return Read(text, Path.GetFileName(path));
+    }
+
+    public static LevelData Read(string json, string fileName)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e) { throw new LevelFileException($"{fileName}: not valid JSON: {e.Message}"); }
+        using (doc)
+        {
+            var r = new Reader(fileName);
+            return r.Level(doc.RootElement);
+        }
+    }
+
+    sealed class Reader(string file)
+    {
+        LevelData _level = new();
+
+        LevelFileException Fail(string field, string problem) => new($"{file}: {field}: {problem}");
+
+        public LevelData Level(JsonElement root)
+        {
+            if (root.ValueKind != JsonValueKind.Object) throw Fail("(root)", "expected an object");
+            Known(root, "", "name", "world", "start", "goal", "pool", "walkSpeed", "camera", "obstacles", "portals", "plates", "doors", "enemies", "coins");
+            _level.Name = String(root, "name", required: false) ?? "";
+            var world = Required(root, "world", JsonValueKind.Object);
+            Known(world, "world.", "width", "depth");
+            _level.Width = Int(world, "world.width", "width", 1, 13);
+            _level.Depth = Int(world, "world.depth", "depth", 1, 13);
+            _level.Start = Cell(Required(root, "start", JsonValueKind.Array), "start");
+            _level.Goal = Cell(Required(root, "goal", JsonValueKind.Array), "goal");
+            if (root.TryGetProperty("pool", out _)) _level.Pool = Int(root, "pool", "pool", 1, 400);
+            if (root.TryGetProperty("walkSpeed", out _)) _level.WalkSpeed = Float(root, "walkSpeed", "walkSpeed", 1, 12);
+            if (root.TryGetProperty("camera", out var cam)) Camera(cam);
+            ForEach(root, "obstacles", (e, f) =>
+            {
+                Known(e, f + ".", "at", "size", "kind");
+                var at = Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at");
+                int w = 1, d = 1;
+                if (e.TryGetProperty("size", out var size))
+                {
+                    var s = Pair(size, f + ".size");
+                    w = s.x;
+                    d = s.z;
+                    if (w < 1 || w > 13 || d < 1 || d > 13) throw Fail(f + ".size", "each side must be 1 to 13");
+                }
+                var kind = ObstacleKind.Rock;
+                if (e.TryGetProperty("kind", out var k))
+                {
+                    if (k.ValueKind != JsonValueKind.String || !Enum.TryParse(k.GetString(), ignoreCase: true, out kind) || int.TryParse(k.GetString(), out _))
+                        throw Fail(f + ".kind", "expected one of rock, tree, house, water");
+                }
+                CheckFootprint(at, w, d, f);
+                _level.Obstacles.Add(new ObstacleData(at, w, d, kind));
+            });
+            ForEach(root, "portals", (e, f) =>
+            {
+                Known(e, f + ".", "at", "exit");
+                var at = Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at");
+                var exit = Pair(Required(e, "exit", JsonValueKind.Array, f), f + ".exit");
+                if (exit == (0, 0)) throw Fail(f + ".exit", "the exit offset must not be (0, 0)");
+                var cell = (at.x + exit.x, at.z + exit.z);
+                if (!Inside(cell)) throw Fail(f + ".exit", $"the exit cell ({cell.Item1}, {cell.Item2}) is outside the {_level.Width} × {_level.Depth} grid");
+                _level.Portals.Add(new PortalData(at, exit));
+            });
+            ForEach(root, "plates", (e, f) =>
+            {
+                Known(e, f + ".", "at");
+                _level.Plates.Add(new PlateData(Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at")));
+            });
+            ForEach(root, "doors", (e, f) =>
+            {
+                Known(e, f + ".", "at", "plates");
+                var at = Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at");
+                var plates = new List<int>();
+                if (e.TryGetProperty("plates", out var list))
+                {
+                    if (list.ValueKind != JsonValueKind.Array) throw Fail(f + ".plates", "expected a list of plate numbers");
+                    int i = 0;
+                    foreach (var p in list.EnumerateArray())
+                    {
+                        if (p.ValueKind != JsonValueKind.Number || !p.TryGetInt32(out var n)) throw Fail($"{f}.plates[{i}]", "expected a whole number");
+                        if (n < 0 || n >= _level.Plates.Count) throw Fail($"{f}.plates[{i}]", $"there is no plate {n} (the level has {_level.Plates.Count})");
+                        plates.Add(n);
+                        i++;
+                    }
+                }
+                _level.Doors.Add(new DoorData(at, plates));
+            });
+            ForEach(root, "enemies", (e, f) =>
+            {
+                Known(e, f + ".", "waypoints", "speed", "wait", "catch");
+                var wps = Required(e, "waypoints", JsonValueKind.Array, f);
+                var points = new List<(int, int)>();
+                int i = 0;
+                foreach (var w in wps.EnumerateArray()) points.Add(Cell(w, $"{f}.waypoints[{i++}]"));
+                if (points.Count == 0) throw Fail(f + ".waypoints", "an enemy needs at least one way point");
+                float speed = e.TryGetProperty("speed", out _) ? Float(e, f + ".speed", "speed", 0.1f, 10) : 1f;
+                float wait = e.TryGetProperty("wait", out _) ? Float(e, f + ".wait", "wait", 0, 5) : 0f;
+                float reach = e.TryGetProperty("catch", out _) ? Float(e, f + ".catch", "catch", 0.05f, 3) : 0.65f;
+                _level.Enemies.Add(new EnemyData(points, speed, wait, reach));
+            });
+            ForEach(root, "coins", (e, f) =>
+            {
+                Known(e, f + ".", "at", "value");
+                var at = Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at");
+                int value = Int(e, f + ".value", "value", -1000, 1000);
+                _level.Coins.Add(new CoinData(at, value));
+            });
+            CheckPlayable();
+            return _level;
+        }
+
+        void Camera(JsonElement cam)
+        {
+            if (cam.ValueKind != JsonValueKind.Object) throw Fail("camera", "expected an object");
+            Known(cam, "camera.", "yaw", "paddingLandscape", "paddingPortrait", "topDownPaddingLandscape", "topDownPaddingPortrait");
+            var c = _level.Camera;
+            if (cam.TryGetProperty("yaw", out _)) c.Yaw = Float(cam, "camera.yaw", "yaw", -360, 360);
+            if (cam.TryGetProperty("paddingLandscape", out _)) c.PaddingLandscape = Float(cam, "camera.paddingLandscape", "paddingLandscape", -50, 50);
+            if (cam.TryGetProperty("paddingPortrait", out _)) c.PaddingPortrait = Float(cam, "camera.paddingPortrait", "paddingPortrait", -50, 50);
+            if (cam.TryGetProperty("topDownPaddingLandscape", out _)) c.TopDownPaddingLandscape = Float(cam, "camera.topDownPaddingLandscape", "topDownPaddingLandscape", -50, 50);
+            if (cam.TryGetProperty("topDownPaddingPortrait", out _)) c.TopDownPaddingPortrait = Float(cam, "camera.topDownPaddingPortrait", "topDownPaddingPortrait", -50, 50);
+        }
+
+        void CheckFootprint((int x, int z) at, int w, int d, string f)
+        {
+            int sx = at.x - w / 2, sz = at.z - d / 2;
+            if (sx < 0 || sz < 0 || sx + w > _level.Width || sz + d > _level.Depth)
+                throw Fail(f + ".size", $"the footprint {w} × {d} around ({at.x}, {at.z}) leaves the {_level.Width} × {_level.Depth} grid");
+        }
+
+        void CheckPlayable()
+        {
+            if (_level.Start == _level.Goal) throw Fail("goal", "the goal must not be the start cell");
+            foreach (var (o, i) in _level.Obstacles.Select((o, i) => (o, i)))
+            {
+                if (Covers(o, _level.Start)) throw Fail("start", $"the start cell ({_level.Start.x}, {_level.Start.z}) is on obstacles[{i}]");
+                if (Covers(o, _level.Goal)) throw Fail("goal", $"the goal cell ({_level.Goal.x}, {_level.Goal.z}) is on obstacles[{i}]");
+            }
+            for (int i = 0; i < _level.Portals.Count; i++)
+            {
+                var p = _level.Portals[i];
+                var exit = (p.At.x + p.Exit.x, p.At.z + p.Exit.z);
+                if (p.At == _level.Start || p.At == _level.Goal) throw Fail($"portals[{i}].at", "a portal cannot stand on the start or the goal");
+                if (exit == _level.Start || exit == _level.Goal) throw Fail($"portals[{i}].exit", "a portal's exit cannot be the start or the goal");
+            }
+            for (int i = 0; i < _level.Doors.Count; i++)
+                if (_level.Doors[i].At == _level.Start) throw Fail($"doors[{i}].at", "a door cannot stand on the start cell");
+        }
+
+        static bool Covers(ObstacleData o, (int x, int z) c)
+        {
+            int sx = o.At.x - o.Width / 2, sz = o.At.z - o.Depth / 2;
+            return c.x >= sx && c.x < sx + o.Width && c.z >= sz && c.z < sz + o.Depth;
+        }
+
+        bool Inside((int x, int z) c) => c.x >= 0 && c.z >= 0 && c.x < _level.Width && c.z < _level.Depth;
+
+        void Known(JsonElement obj, string prefix, params string[] names)
+        {
+            foreach (var p in obj.EnumerateObject())
+                if (Array.IndexOf(names, p.Name) < 0) throw Fail(prefix + p.Name, "unknown field (expected one of " + string.Join(", ", names) + ")");
+        }
+
+        JsonElement Required(JsonElement obj, string name, JsonValueKind kind, string prefix = "")
+        {
+            string field = prefix.Length == 0 ? name : prefix + "." + name;
+            if (!obj.TryGetProperty(name, out var v)) throw Fail(field, "missing");
+            if (v.ValueKind != kind) throw Fail(field, $"expected {Describe(kind)}, found {Describe(v.ValueKind)}");
+            return v;
+        }
+
+        string? String(JsonElement obj, string name, bool required)
+        {
+            if (!obj.TryGetProperty(name, out var v))
+            {
+                if (required) throw Fail(name, "missing");
+                return null;
+            }
+            if (v.ValueKind != JsonValueKind.String) throw Fail(name, $"expected text, found {Describe(v.ValueKind)}");
+            return v.GetString();
+        }
+
+        int Int(JsonElement obj, string field, string name, int min, int max)
+        {
+            if (!obj.TryGetProperty(name, out var v)) throw Fail(field, "missing");
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n)) throw Fail(field, $"expected a whole number, found {Describe(v.ValueKind)}");
+            if (n < min || n > max) throw Fail(field, $"{n} is outside {min} to {max}");
+            return n;
+        }
+
+        float Float(JsonElement obj, string field, string name, float min, float max)
+        {
+            if (!obj.TryGetProperty(name, out var v)) throw Fail(field, "missing");
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d)) throw Fail(field, $"expected a number, found {Describe(v.ValueKind)}");
+            if (d < min || d > max) throw Fail(field, $"{d} is outside {min} to {max}");
+            return (float)d;
+        }
+
+        (int x, int z) Pair(JsonElement v, string field)
+        {
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw Fail(field, "expected two whole numbers [x, z]");
+            var a = v[0];
+            var b = v[1];
+            if (a.ValueKind != JsonValueKind.Number || b.ValueKind != JsonValueKind.Number || !a.TryGetInt32(out var x) || !b.TryGetInt32(out var z))
+                throw Fail(field, "expected two whole numbers [x, z]");
+            return (x, z);
+        }
+
+        (int x, int z) Cell(JsonElement v, string field)
+        {
+            var c = Pair(v, field);
+            if (!Inside(c)) throw Fail(field, $"cell ({c.x}, {c.z}) is outside the {_level.Width} × {_level.Depth} grid");
+            return c;
+        }
+
+        void ForEach(JsonElement root, string name, Action<JsonElement, string> read)
+        {
+            if (!root.TryGetProperty(name, out var list)) return;
+            if (list.ValueKind != JsonValueKind.Array) throw Fail(name, $"expected a list, found {Describe(list.ValueKind)}");
+            int i = 0;
+            foreach (var e in list.EnumerateArray())
+            {
+                string f = $"{name}[{i++}]";
+                if (e.ValueKind != JsonValueKind.Object) throw Fail(f, $"expected an object, found {Describe(e.ValueKind)}");
+                read(e, f);
+            }
+        }
+
+        static string Describe(JsonValueKind k) => k switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "a list",
+            JsonValueKind.String => "text",
+            JsonValueKind.Number => "a number",
+            JsonValueKind.True or JsonValueKind.False => "true/false",
+            JsonValueKind.Null => "null",
+            _ => "nothing",
+        };
+    }
+}

@@ -1,0 +1,42 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>The game's colours and shared materials.</summary>
+public static class Palette
+{
+    public static readonly Color Sky = Color.Hex(0x9FD3E6);
+    public static readonly Color Grass = Color.Hex(0x7CC36B);
+    public static readonly Color GrassDark = Color.Hex(0x6AB35B);
+    public static readonly Color BoardLight = Color.Hex(0xE9DDB8);
+    public static readonly Color BoardDark = Color.Hex(0xDCCDA2);
+    public static readonly Color BoardSide = Color.Hex(0xB59A6A);
+    public static readonly Color Border = Color.Hex(0x8A6A45);
+    public static readonly Color TileBase = Color.Hex(0xC9C3B6);
+    public static readonly Color Asphalt = Color.Hex(0x4A4F5A);
+    public static readonly Color RoadLine = Color.Hex(0xF4E9A0);
+    public static readonly Color Start = Color.Hex(0x5DA9E9);
+    public static readonly Color Goal = Color.Hex(0xE85D75);
+    public static readonly Color Rock = Color.Hex(0x9AA0A6);
+    public static readonly Color Trunk = Color.Hex(0x8B5A2B);
+    public static readonly Color Leaves = Color.Hex(0x3E9E4F);
+    public static readonly Color Roof = Color.Hex(0xC8553D);
+    public static readonly Color Wall = Color.Hex(0xF3EEE3);
+    public static readonly Color Water = Color.Hex(0x4FA3D9);
+    public static readonly Color Portal = Color.Hex(0x9B5DE5);
+    public static readonly Color PortalExit = Color.Hex(0x00BBF9);
+    public static readonly Color Door = Color.Hex(0xF15BB5);
+    public static readonly Color Plate = Color.Hex(0xFEE440);
+    public static readonly Color PlatePressed = Color.Hex(0x00F5D4);
+    public static readonly Color Enemy = Color.Hex(0xD7263D);
+    public static readonly Color Coin = Color.Hex(0xFFC93C);
+    public static readonly Color Skin = Color.Hex(0xFFD6A5);
+    public static readonly Color Shirt = Color.Hex(0x3A86FF);
+    public static readonly Color Ui = Color.Hex(0x26324A, 0.92f);
+    public static readonly Color UiAccent = Color.Hex(0xFFB703);
+    public static readonly Color UiGood = Color.Hex(0x52B788);
+    public static readonly Color UiText = Color.Hex(0xFFFFFF);
+
+    /// <summary>A lit material whose colour comes from the mesh's vertex colours.</summary>
+    public static Material VertexLit() => new(Color.White);
+}

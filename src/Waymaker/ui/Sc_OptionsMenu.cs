@@ -1,0 +1,60 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>The options panel: fades and grows in, fades and shrinks out; its scroll bar is the sound volume.</summary>
+public sealed class Sc_OptionsMenu : Component
+{
+    public CanvasGroup? myOptionsCanvasGroup;
+    public UiRect? myOptionsTransform;
+    public SceneObject? myOptionsPanel;
+    public Scrollbar? myScrollbar;
+
+    public Scrollbar? GetScrollbar() => myScrollbar;
+
+    public void ShowOptionsMenu()
+    {
+        myOptionsPanel?.SetActive(true);
+        if (myOptionsCanvasGroup != null) Tweens.Alpha(myOptionsCanvasGroup, 1f, 0.5f).SetEase(Ease.InExpo);
+        if (myOptionsTransform != null) Tweens.Scale(myOptionsTransform.GameObject, Vec3.One, 0.3f).SetEase(Ease.InExpo);
+    }
+
+    public void HideOptionsMenu()
+    {
+        if (myOptionsCanvasGroup != null) Tweens.Alpha(myOptionsCanvasGroup, 0f, 0.5f).SetEase(Ease.OutExpo);
+        if (myOptionsTransform != null) Tweens.Scale(myOptionsTransform.GameObject, Vec3.Zero, 0.3f).SetEase(Ease.OutExpo);
+        Invoke(DeactivateObject, 0.5f);
+    }
+
+    public void DeactivateObject() => myOptionsPanel?.SetActive(false);
+}
+
+/// <summary>The music button's two icons.</summary>
+public sealed class Sc_Options_MusicButton : Component
+{
+    public SceneObject? myMusicOn;
+    public SceneObject? myMusicOff;
+    public bool myMusicBoolOn = true;
+
+    public void TurnOffMusic()
+    {
+        if (myMusicBoolOn)
+        {
+            myMusicOff?.SetActive(true);
+            myMusicOn?.SetActive(false);
+            myMusicBoolOn = false;
+        }
+        else
+        {
+            myMusicOff?.SetActive(false);
+            myMusicOn?.SetActive(true);
+            myMusicBoolOn = true;
+        }
+    }
+}
+
+/// <summary>Lets a button in any scene open the options panel the game manager holds.</summary>
+public sealed class Sc_InterfaceGameManager : Component
+{
+    public void ShowOptionsMenu() => GameManager.globalInstance?.ShowOptionsMenu();
+}
