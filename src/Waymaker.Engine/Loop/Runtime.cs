@@ -72,9 +72,12 @@ public sealed class Runtime : IDisposable
             DeltaTime = dt;
             GameTime += dt;
             UnscaledTime += dt;
+            // Jobs asked for late last frame finish before loads, clicks and starts can read them.
+            Jobs.CompleteAll();
             Scenes.ProcessPendingLoads();
             Ui.ProcessPointer();
 
+            Jobs.CompleteAll();
             RunStarts();
             _fixedAccumulator += dt;
             while (_fixedAccumulator >= FixedStep - 1e-6f)
@@ -90,6 +93,7 @@ public sealed class Runtime : IDisposable
                 InFixedStep = false;
             }
 
+            Jobs.CompleteAll();
             RunStarts();
             Jobs.CompleteAll();
             for (int i = 0; i < _live.Count; i++)
@@ -100,7 +104,9 @@ public sealed class Runtime : IDisposable
 
             Jobs.CompleteAll();
             Delayed.RunDue(GameTime);
+            Jobs.CompleteAll();
             Routines.Step(GameTime, FrameCount);
+            Jobs.CompleteAll();
             Tweens.Step(dt);
             Jobs.CompleteAll();
 

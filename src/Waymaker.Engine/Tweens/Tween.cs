@@ -6,7 +6,9 @@ namespace Waymaker.Engine;
 /// </summary>
 public abstract class Tween
 {
-    float _elapsed;
+    // Summed in double and compared with a little slack: a float sum of frame times falls short of
+    // the duration often enough to end a tween one frame late.
+    double _elapsed;
     bool _begun;
     bool _forward = true;
 
@@ -80,7 +82,8 @@ public abstract class Tween
             Begin();
         }
         _elapsed += dt;
-        float t = Duration <= 0 ? 1 : MathF.Min(_elapsed / Duration, 1);
+        float t = Duration <= 0 ? 1 : (float)Math.Min(_elapsed / Duration, 1);
+        if (t > 1 - 1e-6f) t = 1;
         float lin = _forward ? t : 1 - t;
         float eased = EaseOf(lin);
         Apply(eased);

@@ -10,6 +10,29 @@ public sealed partial class GameManager
 
     static string SlotPath(SaveSlot slot) => SaveSlotFile.PathFor(AppPaths.PersistentDataPath, slot);
 
+    /// <summary>
+    /// A refused save is copied aside (Save1.refused-1, -2, ...) before the game can write a new one
+    /// over it, so whatever it still holds is not lost.
+    /// </summary>
+    static void KeepRefusedSave(string path)
+    {
+        try
+        {
+            for (int n = 1; n < 1000; n++)
+            {
+                var aside = $"{path}.refused-{n}";
+                if (File.Exists(aside)) continue;
+                File.Copy(path, aside);
+                Log.Info($"The refused save was kept as {aside}.");
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The refused save could not be copied aside: {e.Message}");
+        }
+    }
+
     bool SetSaveFile(int aSaveIndex)
     {
         switch (aSaveIndex)
@@ -53,6 +76,7 @@ public sealed partial class GameManager
             !SaveSlotFormat.TryRead(data, out var entries, out var arrayLength, out var version, out error))
         {
             Log.Error($"The save {path} was refused: {error}");
+            KeepRefusedSave(path);
             return;
         }
         myLevelList = entries;

@@ -30,7 +30,7 @@ public static class DemoScene
 
         Block(scene, "Marker +X", cube, new Material(Color.Hex(0xE85D75)), new Vec3(6.6f, 0.5f, 2.5f), new Vec3(0.6f, 1f, 0.6f));
         Block(scene, "Marker +Z", cube, new Material(Color.Hex(0x5DA9E9)), new Vec3(2.5f, 0.5f, 6.6f), new Vec3(0.6f, 1f, 0.6f));
-        Block(scene, "Glass", cube, new Material(Color.Hex(0x7FD8FF, 0.45f)), new Vec3(4f, 0.4f, 1f), new Vec3(0.8f));
+        Block(scene, "Glass", cube, new Material(Color.Hex(0x7FD8FF, 0.45f)), new Vec3(4f, 0.45f, 1f), new Vec3(0.8f));
         var spinner = Block(scene, "Spinner", cube, new Material(Color.Hex(0xFEE440)), new Vec3(2.5f, 0.45f, 2.5f), new Vec3(0.9f));
         Block(scene, "Grid Tile", cube, GridMaterial(), new Vec3(-1.4f, -0.05f, 2.5f), new Vec3(1.6f, 0.1f, 1.6f));
 
@@ -116,7 +116,7 @@ public static class DemoScene
         UiShape[] icons = [UiShape.Star, UiShape.Circle, UiShape.ArrowUp, UiShape.ArrowDown, UiShape.Cross, UiShape.Play, UiShape.Trash, UiShape.Pencil, UiShape.Reset];
         for (int i = 0; i < icons.Length; i++)
         {
-            var slot = Rect(canvas, $"Icon {icons[i]}", new Vec2(0f, 1f), new Vec2(40 + i * 56, -40), new Vec2(48, 48));
+            var slot = Rect(canvas, $"Icon {icons[i]}", new Vec2(0f, 1f), new Vec2(40, -40 - i * 56), new Vec2(48, 48));
             slot.AddComponent(new UiImage { Color = Color.Hex(0x22223B, 0.75f), CornerRadius = 0.25f });
             var glyph = Rect(slot, "Glyph", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(32, 32));
             glyph.AddComponent(new UiImage { Color = Color.White, Shape = icons[i] });

@@ -30,7 +30,7 @@ public static class MainMenuScene
             float x = (col - (inRow - 1) / 2f) * 220;
             float y = 60 - row * 150;
             var button = UiFactory.Button(canvas, $"Level {k}", new Vec2(0.5f, 0.5f), new Vec2(x, y), new Vec2(200, 130), Palette.Ui);
-            UiFactory.Label(button.GameObject, "Name", gm?.GetName(k) ?? $"Level {k}", 28, new Vec2(0.5f, 0.5f), new Vec2(0, 26), new Vec2(190, 40));
+            UiFactory.Label(button.GameObject, "Name", gm?.GetName(k) ?? $"Level {k}", 24, new Vec2(0.5f, 0.5f), new Vec2(0, 26), new Vec2(190, 40));
             int stars = Math.Clamp(gm?.GetLevelStars(k) ?? 0, 0, 3);
             UiFactory.Label(button.GameObject, "Stars", new string('★', stars) + new string('☆', 3 - stars), 34, new Vec2(0.5f, 0.5f), new Vec2(0, -22), new Vec2(190, 44), TextAlign.Center, Palette.UiAccent);
             button.AddListener(() => forwarder.LoadLevel(k));

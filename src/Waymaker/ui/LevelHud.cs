@@ -12,6 +12,7 @@ public sealed class LevelHud : Component
     public PathManager? myPathManager;
     public Sc_shopUIVertical? myShopOption;
     public UiButton? myStartButton;
+    bool _walkStarted;
 
     public static LevelHud Build(Scene scene, LevelData level, PlayerController player, PathManager pathManager)
     {
@@ -61,18 +62,20 @@ public sealed class LevelHud : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Enter)) myPlayer?.ToggleStart();
+        if (Input.GetKeyDown(Key.Enter) && !_walkStarted) myPlayer?.ToggleStart();
         if (Input.GetKeyDown(Key.R)) ResetRoad();
         if (Input.GetKeyDown(Key.Tab)) myShopOption?.SwitchIconOnPlaceTiles();
         if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) RemoveLastTile();
         if (Input.GetKeyDown(Key.Escape)) BackToMenu();
-        if (myStartButton != null && myPlayer != null) myStartButton.interactable = !myPlayer.GetWalking();
+        // One walk per run: once it has begun, the level ends at the flag or with a loss.
+        if (myPlayer != null && myPlayer.GetWalking()) _walkStarted = true;
+        if (myStartButton != null) myStartButton.interactable = !_walkStarted;
     }
 
     /// <summary>Clears the road back to the start tile and gives back what it cost, before the walk.</summary>
     public void ResetRoad()
     {
-        if (myPlayer == null || myPathManager == null || myPlayer.GetWalking()) return;
+        if (myPlayer == null || myPathManager == null || _walkStarted) return;
         if (FindByName("World")?.GetComponent<Placement>() is { GetSetIsEnded: true }) return;
         myPathManager.ResetPath();
         GameManager.globalInstance?.ResetAmountOfMoney();
@@ -81,7 +84,7 @@ public sealed class LevelHud : Component
     public void RemoveLastTile()
     {
         var last = myPathManager?.GetLastPlacedTile;
-        if (last != null && myPlayer != null && !myPlayer.GetWalking()) myPathManager!.DeleteTile(last.GetPathTilePosition);
+        if (last != null && !_walkStarted) myPathManager!.DeleteTile(last.GetPathTilePosition);
     }
 
     public void BackToMenu() => Sc_LevelManager.myInstance?.LoadMainMenu();

@@ -63,8 +63,6 @@ sealed class Recorder(List<string> log) : Component
 
     public List<string> Log { get; } = log;
 
-    public int Count(string step) => Log.Count(l => l == $"{Name}.{step}");
-
     void Note(string step) => Log.Add($"{Name}.{step}");
 
     protected internal override void OnCreate() => Note("Create");

@@ -444,7 +444,14 @@ public class FrameLoopTests
     {
         var inUpdate = new long[1];
         var inLate = new long[1];
-        long seenInLate = -1, seenNextFrame = -1;
+        var beforeStart = new long[1];
+        long seenInLate = -1, seenNextFrame = -1, seenInStart = -1;
+        var reader = new Template("Reader", () =>
+        {
+            var o = new SceneObject();
+            o.AddComponent(new Hooks { Start = _ => seenInStart = beforeStart[0] });
+            return o;
+        });
         using var f = EngineFixture.With(scene =>
         {
             scene.Add("Scheduler").AddComponent(new Hooks
@@ -456,17 +463,26 @@ public class FrameLoopTests
                 },
                 LateUpdate = _ =>
                 {
-                    if (Time.frameCount != 0) return;
-                    seenInLate = inUpdate[0];
-                    Jobs.Schedule(new SlowSum { Values = [10, 20], Result = inLate });
+                    if (Time.frameCount == 0)
+                    {
+                        seenInLate = inUpdate[0];
+                        Jobs.Schedule(new SlowSum { Values = [10, 20], Result = inLate });
+                    }
+                    if (Time.frameCount == 2)
+                    {
+                        // Its start, first thing next frame, is a phase too.
+                        Jobs.Schedule(new SlowSum { Values = [5, 5], Result = beforeStart });
+                        Component.Instantiate(reader);
+                    }
                 },
             });
         });
 
-        f.Step(2);
+        f.Step(4);
 
         Assert.Equal(10, seenInLate);
         Assert.Equal(30, seenNextFrame);
+        Assert.Equal(10, seenInStart);
     }
 
     struct Failing : IJob
