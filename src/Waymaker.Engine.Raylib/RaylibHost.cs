@@ -14,7 +14,7 @@ public static class RaylibHost
     /// <summary>Returns 0 when the game ends (or the screenshot is saved), 1 when no window could be opened.</summary>
     public static int Run(Runtime runtime, RaylibHostOptions options)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowProbe.RunIfAsked();
         if (!OpenWindow(options))
         {
             Console.Error.WriteLine("Waymaker needs a desktop with OpenGL 3.3: no window could be opened.");
@@ -60,20 +60,29 @@ public static class RaylibHost
         return result;
     }
 
-    /// <summary>Opens the window, with multisampling when asked and again without it if that fails.</summary>
+    /// <summary>Opens the window, with multisampling when asked and it works, else without.</summary>
     static bool OpenWindow(RaylibHostOptions options)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.Msaa)
+        if (!HasDisplay()) return false;
+        bool msaa = options.Msaa;
+        if (options.ProbeWindow)
         {
-            Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
-            if (Raylib_cs.Raylib.IsWindowReady()) return true;
-            // A failed start leaves nothing open to close: raylib has already let go of GLFW.
+            if (msaa && WindowProbe.CanOpen(msaa: true) == false) msaa = false;
+            if (!msaa && WindowProbe.CanOpen(msaa: false) == false) return false;
         }
-        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         return Raylib_cs.Raylib.IsWindowReady();
+    }
+
+    /// <summary>On X11 and Wayland desktops a window needs a display to go to; without one raylib would crash.</summary>
+    static bool HasDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     static void ReadInput(Runtime runtime)

@@ -12,6 +12,11 @@ public sealed class RaylibHostOptions
     public int Frames { get; set; }
     /// <summary>Ask for 4x multisampling (the host retries without it if the context fails).</summary>
     public bool Msaa { get; set; } = true;
+    /// <summary>
+    /// Try the window in a child copy of the program first, so a missing OpenGL 3.3 context (or
+    /// MSAA) ends in a clear message, not a crash inside raylib.
+    /// </summary>
+    public bool ProbeWindow { get; set; } = true;
     /// <summary>The TrueType font for labels.</summary>
     public string FontPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
     /// <summary>Open the sound device (off: sources play silently).</summary>

@@ -12,12 +12,12 @@ public interface IAudioOutput
 public sealed class NullAudioOutput : IAudioOutput
 {
     public static readonly NullAudioOutput Instance = new();
-    readonly Dictionary<AudioSource, float> _endsAt = new();
+    readonly Dictionary<AudioSource, double> _endsAt = new();
 
     public void Play(AudioSource source)
     {
-        float now = Runtime.Current?.GameTime ?? 0;
-        _endsAt[source] = source.Loop || source.Clip == null ? float.PositiveInfinity : now + source.Clip.Length;
+        double now = Runtime.Current?.GameTime ?? 0;
+        _endsAt[source] = source.Loop || source.Clip == null ? double.PositiveInfinity : now + source.Clip.Length;
     }
 
     public void Stop(AudioSource source) => _endsAt.Remove(source);

@@ -40,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps frames until <paramref name="condition"/> holds or the game time limit passes.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
-        float end = Runtime.GameTime + maxSeconds;
+        double end = Runtime.GameTime + maxSeconds;
         while (Runtime.GameTime < end)
         {
             if (condition()) return true;

@@ -7,7 +7,7 @@ public sealed class DelayedCalls
     {
         public Component Owner;
         public Action Operation;
-        public float Due;
+        public double Due;
         public long Order;
     }
 
@@ -16,8 +16,8 @@ public sealed class DelayedCalls
 
     internal void Add(Component owner, Action operation, float seconds)
     {
-        var now = Runtime.Current?.GameTime ?? 0f;
-        _entries.Add(new Entry { Owner = owner, Operation = operation, Due = now + MathF.Max(0, seconds), Order = _order++ });
+        var now = Runtime.Current?.GameTime ?? 0d;
+        _entries.Add(new Entry { Owner = owner, Operation = operation, Due = now + Math.Max(0f, seconds), Order = _order++ });
     }
 
     internal bool IsPending(Component owner, string name)
@@ -31,7 +31,7 @@ public sealed class DelayedCalls
 
     public int Count => _entries.Count;
 
-    internal void RunDue(float now)
+    internal void RunDue(double now)
     {
         // Calls asked for while these run wait for a later frame, so a call that asks for itself
         // again with no delay cannot hold the frame forever.
@@ -42,7 +42,7 @@ public sealed class DelayedCalls
             for (int i = 0; i < _entries.Count; i++)
             {
                 var e = _entries[i];
-                if (e.Due > now + 1e-6f || e.Order >= askedBefore) continue;
+                if (e.Due > now + 1e-6 || e.Order >= askedBefore) continue;
                 if (best < 0 || e.Due < _entries[best].Due || (e.Due == _entries[best].Due && e.Order < _entries[best].Order)) best = i;
             }
             if (best < 0) return;

@@ -19,7 +19,7 @@ public sealed class Routine
 
     internal Component Owner { get; }
     internal IEnumerator Body { get; }
-    internal float WakeAt { get; set; }
+    internal double WakeAt { get; set; }
     /// <summary>The frame in which the routine last ran, or -1 if that was outside a frame.</summary>
     internal int RanOnFrame { get; set; } = -1;
     public bool IsDone { get; internal set; }
@@ -47,19 +47,19 @@ public sealed class RoutineRunner
             }
     }
 
-    internal void Step(float now, int frame)
+    internal void Step(double now, int frame)
     {
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
             // A routine that already ran this frame (started during it) waits at least until the next.
-            if (r.IsDone || now + 1e-6f < r.WakeAt || r.RanOnFrame == frame) continue;
+            if (r.IsDone || now + 1e-6 < r.WakeAt || r.RanOnFrame == frame) continue;
             Advance(r, now);
         }
         _routines.RemoveAll(static r => r.IsDone);
     }
 
-    static void Advance(Routine r, float now)
+    static void Advance(Routine r, double now)
     {
         var rt = Runtime.Current;
         r.RanOnFrame = rt is { IsStepping: true } ? rt.FrameCount : -1;

@@ -46,9 +46,10 @@ public sealed class Runtime : IDisposable
     public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
 
     public float DeltaTime { get; private set; }
-    public float GameTime { get; private set; }
+    /// <summary>Seconds of game time, kept in double so long sessions keep their precision.</summary>
+    public double GameTime { get; private set; }
     public int FrameCount { get; private set; }
-    public float UnscaledTime { get; private set; }
+    public double UnscaledTime { get; private set; }
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     public bool QuitRequested { get; private set; }

@@ -15,6 +15,6 @@ public static class Time
     }
 
     public static float fixedDeltaTime => Runtime.FixedStep;
-    public static float time => Runtime.Current?.GameTime ?? 0;
+    public static float time => (float)(Runtime.Current?.GameTime ?? 0);
     public static int frameCount => Runtime.Current?.FrameCount ?? 0;
 }

@@ -39,34 +39,55 @@ public sealed class UiRect : Component
         return this;
     }
 
-    /// <summary>The rectangle in canvas units (y up, origin at the canvas's bottom-left).</summary>
+    /// <summary>The rectangle in canvas units (y up, origin at the canvas's bottom-left), scaled by its own and its parents' scales.</summary>
     public Rect CanvasRect
     {
         get
         {
-            Rect parent;
-            var p = GameObject.Parent?.GetComponent<UiRect>();
-            if (p != null) parent = p.CanvasRect;
-            else
-            {
-                var canvas = Canvas;
-                var size = canvas == null ? new Vec2(Screen.width, Screen.height) : CanvasSize(canvas);
-                parent = new Rect(0, 0, size.X, size.Y);
-            }
-            float minX = parent.x + parent.width * AnchorMin.X, maxX = parent.x + parent.width * AnchorMax.X;
-            float minY = parent.y + parent.height * AnchorMin.Y, maxY = parent.y + parent.height * AnchorMax.Y;
-            float w = maxX - minX + SizeDelta.X, h = maxY - minY + SizeDelta.Y;
-            float px = minX + (maxX - minX) * Pivot.X + AnchoredPosition.X;
-            float py = minY + (maxY - minY) * Pivot.Y + AnchoredPosition.Y;
-            var s = GameObject.LocalScale;
-            var parentScale = ParentScale();
-            w *= s.X * parentScale.X;
-            h *= s.Y * parentScale.Y;
-            return new Rect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+            Resolve(out var layout, out var scale, out var offset);
+            return new Rect(offset.X + layout.x * scale.X, offset.Y + layout.y * scale.Y, layout.width * scale.X, layout.height * scale.Y);
         }
     }
 
-    Vec2 ParentScale() => Vec2.One;
+    /// <summary>The product of the scales of this rectangle and every rectangle above it (text shrinks with its panel).</summary>
+    public Vec2 AccumulatedScale
+    {
+        get
+        {
+            Resolve(out _, out var scale, out _);
+            return scale;
+        }
+    }
+
+    /// <summary>
+    /// The rectangle before any scale, in its parent's layout space, and the mapping (q * scale + offset)
+    /// from that space to canvas units. Each rectangle scales about its own pivot.
+    /// </summary>
+    void Resolve(out Rect layout, out Vec2 scale, out Vec2 offset)
+    {
+        Rect parent;
+        Vec2 parentScale, parentOffset;
+        var p = GameObject.Parent?.GetComponent<UiRect>();
+        if (p != null) p.Resolve(out parent, out parentScale, out parentOffset);
+        else
+        {
+            var canvas = Canvas;
+            var size = canvas == null ? new Vec2(Screen.width, Screen.height) : CanvasSize(canvas);
+            parent = new Rect(0, 0, size.X, size.Y);
+            parentScale = Vec2.One;
+            parentOffset = Vec2.Zero;
+        }
+        float minX = parent.x + parent.width * AnchorMin.X, maxX = parent.x + parent.width * AnchorMax.X;
+        float minY = parent.y + parent.height * AnchorMin.Y, maxY = parent.y + parent.height * AnchorMax.Y;
+        float w = maxX - minX + SizeDelta.X, h = maxY - minY + SizeDelta.Y;
+        float px = minX + (maxX - minX) * Pivot.X + AnchoredPosition.X;
+        float py = minY + (maxY - minY) * Pivot.Y + AnchoredPosition.Y;
+        layout = new Rect(px - w * Pivot.X, py - h * Pivot.Y, w, h);
+        var s = new Vec2(GameObject.LocalScale.X, GameObject.LocalScale.Y);
+        var pivot = new Vec2(px, py);
+        scale = s * parentScale;
+        offset = parentOffset + pivot * (Vec2.One - s) * parentScale;
+    }
 
     public Canvas? Canvas
     {
