@@ -8,7 +8,7 @@ namespace Waymaker
 {
     /// <summary>
     /// Command line: play in a window (the default), --headless, --screenshot FILE --frames N,
-    /// --data-dir DIR, --level N or --level-file PATH to start in a level; "play ..." for a
+    /// --data-dir DIR, --level N or --level-file PATH to start in a level, --demo for the engine's demo scene; "play ..." for a
     /// scripted run (see PlayCommand); "save show PATH" to print a save slot.
     /// </summary>
     public static class GameProgram
@@ -35,7 +35,7 @@ namespace Waymaker
             if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
             Log.AddSink(new ConsoleLogSink(Console.Out));
 
-            var runtime = GameBoot.Start(options.LevelFile, options.Level);
+            var runtime = options.Demo ? GameBoot.StartDemo() : GameBoot.Start(options.LevelFile, options.Level);
             try
             {
                 if (options.Headless)
@@ -61,6 +61,14 @@ namespace Waymaker
     /// <summary>Starts the frame loop with the manager scene open, and the first scene beside it.</summary>
     public static class GameBoot
     {
+        /// <summary>The engine's demo scene: a lit board, a label and a button that starts a tween.</summary>
+        public static Runtime StartDemo()
+        {
+            var runtime = new Runtime(new SceneTable().Add(0, "Demo", DemoScene.Build));
+            runtime.Scenes.LoadSceneNow(0);
+            return runtime;
+        }
+
         public static Runtime Start(string? levelFile, int? level)
         {
             var runtime = new Runtime(GameScenes.Table(levelFile));
@@ -81,6 +89,7 @@ namespace Waymaker
     public sealed class GameOptions
     {
         public bool Headless { get; private set; }
+        public bool Demo { get; private set; }
         public string? Screenshot { get; private set; }
         public int Frames { get; private set; }
         public string? DataDir { get; private set; }
@@ -103,6 +112,7 @@ namespace Waymaker
                     switch (args[i])
                     {
                         case "--headless": o.Headless = true; break;
+                        case "--demo": o.Demo = true; break;
                         case "--screenshot": o.Screenshot = Next(); break;
                         case "--frames": o.Frames = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                         case "--data-dir": o.DataDir = Next(); break;

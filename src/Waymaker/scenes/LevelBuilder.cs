@@ -73,7 +73,7 @@ public static class LevelBuilder
         var b = new MeshBuilder();
         // A meadow around the board, then the board itself in two shades so every cell shows.
         b.Color = Palette.Grass;
-        b.Box(new Vec3(-8f, -0.62f, -8f), new Vec3(w + 7f, -0.5f, d + 7f));
+        b.Box(new Vec3(-40f, -0.62f, -40f), new Vec3(w + 39f, -0.5f, d + 39f));
         for (int x = 0; x < w; x++)
             for (int z = 0; z < d; z++)
             {
@@ -328,7 +328,8 @@ public static class LevelBuilder
         obj.AddComponent(new BoxCollider { Center = new Vec3(0, 0.1f, 0), Size = new Vec3(0.5f, 0.2f, 0.5f) });
         var spinner = new SceneObject("Spinner");
         spinner.SetParent(obj, keepWorldPose: false);
-        spinner.LocalPosition = new Vec3(0, 0.45f, 0);
+        spinner.LocalPosition = new Vec3(0, 0.42f, 0);
+        spinner.LocalScale = new Vec3(1.35f);
         spinner.AddComponent(new MeshRenderer { Mesh = LevelMeshes.Coin.Value, Material = Lit });
         obj.AddComponent(new CoinScript
         {

@@ -87,14 +87,17 @@ sealed class SceneRun : IDisposable
 }
 
 /// <summary>
-/// The whole game booted the way the program boots it (manager scene, then the main menu or a level
-/// beside it), stepped headless. The persistent data folder is a fresh temp folder unless one is given.
+/// A level on a headless frame loop with the log captured and the persistent data folder pointing
+/// at a fresh temp folder (unless one is given). <see cref="Boot"/> starts the game the way the
+/// program does (manager scene, then the main menu or a level beside it); <see cref="LevelOnly"/>
+/// opens just a game manager and one level built from data, which is quicker and enough for the
+/// path rules.
 /// </summary>
 sealed class GameRun : IDisposable
 {
     readonly TempFolder? _ownData;
 
-    public GameRun(string? levelFile = null, int? level = null, string? dataFolder = null)
+    GameRun(Func<Runtime> start, string? dataFolder)
     {
         if (dataFolder == null)
         {
@@ -106,7 +109,7 @@ sealed class GameRun : IDisposable
         Log.AddSink(Log_);
         try
         {
-            Runtime = GameBoot.Start(levelFile, level);
+            Runtime = start();
         }
         catch
         {
@@ -116,6 +119,22 @@ sealed class GameRun : IDisposable
         }
         Host = HeadlessHost.Attach(Runtime);
     }
+
+    public static GameRun Boot(string? levelFile = null, int? level = null, string? dataFolder = null) =>
+        new(() => GameBoot.Start(levelFile, level), dataFolder);
+
+    public static GameRun LevelOnly(LevelData level) => new(() =>
+    {
+        var table = new SceneTable()
+            .Add(0, "Manager", scene => scene.Add("GameManager").AddComponent(new GameManager()))
+            .Add(1, "Level", scene => LevelBuilder.Build(scene, level));
+        var runtime = new Runtime(table);
+        runtime.Scenes.LoadSceneNow(0);
+        GameManager.globalInstance!.SetLevel(1);
+        GameManager.globalInstance.ResetAmountOfMoney();
+        runtime.Scenes.LoadSceneNow(1, LoadSceneMode.Additive);
+        return runtime;
+    }, null);
 
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
@@ -163,10 +182,22 @@ sealed class GameRun : IDisposable
         Host.Frame();
     }
 
-    void PointAt((int x, int z) cell)
+    /// <summary>Holds the pointer still over a world point for some frames, then lets go.</summary>
+    public void Hold(Vec3 world, int frames = 2)
+    {
+        PointAt(world);
+        Host.PointerDown();
+        Host.Frames(frames);
+        Host.PointerUp();
+        Host.Frame();
+    }
+
+    void PointAt((int x, int z) cell) => PointAt(new Vec3(cell.x, 0, cell.z));
+
+    void PointAt(Vec3 world)
     {
         var cam = Camera.main ?? throw new InvalidOperationException("no camera");
-        var s = cam.WorldToScreenPoint(new Vec3(cell.x, 0, cell.z));
+        var s = cam.WorldToScreenPoint(world);
         Host.PointerTo(new Vec2(s.X, s.Y));
     }
 
