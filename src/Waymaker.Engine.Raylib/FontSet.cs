@@ -35,6 +35,9 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>True when the font file was missing and raylib's built-in bitmap font stands in.</summary>
+    public bool IsFallback => !_loaded;
+
     /// <summary>The baked font to draw text of <paramref name="pixels"/> height with.</summary>
     public RlFont For(float pixels) => _fonts[PickIndex(Sizes, pixels)];
 

@@ -23,6 +23,7 @@ public static class RaylibHost
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(60);
+        Raylib_cs.Raylib.SetWindowMinSize(320, 240);
 
         RaylibAudioOutput? audio = options.Sound ? new RaylibAudioOutput() : null;
         if (audio != null) runtime.Audio = audio;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using RlFont = Raylib_cs.Font;
 using RlRect = Raylib_cs.Rectangle;
 
 namespace Waymaker.Engine.Raylib;
@@ -13,7 +12,7 @@ namespace Waymaker.Engine.Raylib;
 internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
 {
     const float LineHeight = 1.15f;
-    readonly List<Canvas> _canvases = new();
+    readonly List<(Canvas canvas, int order)> _canvases = new();
     readonly List<UiLabel> _labels = new();
 
     public void DrawCanvases(Runtime runtime)
@@ -21,10 +20,12 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
         _canvases.Clear();
         var live = runtime.LiveComponents;
         for (int i = 0; i < live.Count; i++)
-            if (live[i] is Canvas { WorldSpace: false } c && c.IsActiveAndEnabled) _canvases.Add(c);
-        // A stable sort: canvases of equal order keep their creation order.
-        var ordered = _canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.SortOrder).ThenBy(x => x.i);
-        foreach (var (canvas, _) in ordered) DrawTree(canvas.GameObject, canvas, true);
+            if (live[i] is Canvas { WorldSpace: false } c && c.IsActiveAndEnabled) _canvases.Add((c, i));
+        // Later canvases of the same order draw on top, as the pointer's hit test sees them.
+        _canvases.Sort(static (a, b) => a.canvas.SortOrder != b.canvas.SortOrder
+            ? a.canvas.SortOrder.CompareTo(b.canvas.SortOrder)
+            : a.order.CompareTo(b.order));
+        foreach (var (canvas, _) in _canvases) DrawTree(canvas.GameObject, canvas, true);
     }
 
     void DrawTree(SceneObject obj, Canvas canvas, bool isRoot)
@@ -139,7 +140,7 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
         foreach (var raw in lines)
         {
             var line = raw.TrimEnd('\r');
-            float width = Raylib_cs.Raylib.MeasureTextEx(font, line, pixels, Spacing(font, pixels)).X;
+            float width = Raylib_cs.Raylib.MeasureTextEx(font, line, pixels, Spacing(pixels)).X;
             float x = align switch
             {
                 TextAlign.Left => box.x,
@@ -147,13 +148,13 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
                 _ => box.x + (box.width - width) / 2,
             };
             // Whole pixels keep the glyph edges sharp.
-            Raylib_cs.Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixels, Spacing(font, pixels), color);
+            Raylib_cs.Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixels, Spacing(pixels), color);
             y += lineStep;
         }
     }
 
     /// <summary>raylib's built-in bitmap font needs a gap between letters; a real font brings its own.</summary>
-    static float Spacing(RlFont font, float pixels) => font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id ? pixels / 10f : 0f;
+    float Spacing(float pixels) => fonts.IsFallback ? pixels / 10f : 0f;
 
     static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 

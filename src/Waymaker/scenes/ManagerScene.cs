@@ -33,7 +33,7 @@ public static class ManagerScene
     static Sc_EndOfGameScreen BuildWinScreen(SceneObject canvas)
     {
         var panel = UiFactory.Rect(canvas, "Win Screen", new Vec2(0.5f, 0.5f), new Vec2(0, -1000), new Vec2(560, 440));
-        UiFactory.Image(panel, Palette.Ui, UiShape.Rectangle, 0.12f);
+        UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
         var screen = panel.AddComponent(new Sc_EndOfGameScreen { myEndMenuRect = panel.GetComponent<UiRect>() });
         UiFactory.Label(panel, "Title", "Level complete!", 44, new Vec2(0.5f, 1f), new Vec2(0, -52), new Vec2(520, 60), TextAlign.Center, Palette.UiAccent);
         Sc_ScoreSymbol Star(int i)
@@ -65,7 +65,7 @@ public static class ManagerScene
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         UiFactory.Image(root, Color.Hex(0x0B1320, 0.55f), UiShape.Rectangle, 0f);
         var panel = UiFactory.Rect(root, "Panel", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(520, 320));
-        UiFactory.Image(panel, Palette.Ui, UiShape.Rectangle, 0.12f);
+        UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
         UiFactory.Label(panel, "Title", "Oh no!", 52, new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(480, 70), TextAlign.Center, Color.Hex(0xFF6B6B));
         UiFactory.Label(panel, "Reason", "The walk didn't make it to the flag.", 24, new Vec2(0.5f, 1f), new Vec2(0, -122), new Vec2(480, 40), TextAlign.Center, Color.Hex(0xCDD5E0));
         var screen = root.AddComponent(new Sc_EndGameOver { myCanvas = group, myUIObject = root });
@@ -85,7 +85,7 @@ public static class ManagerScene
         UiFactory.Image(root, Color.Hex(0x0B1320, 0.5f), UiShape.Rectangle, 0f);
         var panel = UiFactory.Rect(root, "Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(520, 340));
         panel.LocalScale = Vec3.Zero;
-        UiFactory.Image(panel, Palette.Ui, UiShape.Rectangle, 0.12f);
+        UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
         UiFactory.Label(panel, "Title", "Options", 42, new Vec2(0.5f, 1f), new Vec2(0, -46), new Vec2(480, 60));
         UiFactory.Label(panel, "Volume Caption", "Volume", 24, new Vec2(0.5f, 1f), new Vec2(-150, -118), new Vec2(160, 40), TextAlign.Left);
         var bar = UiFactory.Rect(panel, "Volume", new Vec2(0.5f, 1f), new Vec2(60, -118), new Vec2(280, 36));

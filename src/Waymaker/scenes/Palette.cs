@@ -33,6 +33,8 @@ public static class Palette
     public static readonly Color Skin = Color.Hex(0xFFD6A5);
     public static readonly Color Shirt = Color.Hex(0x3A86FF);
     public static readonly Color Ui = Color.Hex(0x26324A, 0.92f);
+    /// <summary>Overlay panels are opaque so what lies behind them never reads through.</summary>
+    public static readonly Color Panel = Color.Hex(0x26324A);
     public static readonly Color UiAccent = Color.Hex(0xFFB703);
     public static readonly Color UiGood = Color.Hex(0x52B788);
     public static readonly Color UiText = Color.Hex(0xFFFFFF);
