@@ -29,4 +29,11 @@ internal static class KeyMap
         (Key.P, [KeyboardKey.P]),
         (Key.T, [KeyboardKey.T]),
     ];
+
+    public static Key? ToGame(KeyboardKey raylib)
+    {
+        foreach (var (key, keys) in All)
+            if (Array.IndexOf(keys, raylib) >= 0) return key;
+        return null;
+    }
 }

@@ -19,12 +19,15 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform mat4 matModel;
+        out vec3 fragWorld;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragColor = vertexColor;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -36,6 +39,9 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragWorld;
+        uniform int useClip;
+        uniform vec4 clipRect;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -47,6 +53,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            if (useClip == 1 && (fragWorld.x < clipRect.x || fragWorld.z < clipRect.y || fragWorld.x > clipRect.z || fragWorld.z > clipRect.w)) discard;
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 base;
             if (useTint == 1)
@@ -66,7 +73,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    readonly int _lightDir, _lightColor, _ambient, _unlit, _useTint, _brightTint;
+    readonly int _lightDir, _lightColor, _ambient, _unlit, _useTint, _brightTint, _useClip, _clipRect;
     RlMaterial _material;
     readonly RlTexture _white;
 
@@ -82,6 +89,8 @@ internal sealed unsafe class LitShader : IDisposable
         _unlit = Raylib_cs.Raylib.GetShaderLocation(shader, "unlit");
         _useTint = Raylib_cs.Raylib.GetShaderLocation(shader, "useTint");
         _brightTint = Raylib_cs.Raylib.GetShaderLocation(shader, "brightTint");
+        _useClip = Raylib_cs.Raylib.GetShaderLocation(shader, "useClip");
+        _clipRect = Raylib_cs.Raylib.GetShaderLocation(shader, "clipRect");
     }
 
     public RlMaterial Material => _material;
@@ -103,6 +112,12 @@ internal sealed unsafe class LitShader : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _white;
         Raylib_cs.Raylib.SetShaderValue(s, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib_cs.Raylib.SetShaderValue(s, _useClip, material.ClipXZ.HasValue ? 1 : 0, ShaderUniformDataType.Int);
+        if (material.ClipXZ is { } clip)
+        {
+            // Raylib's z is the game's z mirrored.
+            Raylib_cs.Raylib.SetShaderValue(s, _clipRect, new Vector4(clip.X, -clip.W, clip.Z, -clip.Y), ShaderUniformDataType.Vec4);
+        }
         bool tint = material.BrightTint.HasValue && texture.HasValue;
         Raylib_cs.Raylib.SetShaderValue(s, _useTint, tint ? 1 : 0, ShaderUniformDataType.Int);
         if (tint)

@@ -11,6 +11,12 @@ public static class RaylibHost
 {
     const float MaxFrameTime = 0.1f;
 
+    /// <summary>
+    /// In the throwaway copy that checks whether a window can be opened, tries it and ends the
+    /// process; does nothing otherwise. Call it first thing, before the game sets anything up.
+    /// </summary>
+    public static void RunWindowProbeIfAsked() => WindowProbe.RunIfAsked();
+
     /// <summary>Returns 0 when the game ends (or the screenshot is saved), 1 when no window could be opened.</summary>
     public static int Run(Runtime runtime, RaylibHostOptions options)
     {
@@ -97,15 +103,13 @@ public static class RaylibHost
         input.SetScroll(Raylib_cs.Raylib.GetMouseWheelMove());
         foreach (var (key, keys) in KeyMap.All)
         {
-            bool down = false, pressed = false;
-            foreach (var k in keys)
-            {
-                down |= Raylib_cs.Raylib.IsKeyDown(k);
-                pressed |= Raylib_cs.Raylib.IsKeyPressed(k);
-            }
-            if (pressed && !down) input.PressKey(key);
+            bool down = false;
+            foreach (var k in keys) down |= Raylib_cs.Raylib.IsKeyDown(k);
             input.SetKey(key, down);
         }
+        // raylib queues presses, so a tap that is down and up again within one frame still counts.
+        for (var k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
+            if (KeyMap.ToGame(k) is { } key) input.PressKey(key);
     }
 
     /// <summary>Saves what was drawn this frame; raylib's own screenshot call writes beside the working directory instead.</summary>

@@ -15,6 +15,7 @@ namespace Waymaker
     {
         public static int Run(string[] args)
         {
+            RaylibHost.RunWindowProbeIfAsked();
             if (args.Length >= 1 && args[0] == "save")
             {
                 if (args.Length != 3 || args[1] != "show")

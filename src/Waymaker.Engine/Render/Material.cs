@@ -14,6 +14,9 @@ public sealed class Material
     /// <summary>When set, texels this dark are drawn in <see cref="Color"/> and bright ones in this colour (the grid display).</summary>
     public Color? BrightTint { get; set; }
 
+    /// <summary>When set, only the part over this ground rectangle (min x, min z, max x, max z) is drawn.</summary>
+    public System.Numerics.Vector4? ClipXZ { get; set; }
+
     public void SetTexture(string property, Texture2D texture) => _textures[property] = texture;
 
     public Texture2D? GetTexture(string property) => _textures.TryGetValue(property, out var t) ? t : null;

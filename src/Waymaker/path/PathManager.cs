@@ -158,6 +158,8 @@ public sealed class PathManager : Component
         tile.ResetMe();
         myBuildManager?.ReturnToPool(tile);
         myBuildManager?.ReturnMoney();
+        // The pool's repeat guard would otherwise refuse the freed cell if it is laid again next.
+        myBuildManager?.ResetTilesPositionRemoval();
         myPathList.RemoveAt(myPathList.Count - 1);
         myPathTiles[x, z] = null;
         myLastPlacedPathTile = myPathList[^1];
@@ -197,6 +199,7 @@ public sealed class PathManager : Component
         }
         myLastPlacedPathTile = null;
         myBuildManager?.ResetTiles();
+        myBuildManager?.ResetTilesPositionRemoval();
         myPathList.Clear();
         myPathList.Add(start);
         myLastPlacedPathTile = start;

@@ -50,7 +50,22 @@ public class PathTile : Component
         Lift();
     }
 
-    protected override void OnUpdate() => MoveObjectToPlaceDown(GameObject);
+    bool _probeWhenPlaced;
+
+    // A tile the pool hands out again looks for a portal on its new cell as a fresh one does: after
+    // a path reset the portals have to be reached anew. The pool places it after activating it, so
+    // the probe waits for the tile's next step.
+    protected override void OnActivated() => _probeWhenPlaced = true;
+
+    protected override void OnUpdate()
+    {
+        if (_probeWhenPlaced)
+        {
+            _probeWhenPlaced = false;
+            CheckForPortal();
+        }
+        MoveObjectToPlaceDown(GameObject);
+    }
 
     void Lift()
     {

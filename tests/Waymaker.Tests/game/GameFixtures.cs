@@ -54,11 +54,17 @@ sealed class DataFolderScope : IDisposable
 /// </summary>
 sealed class SceneRun : IDisposable
 {
-    readonly TempFolder _data = new();
+    readonly TempFolder? _ownData;
 
-    public SceneRun(Action<Scene> build)
+    public SceneRun(Action<Scene> build, string? dataFolder = null)
     {
-        AppPaths.PersistentDataPath = _data.Path;
+        if (dataFolder == null)
+        {
+            _ownData = new TempFolder();
+            dataFolder = _ownData.Path;
+        }
+        DataFolder = dataFolder;
+        AppPaths.PersistentDataPath = dataFolder;
         Log.AddSink(Log_);
         Host = new HeadlessHost(new SceneTable().Add(0, "Test", build));
         Scene = Host.Runtime.Scenes.LoadSceneNow(0)!;
@@ -68,7 +74,7 @@ sealed class SceneRun : IDisposable
     public Runtime Runtime => Host.Runtime;
     public Scene Scene { get; }
     public CaptureLogSink Log_ { get; } = new();
-    public string DataFolder => _data.Path;
+    public string DataFolder { get; }
 
     public void Frames(int n) => Host.Frames(n);
 
@@ -82,7 +88,7 @@ sealed class SceneRun : IDisposable
     {
         Host.Dispose();
         Log.RemoveSink(Log_);
-        _data.Dispose();
+        _ownData?.Dispose();
     }
 }
 
