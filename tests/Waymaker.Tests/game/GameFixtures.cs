@@ -79,7 +79,7 @@ sealed class SceneRun : IDisposable
     public void Frames(int n) => Host.Frames(n);
 
     /// <summary>Steps until at least <paramref name="seconds"/> of game time have passed since the start.</summary>
-    public void RunTo(float seconds)
+    public void RunTo(double seconds)
     {
         while (Runtime.GameTime < seconds - 1e-4f) Host.Frame();
     }
