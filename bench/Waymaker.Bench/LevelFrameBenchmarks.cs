@@ -7,27 +7,20 @@ namespace Waymaker.Bench;
 [MemoryDiagnoser]
 public class LevelFrameBenchmarks
 {
-    Runtime _runtime = null!;
+    BenchGame _game = null!;
     HeadlessHost _host = null!;
-    string _folder = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("waymaker-bench").FullName;
-        AppPaths.PersistentDataPath = _folder;
-        _runtime = GameBoot.Start(null, 7);
-        _host = HeadlessHost.Attach(_runtime);
+        _game = BenchGame.Boot(7);
+        _host = _game.Host;
         _host.RunSeconds(3f);
         _host.Frames(120);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime.Dispose();
-        Directory.Delete(_folder, true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark(OperationsPerInvoke = 60)]
     public void SixtyFrames() => _host.Frames(60);

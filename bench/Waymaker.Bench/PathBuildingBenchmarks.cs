@@ -10,30 +10,20 @@ namespace Waymaker.Bench;
 [MemoryDiagnoser]
 public class PathBuildingBenchmarks
 {
+    BenchGame _game = null!;
     Runtime _runtime = null!;
     BuildManager _pool = null!;
     PathManager _manager = null!;
     World _world = null!;
     Vec3 _cell;
-    string _folder = "";
     ObstructTileMap[] _obstacles = Array.Empty<ObstructTileMap>();
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Directory.CreateTempSubdirectory("waymaker-bench").FullName;
-        AppPaths.PersistentDataPath = _folder;
-        var level = Path.Combine(_folder, "bench.json");
-        var obstacles = new List<string>();
-        for (int x = 0; x < 13; x++)
-            for (int z = 0; z < 13; z++)
-                if ((x * 7 + z * 3) % 5 == 0 && !(x < 3 && z == 6)) obstacles.Add($"{{ \"at\": [{x}, {z}] }}");
-        File.WriteAllText(level, $$"""
-            { "world": { "width": 13, "depth": 13 }, "start": [0, 6], "goal": [12, 6], "pool": 20,
-              "obstacles": [ {{string.Join(", ", obstacles)}} ] }
-            """);
-        _runtime = GameBoot.Start(level, null);
-        var host = HeadlessHost.Attach(_runtime);
+        _game = BenchGame.Boot(null, WriteCrowdedLevel);
+        _runtime = _game.Runtime;
+        var host = _game.Host;
         host.RunUntil(() => _runtime.FindObjectOfType<PathManager>() is { myPathList.Count: > 0 }, 5f);
         host.RunSeconds(1.5f);
         _pool = _runtime.FindObjectOfType<BuildManager>()!;
@@ -47,10 +37,21 @@ public class PathBuildingBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Cleanup() => _game.Dispose();
+
+    /// <summary>A 13 × 13 board with an obstacle on every fifth cell, leaving the start row's first cells free.</summary>
+    static string WriteCrowdedLevel(string folder)
     {
-        _runtime.Dispose();
-        Directory.Delete(_folder, true);
+        var level = Path.Combine(folder, "bench.json");
+        var obstacles = new List<string>();
+        for (int x = 0; x < 13; x++)
+            for (int z = 0; z < 13; z++)
+                if ((x * 7 + z * 3) % 5 == 0 && !(x < 3 && z == 6)) obstacles.Add($"{{ \"at\": [{x}, {z}] }}");
+        File.WriteAllText(level, $$"""
+            { "world": { "width": 13, "depth": 13 }, "start": [0, 6], "goal": [12, 6], "pool": 20,
+              "obstacles": [ {{string.Join(", ", obstacles)}} ] }
+            """);
+        return level;
     }
 
     /// <summary>One tile from the pool onto the cell next to the start, joined, then taken back.</summary>
