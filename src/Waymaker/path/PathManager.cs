@@ -49,12 +49,15 @@ public sealed class PathManager : Component
         var (sx, sz) = CellOf(startObj.Position);
         world.GetWorld.SetTileState(sx, sz, Tile.TileState.obstructed);
         AddItemToMap(startTile);
-        if (myEndTile != null)
-        {
-            var (ex, ez) = CellOf(myEndTile.GetPathTilePosition);
-            if (InMap(ex, ez)) myPathTiles[ex, ez] = myEndTile;
-        }
+        PutEndTileInMap();
         myLastPlacedPathTile = startTile;
+    }
+
+    void PutEndTileInMap()
+    {
+        if (myEndTile == null) return;
+        var (ex, ez) = CellOf(myEndTile.GetPathTilePosition);
+        if (InMap(ex, ez)) myPathTiles![ex, ez] = myEndTile;
     }
 
     /// <summary>New tiles go into the level's scene (second in the load order) so they end with it.</summary>
@@ -182,9 +185,9 @@ public sealed class PathManager : Component
         {
             var tile = myPathList[i];
             tile.ResetMe();
-            if (tile == start || tile == myEndTile) continue;
+            if (tile == start) continue;
             ClearCell(tile, world);
-            myBuildManager?.ReturnToPool(tile);
+            if (tile != myEndTile) myBuildManager?.ReturnToPool(tile);
         }
         foreach (var portal in myPortals)
         {
@@ -197,6 +200,8 @@ public sealed class PathManager : Component
             if (path.Count > 1) path.RemoveRange(1, path.Count - 1);
             if (path.Count > 0) path[0].ResetMe();
         }
+        // Whichever path had reached the goal's cell, the goal is back in the map as at start-up.
+        PutEndTileInMap();
         myLastPlacedPathTile = null;
         myBuildManager?.ResetTiles();
         myBuildManager?.ResetTilesPositionRemoval();

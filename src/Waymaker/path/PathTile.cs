@@ -39,6 +39,7 @@ public class PathTile : Component
     protected override void OnStart()
     {
         CheckForPortal();
+        _probeWhenPlaced = false;
         var p = GameObject.Position;
         myPosition = new Vec3(MathEx.FloorToInt(p.X), 0, MathEx.FloorToInt(p.Z));
         GameObject.Position = myPosition;

@@ -51,7 +51,9 @@ public sealed partial class GameManager : Component
         if (!myLoadedLevel) BuildLevelList();
         mySaveSlot = SaveSlot.Save1;
         if (File.Exists(SlotPath(SaveSlot.Save1))) LoadFile(1);
-        else LoadJsonFile();
+        // A refused save leaves the built list; it takes the level table's names and thresholds,
+        // or the next win would save thresholds of 0 and every level would give one star for good.
+        if (!myLoadedLevel) LoadJsonFile();
     }
 
     protected override void OnDestroyed()

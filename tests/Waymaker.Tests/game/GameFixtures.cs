@@ -178,16 +178,6 @@ sealed class GameRun : IDisposable
         Host.Frame();
     }
 
-    /// <summary>One press and release over a cell.</summary>
-    public void Press((int x, int z) cell)
-    {
-        PointAt(cell);
-        Host.PointerDown();
-        Host.Frame();
-        Host.PointerUp();
-        Host.Frame();
-    }
-
     /// <summary>Holds the pointer still over a world point for some frames, then lets go.</summary>
     public void Hold(Vec3 world, int frames = 2)
     {

@@ -61,11 +61,11 @@ sealed class ManagerRig : IDisposable
 
 public class GameManagerTests
 {
-    static List<string?> Names(string spec)
+    static List<string?> Names(string ranges)
     {
         // "1-1..1-5,2-1..2-6" → Level 1-1 … Level 1-5, Level 2-1 … Level 2-6
         var names = new List<string?>();
-        foreach (var part in spec.Split(','))
+        foreach (var part in ranges.Split(','))
         {
             var ends = part.Split("..");
             var act = ends[0].Split('-')[0];
@@ -388,7 +388,7 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void A_damaged_slot_one_is_refused_at_launch_and_the_built_list_is_used()
+    public void A_damaged_slot_one_is_refused_at_launch_and_the_level_table_is_read_instead()
     {
         using var data = new TempFolder();
         File.WriteAllBytes(data.File("Save1"), [0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 2, 3]);
@@ -397,8 +397,9 @@ public class GameManagerTests
 
         Assert.Single(rig.Run.Log_.Errors, e => e.Contains("Save1") && e.Contains("refused"));
         Assert.False(rig.Gm.myLoadedLevel);
-        Assert.Equal(Names("1-1..1-5,2-1..2-6,3-1..3-6"), rig.Gm.myLevelList.Select(e => e.myLevelName).ToList());
-        Assert.All(rig.Gm.myLevelList, e => Assert.Equal((0, 0), (e.myTwoStarScore, e.myOneStarScore)));
+        Assert.All(rig.Gm.myLevelList, e => Assert.Equal((0, false), (e.myAmountOfStars, e.myFinishedLevel)));
+        // The next win must not save thresholds of 0 over the damaged file.
+        Assert.Equal(("First Steps", 8, 11), (rig.Gm.GetName(1), rig.Gm.myLevelList[1].myTwoStarScore, rig.Gm.myLevelList[1].myOneStarScore));
     }
 
     [Fact]

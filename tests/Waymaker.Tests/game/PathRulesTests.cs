@@ -378,6 +378,23 @@ public class PathRulesTests
         Assert.Equal(7, run.Manager.GetUpdatedScore());
     }
 
+    [Fact]
+    public void A_path_that_reached_the_goal_s_cell_can_reach_it_again_after_a_reset()
+    {
+        using var run = GameRun.LevelOnly(Board(5, 3, (0, 1), (3, 1)));
+        var m = run.StartLevel();
+        run.Drag((1, 1), (2, 1), (3, 1));
+        Assert.Same(m.myEndTile, m.myPathList[^1]);
+
+        m.ResetPath();
+        Assert.Equal(Tile.TileState.empty, run.World.GetTileAt(3, 1).GetSetTileState);
+        Assert.Same(m.myEndTile, run.TileAt(3, 1));
+
+        run.Drag((1, 1), (2, 1), (3, 1));
+        Assert.Equal(Levels.Cells("0,1;1,1;2,1;3,1"), run.MainPathCells());
+        Assert.Same(m.myEndTile, m.myPathList[^1]);
+    }
+
     // ---- portals ----
 
     static LevelData PortalBoard()
@@ -429,15 +446,16 @@ public class PathRulesTests
         var portal = m.GetPortals.Single();
         run.Drag((1, 1), (2, 1));
         run.Frames(2);
-        run.Drag((4, 1), (5, 1));
+        run.Drag((4, 1), (5, 1), (6, 1));
 
         m.ResetPath();
 
         Assert.Equal([portal.myStartTile!], portal.myContinuingPath);
+        Assert.Same(m.myEndTile, run.TileAt(6, 1));
         Assert.Equal([false], run.Placement.myValidPlacement);
         Assert.Equal([false], run.Placement.myBooleansPortal);
         Assert.Equal(Tile.TileState.obstructed, run.World.GetTileAt(4, 0).GetSetTileState);
-        foreach (var (x, z) in Levels.Cells("1,1;2,1;4,1;5,1"))
+        foreach (var (x, z) in Levels.Cells("1,1;2,1;4,1;5,1;6,1"))
             Assert.Equal(Tile.TileState.empty, run.World.GetTileAt(x, z).GetSetTileState);
 
         run.Drag((1, 1), (2, 1));

@@ -68,6 +68,7 @@ public class ScriptedPlayTests
     [Theory]
     [InlineData("[0, 1]", "win")]   // both plates lie on the path, pressed one after the other
     [InlineData("[1, 0]", "win")]
+    [InlineData("[1]", "win")]      // one plate: the door opens as it is pressed
     [InlineData("[]", "loss")]      // a door with no plates never opens
     [InlineData("[0, 2]", "loss")]  // plate 2 is beside the path, never stepped on
     public void A_door_lets_the_walk_through_only_once_all_its_plates_are_pressed(string plates, string outcome)
