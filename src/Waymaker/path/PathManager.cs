@@ -149,24 +149,65 @@ public sealed class PathManager : Component
     }
 
     /// <summary>
-    /// Takes the last placed tile off the board (one unit back). The removed tile's map entry is
-    /// cleared too, so a re-used pooled tile can never make its old neighbours look like the path's end.
+    /// Takes the last placed tile off the board (one unit back): the end of the main path, or the
+    /// end of a portal's path. Its map entry is cleared too, so a re-used pooled tile can never make
+    /// its old neighbours look like the path's end, and the tile before it becomes the road's end
+    /// again, shaped as a straight piece so the next tile joins it.
     /// </summary>
     public void DeleteTile(Vec3 aPosition)
     {
         var (x, z) = CellOf(aPosition);
-        if (myLastPlacedPathTile == null || !InMap(x, z) || myPathTiles![x, z] != myLastPlacedPathTile) return;
-        if (myPathList.Count <= 1 || myPathList[^1] != myLastPlacedPathTile) return;
         var tile = myLastPlacedPathTile;
+        if (tile == null || !InMap(x, z) || myPathTiles![x, z] != tile) return;
+
+        List<PathTile>? path = null;
+        int portalIndex = -1;
+        if (myPathList.Count > 1 && myPathList[^1] == tile) path = myPathList;
+        else
+        {
+            for (int i = 0; i < myPortals.Count && path == null; i++)
+            {
+                var portalPath = myPortals[i].GetMovementList();
+                if (portalPath.Count > 1 && portalPath[^1] == tile)
+                {
+                    path = portalPath;
+                    portalIndex = i;
+                }
+            }
+        }
+        // The start tile, a portal's exit tile and the goal never go.
+        if (path == null) return;
+
+        var before = tile.myPathTileNeighbors;
+        var beforeSide = before?.myNeigbor ?? PathTile.Neighbor.none;
         tile.ResetMe();
+        if (before != null)
+        {
+            before.myNeigbor = beforeSide;
+            before.ShowAsRoadEnd();
+        }
         myBuildManager?.ReturnToPool(tile);
         myBuildManager?.ReturnMoney();
         // The pool's repeat guard would otherwise refuse the freed cell if it is laid again next.
         myBuildManager?.ResetTilesPositionRemoval();
-        myPathList.RemoveAt(myPathList.Count - 1);
+        path.RemoveAt(path.Count - 1);
         myPathTiles[x, z] = null;
-        myLastPlacedPathTile = myPathList[^1];
         WorldController.Instance?.GetWorld.SetTileState(x, z, Tile.TileState.empty);
+        var placement = FindObjectOfType<Placement>();
+        if (portalIndex < 0)
+        {
+            // A tile taken off a portal's cell un-reaches that portal, unless its path has begun.
+            for (int i = 0; i < myPortals.Count; i++)
+                if (Vec3.Distance(myPortals[i].GetPos(), tile.GetPathTilePosition) < 0.05f) placement?.ForgetPortal(i);
+            myLastPlacedPathTile = myPathList[^1];
+        }
+        else if (path.Count > 1) myLastPlacedPathTile = path[^1];
+        else
+        {
+            // Back to the exit tile alone: the portal is reached but its path not begun.
+            placement?.UnstartPortalPath(portalIndex);
+            myLastPlacedPathTile = myPathList[^1];
+        }
         MoveIndicatorsTo(myLastPlacedPathTile.GameObject.Position);
         AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.REMOVE);
     }

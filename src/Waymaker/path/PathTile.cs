@@ -223,6 +223,16 @@ public class PathTile : Component
             obj.Position = MathEx.Lerp(p, new Vec3(p.X, 0, p.Z), myCurrentSpeed * dt);
     }
 
+    /// <summary>Shows the tile as the end of the road: a straight piece along the side of its predecessor.</summary>
+    public void ShowAsRoadEnd()
+    {
+        if (myNeigbor == Neighbor.none) return;
+        myTurnRoad?.SetActive(false);
+        if (myStraightRoad == null) return;
+        myStraightRoad.SetActive(true);
+        myStraightRoad.LocalRotation = MathEx.Yaw(myNeigbor is Neighbor.left or Neighbor.right ? 90 : 0);
+    }
+
     public void ResetMe()
     {
         if (myTurnRoad != null)

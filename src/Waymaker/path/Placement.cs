@@ -37,6 +37,18 @@ public sealed class Placement : Component
         for (int i = 0; i < myBooleansPortal.Count; i++) myBooleansPortal[i] = isPlaceingByPortal;
     }
 
+    /// <summary>The path no longer reaches portal <paramref name="index"/> (its tile was taken back), unless its path has begun.</summary>
+    public void ForgetPortal(int index)
+    {
+        if (index >= 0 && index < myValidPlacement.Count && !myBooleansPortal[index]) myValidPlacement[index] = false;
+    }
+
+    /// <summary>Portal <paramref name="index"/>'s path is back to its exit tile: new tiles go to the main path again.</summary>
+    public void UnstartPortalPath(int index)
+    {
+        if (index >= 0 && index < myBooleansPortal.Count) myBooleansPortal[index] = false;
+    }
+
     public void SetValidPlacement(int index)
     {
         if (index < 0 || index >= myValidPlacement.Count)

@@ -320,6 +320,65 @@ public class PathRulesTests
     }
 
     [Fact]
+    public void After_a_removal_the_new_road_end_shows_straight_and_joins_the_next_tile()
+    {
+        using var run = GameRun.LevelOnly(Board(10, 10, (2, 2), (9, 9)));
+        var m = run.StartLevel();
+        run.Drag((3, 2), (4, 2), (4, 3));
+        var b = run.TileAt(4, 2)!;
+        AssertPieces(b, straight: false, turn: true, turnYaw: 0);
+
+        m.DeleteTile(At(4, 3));
+        Assert.Equal(Side.left, b.GetNeighbor);
+        AssertPieces(b, straight: true, turn: false, straightYaw: 90);
+
+        // Turning the other way now bends the new end down instead of leaving a bend to nowhere.
+        run.Drag((4, 1));
+        AssertPieces(b, straight: false, turn: true, turnYaw: -90); // joins left and down
+    }
+
+    [Fact]
+    public void A_portal_path_can_be_taken_back_to_its_exit_and_begun_again()
+    {
+        using var run = GameRun.LevelOnly(PortalBoard());
+        var m = run.StartLevel();
+        var portal = m.GetPortals.Single();
+        run.Drag((1, 1), (2, 1));
+        run.Frames(2);
+        run.Drag((4, 1), (5, 1));
+        Assert.Equal(4, run.Manager.GetUpdatedScore());
+
+        m.DeleteTile(At(5, 1));
+        Assert.Same(run.TileAt(4, 1), m.GetLastPlacedTile);
+        m.DeleteTile(At(4, 1));
+        Assert.Equal(2, run.Manager.GetUpdatedScore());
+        Assert.Equal([portal.myStartTile!], portal.myContinuingPath);
+        Assert.Equal([false], run.Placement.myBooleansPortal);
+        Assert.Same(run.TileAt(2, 1), m.GetLastPlacedTile);
+
+        run.Drag((5, 0));
+        Assert.True(run.Placement.myBooleansPortal[0]);
+        Assert.Equal(Levels.Cells("4,0;5,0"), portal.myContinuingPath.Select(GameRun.CellOf).ToList());
+        Assert.Equal(Levels.Cells("0,1;1,1;2,1"), run.MainPathCells());
+    }
+
+    [Fact]
+    public void Taking_back_the_tile_on_a_portal_means_the_portal_is_no_longer_reached()
+    {
+        using var run = GameRun.LevelOnly(PortalBoard());
+        var m = run.StartLevel();
+        run.Drag((1, 1), (2, 1));
+        run.Frames(2);
+        Assert.True(run.Placement.myValidPlacement[0]);
+
+        m.DeleteTile(At(2, 1));
+        Assert.False(run.Placement.myValidPlacement[0]);
+        run.Drag((4, 1));
+        Assert.Equal(1, run.Manager.GetUpdatedScore());
+        Assert.Null(run.TileAt(4, 1));
+    }
+
+    [Fact]
     public void In_removal_mode_a_press_on_the_last_tile_takes_it_back_and_lays_nothing()
     {
         using var run = GameRun.LevelOnly(Board(10, 10, (3, 3), (9, 9)));
