@@ -8,7 +8,7 @@ namespace Waymaker
 {
     /// <summary>
     /// Command line: play in a window (the default), --headless, --screenshot FILE --frames N,
-    /// --data-dir DIR, --level N or --level-file PATH to start in a level, --demo for the engine's demo scene; "play ..." for a
+    /// --data-dir DIR, --level N or --level-file PATH to start in a level, --demo for the engine's demo scene, --window WxH for the window's size; "play ..." for a
     /// scripted run (see PlayCommand); "save show PATH" to print a save slot.
     /// </summary>
     public static class GameProgram
@@ -49,6 +49,8 @@ namespace Waymaker
                 {
                     ScreenshotPath = options.Screenshot == null ? null : Path.GetFullPath(options.Screenshot),
                     Frames = options.Frames,
+                    Width = options.Width,
+                    Height = options.Height,
                     FontPath = Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"),
                 });
             }
@@ -91,6 +93,8 @@ namespace Waymaker
     {
         public bool Headless { get; private set; }
         public bool Demo { get; private set; }
+        public int Width { get; private set; } = 1280;
+        public int Height { get; private set; } = 720;
         public string? Screenshot { get; private set; }
         public int Frames { get; private set; }
         public string? DataDir { get; private set; }
@@ -114,6 +118,12 @@ namespace Waymaker
                     {
                         case "--headless": o.Headless = true; break;
                         case "--demo": o.Demo = true; break;
+                        case "--window":
+                            var wh = Next().Split('x');
+                            if (wh.Length != 2) throw new ArgumentException("--window takes WIDTHxHEIGHT, for example 720x1280");
+                            o.Width = Math.Clamp(int.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture), 320, 7680);
+                            o.Height = Math.Clamp(int.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture), 240, 4320);
+                            break;
                         case "--screenshot": o.Screenshot = Next(); break;
                         case "--frames": o.Frames = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture); break;
                         case "--data-dir": o.DataDir = Next(); break;

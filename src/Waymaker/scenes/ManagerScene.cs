@@ -9,8 +9,10 @@ public static class ManagerScene
     public static void Build(Scene scene)
     {
         var screens = UiFactory.Canvas(scene, "Result Screens", 10);
-        var endScreen = BuildWinScreen(screens);
-        var gameOver = BuildGameOverScreen(screens);
+        var holder = UiFactory.Stretch(screens, "Holder");
+        holder.AddComponent(new ScaleWithCanvasHeight());
+        var endScreen = BuildWinScreen(holder);
+        var gameOver = BuildGameOverScreen(holder);
         var options = BuildOptions(scene);
         var loading = BuildLoadingScreen(scene);
 
@@ -83,7 +85,9 @@ public static class ManagerScene
         var root = UiFactory.Stretch(canvas, "Options Panel");
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         UiFactory.Image(root, Color.Hex(0x0B1320, 0.5f), UiShape.Rectangle, 0f);
-        var panel = UiFactory.Rect(root, "Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(520, 340));
+        var holder = UiFactory.Stretch(root, "Holder");
+        holder.AddComponent(new ScaleWithCanvasHeight());
+        var panel = UiFactory.Rect(holder, "Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(520, 340));
         panel.LocalScale = Vec3.Zero;
         UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
         UiFactory.Label(panel, "Title", "Options", 42, new Vec2(0.5f, 1f), new Vec2(0, -46), new Vec2(480, 60));
