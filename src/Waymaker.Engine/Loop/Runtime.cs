@@ -75,6 +75,8 @@ public sealed class Runtime : IDisposable
             UnscaledTime += dt;
             // Jobs asked for late last frame finish before loads, clicks and starts can read them.
             Jobs.CompleteAll();
+            // An unload asked for between frames happens before the next load, as one asked for during a frame does.
+            Scenes.ProcessPendingUnloads();
             Scenes.ProcessPendingLoads();
             Ui.ProcessPointer();
 
