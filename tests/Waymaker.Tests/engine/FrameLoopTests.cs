@@ -396,6 +396,27 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_scene_swapped_between_frames_is_never_open_twice()
+    {
+        var log = new List<string>();
+        using var f = new EngineFixture(ThreeScenes(log));
+        var scenes = f.Runtime.Scenes;
+        scenes.LoadScene(1, LoadSceneMode.Additive);
+        f.Step(1);
+
+        // Asked for outside any frame, as a tool or test does: the old copy goes before the new one comes.
+        scenes.UnloadSceneAsync(1);
+        scenes.LoadScene(1, LoadSceneMode.Additive);
+        int openDuringNextFrame = -1;
+        scenes.GetSceneAt(0).Roots[0].AddComponent(new Hooks { Update = _ => openDuringNextFrame = scenes.SceneCount });
+        f.Step(1);
+
+        Assert.Equal(2, openDuringNextFrame);
+        Assert.Equal(2, scenes.SceneCount);
+        Assert.Single(log, "Level1.Destroyed");
+    }
+
+    [Fact]
     public void A_kept_alive_object_survives_a_single_load_that_replaces_every_scene()
     {
         var log = new List<string>();
