@@ -127,23 +127,7 @@ public static class LevelBuilder
     {
         var obj = scene.Add("Player");
         obj.Position = new Vec3(level.Start.x, 0, level.Start.z);
-        obj.LocalScale = new Vec3(0.6f);
-        var animator = obj.AddComponent(new Animator());
-        var body = new SceneObject("Body");
-        body.SetParent(obj, keepWorldPose: false);
-        var bodyMesh = new SceneObject("Mesh");
-        bodyMesh.SetParent(body, keepWorldPose: false);
-        bodyMesh.AddComponent(new MeshRenderer { Mesh = LevelMeshes.CharacterBody.Value, Material = Lit });
-        SceneObject Foot(string name)
-        {
-            var f = new SceneObject(name);
-            f.SetParent(body, keepWorldPose: false);
-            f.AddComponent(new MeshRenderer { Mesh = LevelMeshes.CharacterFoot.Value, Material = Lit });
-            return f;
-        }
-        var left = Foot("Left Foot");
-        var right = Foot("Right Foot");
-        obj.AddComponent(new CharacterPose { myAnimator = animator, myBody = body, myLeftFoot = left, myRightFoot = right });
+        var animator = CharacterVisual.Build(obj, Lit);
 
         var death = scene.Add("Death Effect").AddComponent(new ParticleEffect
         {

@@ -171,29 +171,11 @@ public static class LevelMeshes
 
     public static readonly Lazy<Mesh> Coin = new(() => Make("Coin", b =>
     {
+        // Standing upright in its x–y plane; a raised centre on both faces reads as a coin from any side.
         b.Color = Palette.Coin;
-        // Standing upright: a short cylinder turned on its side is a box-ish disc; a thin box reads well from above too.
-        for (int k = 0; k < 12; k++)
-        {
-            float a0 = k * MathF.Tau / 12, a1 = (k + 1) * MathF.Tau / 12;
-            var p0 = new Vec3(MathF.Sin(a0) * 0.22f, MathF.Cos(a0) * 0.22f, 0);
-            var p1 = new Vec3(MathF.Sin(a1) * 0.22f, MathF.Cos(a1) * 0.22f, 0);
-            var f = new Vec3(0, 0, 0.05f);
-            b.Triangle(-f, p0 - f, p1 - f);
-            b.Triangle(f, p1 + f, p0 + f);
-            b.Quad(p0 - f, p0 + f, p1 + f, p1 - f);
-        }
-        // A raised rim ring on both faces reads as a coin from any side.
+        b.UprightDisc(0.22f, 0.05f, 12, withRim: true);
         b.Color = Color.Hex(0xE0A800);
-        for (int k = 0; k < 12; k++)
-        {
-            float a0 = k * MathF.Tau / 12, a1 = (k + 1) * MathF.Tau / 12;
-            var q0 = new Vec3(MathF.Sin(a0) * 0.12f, MathF.Cos(a0) * 0.12f, 0);
-            var q1 = new Vec3(MathF.Sin(a1) * 0.12f, MathF.Cos(a1) * 0.12f, 0);
-            var g = new Vec3(0, 0, 0.055f);
-            b.Triangle(-g, q0 - g, q1 - g);
-            b.Triangle(g, q1 + g, q0 + g);
-        }
+        b.UprightDisc(0.12f, 0.055f, 12, withRim: false);
     }));
 
     public static readonly Lazy<Mesh> CharacterBody = new(() => Make("CharacterBody", b =>

@@ -41,14 +41,7 @@ public static class MenuDiorama
         Piece(scene, "Portal", LevelMeshes.PortalRing.Value, origin + Cell((4, 0)));
 
         var player = scene.Add("Stroller");
-        player.LocalScale = new Vec3(0.6f);
-        var animator = player.AddComponent(new Animator());
-        var body = new SceneObject("Body");
-        body.SetParent(player, keepWorldPose: false);
-        var mesh = new SceneObject("Mesh");
-        mesh.SetParent(body, keepWorldPose: false);
-        mesh.AddComponent(new MeshRenderer { Mesh = LevelMeshes.CharacterBody.Value, Material = Lit });
-        player.AddComponent(new CharacterPose { myAnimator = animator, myBody = body });
+        var animator = CharacterVisual.Build(player, Lit);
         player.AddComponent(new MenuStroll { myAnimator = animator, myPoints = Road.Select(c => origin + Cell(c)).ToArray() });
 
         var sun = scene.Add("Sun");

@@ -75,6 +75,22 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A disc in the x–y plane, both faces <paramref name="halfThickness"/> from z = 0, with or without its edge.</summary>
+    public MeshBuilder UprightDisc(float radius, float halfThickness, int sides, bool withRim)
+    {
+        var f = new Vec3(0, 0, halfThickness);
+        for (int k = 0; k < sides; k++)
+        {
+            float a0 = k * MathF.Tau / sides, a1 = (k + 1) * MathF.Tau / sides;
+            var p0 = new Vec3(MathF.Sin(a0) * radius, MathF.Cos(a0) * radius, 0);
+            var p1 = new Vec3(MathF.Sin(a1) * radius, MathF.Cos(a1) * radius, 0);
+            Triangle(-f, p0 - f, p1 - f);
+            Triangle(f, p1 + f, p0 + f);
+            if (withRim) Quad(p0 - f, p0 + f, p1 + f, p1 - f);
+        }
+        return this;
+    }
+
     /// <summary>A low-poly sphere.</summary>
     public MeshBuilder Sphere(Vec3 center, float radius, int rings = 6, int segments = 10)
     {

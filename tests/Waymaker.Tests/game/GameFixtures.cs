@@ -32,6 +32,36 @@ sealed class TempFolder : IDisposable
 }
 
 /// <summary>
+/// What every run of the game in a test needs around it: the persistent data folder pointing at a
+/// fresh temp folder (unless one is given) and the log captured; both undone at the end.
+/// </summary>
+sealed class TestSurroundings : IDisposable
+{
+    readonly TempFolder? _ownData;
+
+    public TestSurroundings(string? dataFolder)
+    {
+        if (dataFolder == null)
+        {
+            _ownData = new TempFolder();
+            dataFolder = _ownData.Path;
+        }
+        DataFolder = dataFolder;
+        AppPaths.PersistentDataPath = dataFolder;
+        Engine.Log.AddSink(Log);
+    }
+
+    public CaptureLogSink Log { get; } = new();
+    public string DataFolder { get; }
+
+    public void Dispose()
+    {
+        Engine.Log.RemoveSink(Log);
+        _ownData?.Dispose();
+    }
+}
+
+/// <summary>
 /// Points the packaged-data folder somewhere else for one test and puts the default back after,
 /// so the other tests keep reading the shipped levels and level table.
 /// </summary>
@@ -54,18 +84,11 @@ sealed class DataFolderScope : IDisposable
 /// </summary>
 sealed class SceneRun : IDisposable
 {
-    readonly TempFolder? _ownData;
+    readonly TestSurroundings _surroundings;
 
     public SceneRun(Action<Scene> build, string? dataFolder = null)
     {
-        if (dataFolder == null)
-        {
-            _ownData = new TempFolder();
-            dataFolder = _ownData.Path;
-        }
-        DataFolder = dataFolder;
-        AppPaths.PersistentDataPath = dataFolder;
-        Log.AddSink(Log_);
+        _surroundings = new TestSurroundings(dataFolder);
         Host = new HeadlessHost(new SceneTable().Add(0, "Test", build));
         Scene = Host.Runtime.Scenes.LoadSceneNow(0)!;
     }
@@ -73,8 +96,8 @@ sealed class SceneRun : IDisposable
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public Scene Scene { get; }
-    public CaptureLogSink Log_ { get; } = new();
-    public string DataFolder { get; }
+    public CaptureLogSink Log_ => _surroundings.Log;
+    public string DataFolder => _surroundings.DataFolder;
 
     public void Frames(int n) => Host.Frames(n);
 
@@ -87,8 +110,7 @@ sealed class SceneRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Log.RemoveSink(Log_);
-        _ownData?.Dispose();
+        _surroundings.Dispose();
     }
 }
 
@@ -101,26 +123,18 @@ sealed class SceneRun : IDisposable
 /// </summary>
 sealed class GameRun : IDisposable
 {
-    readonly TempFolder? _ownData;
+    readonly TestSurroundings _surroundings;
 
     GameRun(Func<Runtime> start, string? dataFolder)
     {
-        if (dataFolder == null)
-        {
-            _ownData = new TempFolder();
-            dataFolder = _ownData.Path;
-        }
-        DataFolder = dataFolder;
-        AppPaths.PersistentDataPath = dataFolder;
-        Log.AddSink(Log_);
+        _surroundings = new TestSurroundings(dataFolder);
         try
         {
             Runtime = start();
         }
         catch
         {
-            Log.RemoveSink(Log_);
-            _ownData?.Dispose();
+            _surroundings.Dispose();
             throw;
         }
         Host = HeadlessHost.Attach(Runtime);
@@ -144,8 +158,8 @@ sealed class GameRun : IDisposable
 
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
-    public CaptureLogSink Log_ { get; } = new();
-    public string DataFolder { get; }
+    public CaptureLogSink Log_ => _surroundings.Log;
+    public string DataFolder => _surroundings.DataFolder;
 
     public GameManager Manager => GameManager.globalInstance ?? throw new InvalidOperationException("no game manager");
     public PathManager? PathManager => Runtime.FindObjectOfType<PathManager>();
@@ -207,11 +221,7 @@ sealed class GameRun : IDisposable
     public void Dispose()
     {
         try { Runtime.Dispose(); }
-        finally
-        {
-            Log.RemoveSink(Log_);
-            _ownData?.Dispose();
-        }
+        finally { _surroundings.Dispose(); }
     }
 }
 
