@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Waymaker.Engine;
@@ -8,50 +9,70 @@ namespace Waymaker;
 /// Plays a level without a window, for designers and tests: loads it through the manager scene,
 /// lays the given cells in order by dragging the pointer through the real camera, optionally
 /// walks, and prints one JSON line with what happened.
-/// <code>play --level N | --level-file PATH  --path "x,z;x,z;..."  [--walk] [--headless] [--data-dir DIR]</code>
 /// </summary>
 public static class PlayCommand
 {
     public sealed record Result(string Outcome, int Spent, int Stars, int Frames, List<(int x, int z)> Laid, int TilesInPlay, List<string> Log, string? Error);
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static Command Create()
     {
-        int? level = null;
-        string? levelFile = null, path = null, dataDir = null;
-        bool walk = false;
-        for (int i = 0; i < args.Length; i++)
+        var level = CliOptions.Level("play shipped level N");
+        var levelFile = CliOptions.LevelFile("play this level file");
+        var path = new Option<List<(int x, int z)>>("--path")
         {
-            string? Next() => i + 1 < args.Length ? args[++i] : null;
-            switch (args[i])
+            Description = "the cells to lay, in order, for example \"1,2;2,2;3,2\"",
+            HelpName = "CELLS",
+            CustomParser = r =>
             {
-                case "--level":
-                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var k) || k < GameScenes.FirstLevel || k > GameScenes.LastLevel)
-                        return Usage(stderr, $"--level takes {GameScenes.FirstLevel} to {GameScenes.LastLevel}");
-                    level = k;
-                    break;
-                case "--level-file": levelFile = Next(); if (levelFile == null) return Usage(stderr, "--level-file needs a path"); break;
-                case "--path": path = Next(); if (path == null) return Usage(stderr, "--path needs cells"); break;
-                case "--data-dir": dataDir = Next(); if (dataDir == null) return Usage(stderr, "--data-dir needs a folder"); break;
-                case "--walk": walk = true; break;
-                case "--headless": break;
-                default: return Usage(stderr, $"unknown option {args[i]}");
-            }
-        }
-        if (level == null && levelFile == null) return Usage(stderr, "give --level N or --level-file PATH");
-        if (!TryParseCells(path ?? "", out var cells, out var cellError)) return Usage(stderr, cellError);
-        if (levelFile != null && !File.Exists(levelFile)) return Usage(stderr, $"no level file at {levelFile}");
-        if (dataDir != null) AppPaths.PersistentDataPath = dataDir;
-
-        var result = Play(levelFile == null ? null : Path.GetFullPath(levelFile), level, cells, walk);
-        stdout.WriteLine(ToJson(result));
-        return result.Error == null ? 0 : 1;
+                if (TryParseCells(r.Tokens.Count > 0 ? r.Tokens[0].Value : "", out var cells, out var error)) return cells;
+                r.AddError(error);
+                return [];
+            },
+        };
+        var walk = new Option<bool>("--walk") { Description = "start the walk after laying and report how it ended" };
+        var headless = new Option<bool>("--headless") { Description = "accepted for scripts; play never opens a window" };
+        var dataDir = CliOptions.DataDir("keep the saves in DIR (by default a fresh temporary folder, so the player's own progress is never touched)");
+        var command = new Command("play", "play a level without a window: lay the given cells, optionally walk, print one JSON line")
+        {
+            level, levelFile, path, walk, headless, dataDir,
+        };
+        command.Validators.Add(r =>
+        {
+            if (r.GetResult(level) == null && r.GetResult(levelFile) == null) r.AddError("give --level N or --level-file PATH");
+        });
+        command.SetAction(r => Run(r.GetValue(levelFile), r.GetValue(level), r.GetValue(path) ?? [], r.GetValue(walk), r.GetValue(dataDir), r.InvocationConfiguration.Output));
+        return command;
     }
 
-    static int Usage(TextWriter stderr, string problem)
+    /// <summary>
+    /// Plays and prints the result. Without a data folder the run gets a fresh temporary one, removed
+    /// afterwards, so checking a level never marks anything finished in the player's own save.
+    /// </summary>
+    public static int Run(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, string? dataDir, TextWriter stdout)
     {
-        stderr.WriteLine("play: " + problem);
-        stderr.WriteLine("usage: play --level N | --level-file PATH --path \"x,z;x,z;...\" [--walk] [--headless] [--data-dir DIR]");
-        return 2;
+        ArgumentNullException.ThrowIfNull(cells);
+        ArgumentNullException.ThrowIfNull(stdout);
+        string? scratch = dataDir == null ? Directory.CreateTempSubdirectory("waymaker-play-").FullName : null;
+        AppPaths.PersistentDataPath = dataDir ?? scratch!;
+        try
+        {
+            var result = Play(levelFile, level, cells, walk);
+            stdout.WriteLine(ToJson(result));
+            return result.Error == null ? 0 : 1;
+        }
+        finally
+        {
+            if (scratch != null) TryRemove(scratch);
+        }
+    }
+
+    static void TryRemove(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder left behind is the system's to clear.
+        }
     }
 
     public static bool TryParseCells(string text, out List<(int x, int z)> cells, out string error)

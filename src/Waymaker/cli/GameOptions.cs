@@ -1,0 +1,80 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Waymaker;
+
+/// <summary>How the game itself was asked to run: the options given without a command.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public bool Demo { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string? Screenshot { get; init; }
+    public int Frames { get; init; }
+    public string? DataDir { get; init; }
+    public int? Level { get; init; }
+    public string? LevelFile { get; init; }
+}
+
+/// <summary>
+/// The game's own options on the command line. A new option is a field here, its entry in
+/// <see cref="All"/> and its line in <see cref="Read"/>.
+/// </summary>
+public sealed class GameOptionSymbols
+{
+    public readonly Option<int?> Level = CliOptions.Level("start in level N");
+    public readonly Option<string?> LevelFile = CliOptions.LevelFile("play this level file (as level 1)");
+    public readonly Option<string?> DataDir = CliOptions.DataDir("keep saves and settings in DIR instead of the per-user data folder");
+    public readonly Option<(int Width, int Height)?> Window = new("--window")
+    {
+        Description = "the window's size, for example 1280x720 or 720x1280 for portrait",
+        HelpName = "WxH",
+        CustomParser = ParseWindow,
+    };
+    public readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "save a picture of the last frame to FILE and quit (after --frames N, 60 by default)",
+        HelpName = "FILE",
+        CustomParser = r => CliOptions.FullPath(r, "--screenshot", "a file name"),
+    };
+    public readonly Option<int> Frames = CliOptions.Count("--frames", 0, "N", "run N frames, then quit (0: until the window closes)");
+    public readonly Option<bool> Headless = new("--headless") { Description = "run without a window (600 frames unless --frames says otherwise)" };
+    public readonly Option<bool> Demo = new("--demo") { Description = "open the engine's demo scene instead of the game" };
+
+    public IEnumerable<Option> All => [Level, LevelFile, DataDir, Window, Screenshot, Frames, Headless, Demo];
+
+    public GameOptions Read(ParseResult r)
+    {
+        var window = r.GetValue(Window);
+        var defaults = new GameOptions();
+        return new GameOptions
+        {
+            Level = r.GetValue(Level),
+            LevelFile = r.GetValue(LevelFile),
+            DataDir = r.GetValue(DataDir),
+            Width = window?.Width ?? defaults.Width,
+            Height = window?.Height ?? defaults.Height,
+            Screenshot = r.GetValue(Screenshot),
+            Frames = r.GetValue(Frames),
+            Headless = r.GetValue(Headless),
+            Demo = r.GetValue(Demo),
+        };
+    }
+
+    /// <summary>WIDTHxHEIGHT; sizes outside what a desktop can show are brought into range.</summary>
+    static (int, int)? ParseWindow(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var wh = text.Split('x', 'X');
+        if (wh.Length != 2 ||
+            !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            r.AddError($"--window takes WIDTHxHEIGHT, for example 720x1280, not \"{text}\"");
+            return null;
+        }
+        return (Math.Clamp(w, 320, 7680), Math.Clamp(h, 240, 4320));
+    }
+}
