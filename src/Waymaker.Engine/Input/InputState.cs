@@ -62,6 +62,8 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => button == 0 && _pointerDown && !_pointerCaptured;
     public bool GetMouseButtonUp(int button) => button == 0 && _pointerUp && !_pointerCaptured;
     public bool GetKeyDown(Key key) => _down.Contains(key);
+    /// <summary>True once for a key that went down this frame: whoever uses it, the others no longer see it.</summary>
+    public bool UseKeyDown(Key key) => _down.Remove(key);
     public bool GetKey(Key key) => _held.Contains(key);
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -85,6 +87,7 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static bool UseKeyDown(Key key) => State.UseKeyDown(key);
     public static bool GetKey(Key key) => State.GetKey(key);
     public static int touchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);

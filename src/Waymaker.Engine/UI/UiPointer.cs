@@ -64,21 +64,35 @@ public sealed class UiPointer
             if (order < bestOrder) continue;
             if (c is UiImage img)
             {
-                // A solid panel behind controls keeps the press from the board.
-                if (img.Color.a < 0.5f || c.GameObject.GetComponent<UiButton>() != null) continue;
-                bestOrder = order;
-                hitButton = null;
-                hitBar = null;
-                blocked = true;
-                continue;
+                // An icon or backing inside a button is part of the button: the press is the button's.
+                var owner = OwningButton(c.GameObject);
+                if (owner != null)
+                {
+                    if (!owner.IsActiveAndEnabled) continue;
+                    c = owner;
+                }
+                // A solid panel behind controls keeps the press from the board; a decoration never does.
+                else if (!img.RaycastTarget || img.Color.a < 0.5f) continue;
             }
             bestOrder = order;
-            blocked = false;
             hitButton = c as UiButton;
             hitBar = c as Scrollbar;
+            blocked = c is UiImage;
             if (hitButton is { interactable: false }) { hitButton = null; blocked = true; }
         }
         return (hitButton, hitBar, blocked);
+    }
+
+    /// <summary>The button on this object or the nearest one above it within its canvas.</summary>
+    static UiButton? OwningButton(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var b = o.GetComponent<UiButton>();
+            if (b != null) return b;
+            if (o.GetComponent<Canvas>() != null) return null;
+        }
+        return null;
     }
 
     static bool Interactive(SceneObject obj)

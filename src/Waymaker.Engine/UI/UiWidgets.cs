@@ -10,6 +10,8 @@ public sealed class UiImage : Component
     public float CornerRadius { get; set; } = 0.25f;
     /// <summary>A shape drawn inside the rectangle instead of a plain fill.</summary>
     public UiShape Shape { get; set; } = UiShape.Rectangle;
+    /// <summary>False for a decoration: it never takes a press from the controls or the board beneath it.</summary>
+    public bool RaycastTarget { get; set; } = true;
     internal override bool HasUpdate => false;
 }
 

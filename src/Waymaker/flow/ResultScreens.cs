@@ -15,6 +15,10 @@ public sealed class Sc_EndOfGameScreen : Component
     public Sc_ScoreSymbol? my3Star;
     public Vec3 myStartPosition = new(0, -1000, 0);
     public Vec3 myEndPosition = Vec3.Zero;
+    bool _shown;
+
+    /// <summary>Risen (or rising) and not yet sent down.</summary>
+    public bool IsShown => _shown;
 
     public void GetLevelData(int aAmountOfMoney, int aAmountOfStars, int aAmountOfRequiredMoney)
     {
@@ -30,13 +34,21 @@ public sealed class Sc_EndOfGameScreen : Component
 
     public void MoveUp()
     {
+        _shown = true;
         if (myEndMenuRect != null) Tweens.Move(myEndMenuRect, myEndPosition, 1f).SetEase(Ease.InCubic);
     }
 
     public void MoveDown()
     {
+        _shown = false;
         Invoke(ResetScoreSymbols, 1f);
         if (myEndMenuRect != null) Tweens.Move(myEndMenuRect, myStartPosition, 0.5f).SetEase(Ease.InCubic);
+    }
+
+    /// <summary>Sends the panel down if it is up; the scene loader calls it on every swap.</summary>
+    public void Dismiss()
+    {
+        if (_shown) MoveDown();
     }
 
     public void ResetScoreSymbols()
@@ -65,9 +77,16 @@ public sealed class Sc_EndGameOver : Component
     public Sc_LevelManager? myLevelManager;
     public CanvasGroup? myCanvas;
     public SceneObject? myUIObject;
+    bool _shown;
+
+    /// <summary>Faded (or fading) in and not yet dismissed.</summary>
+    public bool IsShown => _shown;
 
     public void FadeIn()
     {
+        _shown = true;
+        // A dismissal still pending from the last loss must not hide this one.
+        CancelInvoke();
         TurnOnMenu();
         if (myCanvas != null) Tweens.Alpha(myCanvas, 1f, 1f);
     }
@@ -80,13 +99,20 @@ public sealed class Sc_EndGameOver : Component
     public void CloseGame()
     {
         (myLevelManager ?? Sc_LevelManager.myInstance)?.LoadGame(Sc_LevelManager.MainMenuIndex);
-        FadeOut();
-        Invoke(TurnOffMenu, 1f);
+        Dismiss();
     }
 
     public void RetryGame()
     {
         (myLevelManager ?? Sc_LevelManager.myInstance)?.ReloadLevel();
+        Dismiss();
+    }
+
+    /// <summary>Fades out and hides once, however many ways the level is left at the same moment.</summary>
+    public void Dismiss()
+    {
+        if (!_shown) return;
+        _shown = false;
         FadeOut();
         Invoke(TurnOffMenu, 1f);
     }

@@ -40,6 +40,9 @@ public sealed class Sc_LevelManager : Component
     public void LoadGame(int aSceneIndex)
     {
         myLoadingScreen?.SetActive(true);
+        // Whatever left the level (Esc, a close button, retry, the next level), no result screen stays up.
+        Manager?.myEndScreen?.Dismiss();
+        Manager?.myGameOverScreen?.Dismiss();
         Manager?.ResetGameManager();
         Manager?.ResetAmountOfMoney();
         var scenes = Runtime.RequireCurrent().Scenes;

@@ -66,7 +66,7 @@ public sealed class LevelHud : Component
         if (Input.GetKeyDown(Key.R)) ResetRoad();
         if (Input.GetKeyDown(Key.Tab)) myShopOption?.SwitchIconOnPlaceTiles();
         if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) RemoveLastTile();
-        if (Input.GetKeyDown(Key.Escape)) BackToMenu();
+        if (EscapeKey.Take()) BackToMenu();
         // One walk per run: once it has begun, the level ends at the flag or with a loss.
         if (myPlayer != null && myPlayer.GetWalking()) _walkStarted = true;
         if (myStartButton != null) myStartButton.interactable = !_walkStarted;

@@ -12,8 +12,18 @@ public sealed class Sc_OptionsMenu : Component
 
     public Scrollbar? GetScrollbar() => myScrollbar;
 
+    /// <summary>Shown and not yet asked to hide.</summary>
+    public bool IsOpen { get; private set; }
+
+    protected override void OnUpdate()
+    {
+        // Esc closes the panel before it does anything else.
+        if (IsOpen && Input.UseKeyDown(Key.Escape)) HideOptionsMenu();
+    }
+
     public void ShowOptionsMenu()
     {
+        IsOpen = true;
         myOptionsPanel?.SetActive(true);
         if (myOptionsCanvasGroup != null) Tweens.Alpha(myOptionsCanvasGroup, 1f, 0.5f).SetEase(Ease.InExpo);
         if (myOptionsTransform != null) Tweens.Scale(myOptionsTransform.GameObject, Vec3.One, 0.3f).SetEase(Ease.InExpo);
@@ -21,6 +31,7 @@ public sealed class Sc_OptionsMenu : Component
 
     public void HideOptionsMenu()
     {
+        IsOpen = false;
         if (myOptionsCanvasGroup != null) Tweens.Alpha(myOptionsCanvasGroup, 0f, 0.5f).SetEase(Ease.OutExpo);
         if (myOptionsTransform != null) Tweens.Scale(myOptionsTransform.GameObject, Vec3.Zero, 0.3f).SetEase(Ease.OutExpo);
         Invoke(DeactivateObject, 0.5f);
