@@ -23,6 +23,18 @@ public sealed class PathManager : Component
     public PathTile? GetLastPlacedTile { get => myLastPlacedPathTile; set => myLastPlacedPathTile = value; }
     public List<Portals> GetPortals => myPortals;
 
+    // The paths in the order they were begun: the main path (-1), then each portal path the road
+    // went on with. The last one is the path being built; its end is the last placed tile.
+    readonly List<int> _buildingPaths = new() { -1 };
+
+    /// <summary>The path new tiles join: -1 for the main path, else the portal's index.</summary>
+    public int GetBuildingPath => _buildingPaths[^1];
+
+    /// <summary>Portal <paramref name="index"/>'s path has begun at its exit: the road goes on from there.</summary>
+    public void BeginPortalPath(int index) => _buildingPaths.Add(index);
+
+    List<PathTile> PathOf(int index) => index < 0 ? myPathList : myPortals[index].GetMovementList();
+
     protected override void OnStart() => Invoke(Init, 0.55f);
 
     static (int x, int z) CellOf(Vec3 p) => (MathEx.FloorToInt(p.X), MathEx.FloorToInt(p.Z));
@@ -160,23 +172,10 @@ public sealed class PathManager : Component
         var tile = myLastPlacedPathTile;
         if (tile == null || !InMap(x, z) || myPathTiles![x, z] != tile) return;
 
-        List<PathTile>? path = null;
-        int portalIndex = -1;
-        if (myPathList.Count > 1 && myPathList[^1] == tile) path = myPathList;
-        else
-        {
-            for (int i = 0; i < myPortals.Count && path == null; i++)
-            {
-                var portalPath = myPortals[i].GetMovementList();
-                if (portalPath.Count > 1 && portalPath[^1] == tile)
-                {
-                    path = portalPath;
-                    portalIndex = i;
-                }
-            }
-        }
+        int building = GetBuildingPath;
+        var path = PathOf(building);
         // The start tile, a portal's exit tile and the goal never go.
-        if (path == null) return;
+        if (path.Count <= 1 || path[^1] != tile) return;
 
         var before = tile.myPathTileNeighbors;
         var beforeSide = before?.myNeigbor ?? PathTile.Neighbor.none;
@@ -194,20 +193,17 @@ public sealed class PathManager : Component
         myPathTiles[x, z] = null;
         WorldController.Instance?.GetWorld.SetTileState(x, z, Tile.TileState.empty);
         var placement = FindObjectOfType<Placement>();
-        if (portalIndex < 0)
+        // A tile taken off a portal's cell un-reaches that portal (its path has not begun yet).
+        for (int i = 0; i < myPortals.Count; i++)
+            if (BoardPlane.Distance(myPortals[i].GetPos(), tile.GetPathTilePosition) < 0.05f) placement?.ForgetPortal(i);
+        if (building >= 0 && path.Count == 1)
         {
-            // A tile taken off a portal's cell un-reaches that portal, unless its path has begun.
-            for (int i = 0; i < myPortals.Count; i++)
-                if (Vec3.Distance(myPortals[i].GetPos(), tile.GetPathTilePosition) < 0.05f) placement?.ForgetPortal(i);
-            myLastPlacedPathTile = myPathList[^1];
+            // Back to the exit tile alone: the portal is reached but its path not begun, and the
+            // road ends on the portal again.
+            placement?.UnstartPortalPath(building);
+            _buildingPaths.RemoveAt(_buildingPaths.Count - 1);
         }
-        else if (path.Count > 1) myLastPlacedPathTile = path[^1];
-        else
-        {
-            // Back to the exit tile alone: the portal is reached but its path not begun.
-            placement?.UnstartPortalPath(portalIndex);
-            myLastPlacedPathTile = myPathList[^1];
-        }
+        myLastPlacedPathTile = PathOf(GetBuildingPath)[^1];
         MoveIndicatorsTo(myLastPlacedPathTile.GameObject.Position);
         AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.REMOVE);
     }
@@ -248,6 +244,8 @@ public sealed class PathManager : Component
         myBuildManager?.ResetTilesPositionRemoval();
         myPathList.Clear();
         myPathList.Add(start);
+        _buildingPaths.Clear();
+        _buildingPaths.Add(-1);
         myLastPlacedPathTile = start;
         FindObjectOfType<Placement>()?.ResetPortalFlags();
         MoveIndicatorsTo(start.GameObject.Position);

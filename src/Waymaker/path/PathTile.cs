@@ -85,46 +85,18 @@ public class PathTile : Component
         int w = world.GetWorldWidth, d = world.GetWorldDepth;
         var map = m.GetPathTileMap;
 
-        if (m.GetPortals.Count == 0)
+        // The tile joins the end of the path it was laid on (a portal's exit tile when it begins
+        // that portal's path); at most one side links, since the tile then becomes the end.
+        for (int s = 0; s < 4; s++)
         {
-            for (int s = 0; s < 4; s++)
+            var side = SideAt(s);
+            var tile = TileOnSide(map, x, z, w, d, side);
+            if (tile != null && tile == m.GetLastPlacedTile)
             {
-                var side = SideAt(s);
-                var tile = TileOnSide(map, x, z, w, d, side);
-                if (tile != null && tile == m.GetLastPlacedTile)
-                {
-                    myNeigbor = side;
-                    myPathTileNeighbors = tile;
-                    ShapeRoad(side, tile);
-                    m.GetLastPlacedTile = this;
-                }
-            }
-        }
-        else
-        {
-            var portals = m.GetPortals;
-            for (int i = 0; i < portals.Count; i++)
-            {
-                for (int s = 0; s < 4; s++)
-                {
-                    var side = SideAt(s);
-                    var tile = TileOnSide(map, x, z, w, d, side);
-                    if (tile == null) continue;
-                    if (tile == m.GetLastPlacedTile)
-                    {
-                        myPathTileNeighbors = tile;
-                        m.GetLastPlacedTile = this;
-                        myNeigbor = side;
-                        ShapeRoad(side, tile);
-                    }
-                    if (tile == portals[i].myStartTile)
-                    {
-                        myPathTileNeighbors = tile;
-                        m.GetLastPlacedTile = this;
-                        myNeigbor = side;
-                        ShapeRoad(side, tile);
-                    }
-                }
+                myNeigbor = side;
+                myPathTileNeighbors = tile;
+                ShapeRoad(side, tile);
+                m.GetLastPlacedTile = this;
             }
         }
         myPlacementEffect?.Play();

@@ -93,57 +93,44 @@ public sealed class Placement : Component
     {
         var c = new Vec3(x, 0, z);
         var m = myPathManager!;
-        var worldGrid = WorldController.Instance!.GetWorld;
-        for (int i = 0; i < myBooleansPortal.Count; i++)
-            if (!myBooleansPortal[i]) AddToPortalListLogic(c);
+        if (TryBeginPortalPath(c)) return;
 
         if (!m.CheckPlacement(c, m.GetLastPlacedTile)) return;
         var tile = myBuildManager!.SpawnFromPool(1, Quat.Identity, c);
         if (tile == null) return;
         tile.GetPathTilePosition = c;
-        var portals = m.GetPortals;
-        if (portals.Count == 0)
-        {
-            m.AddItemToMap(tile);
-            tile.CheckNeighbors();
-            worldGrid.SetTileState(x, z, Tile.TileState.road);
-            return;
-        }
-        for (int i = 0; i < portals.Count; i++)
-        {
-            if (i < myBooleansPortal.Count && myBooleansPortal[i])
-            {
-                m.AddItemToPortalMap(tile, i);
-                tile.CheckNeighbors();
-                tile.CheckNeighbors();
-            }
-            else
-            {
-                m.AddItemToMap(tile);
-                tile.CheckNeighbors();
-            }
-            worldGrid.SetTileState(x, z, Tile.TileState.road);
-        }
+        // Every path grows only from its own end: the tile joins the path being built, once.
+        int path = m.GetBuildingPath;
+        if (path < 0) m.AddItemToMap(tile);
+        else m.AddItemToPortalMap(tile, path);
         tile.CheckNeighbors();
-        worldGrid.SetTileState(x, z, Tile.TileState.road);
+        WorldController.Instance!.GetWorld.SetTileState(x, z, Tile.TileState.road);
     }
 
-    void AddToPortalListLogic(Vec3 c)
+    /// <summary>
+    /// A cell touching the exit tile of a portal the road has reached, whose own path has not begun,
+    /// begins that portal's path: the exit tile is that path's end.
+    /// </summary>
+    bool TryBeginPortalPath(Vec3 c)
     {
         var m = myPathManager!;
         var portals = m.GetPortals;
-        for (int i = 0; i < portals.Count; i++)
+        for (int i = 0; i < portals.Count && i < myValidPlacement.Count && i < myBooleansPortal.Count; i++)
         {
-            if (i >= myValidPlacement.Count) break;
-            if (!(m.CheckPlacement(c, portals[i].myStartTile) && myValidPlacement[i])) continue;
+            var exit = portals[i].myStartTile;
+            if (!myValidPlacement[i] || myBooleansPortal[i] || exit == null || !m.CheckPlacement(c, exit)) continue;
             var tile = myBuildManager!.SpawnFromPool(1, Quat.Identity, c);
             if (tile == null) continue;
             tile.GetPathTilePosition = c;
+            m.GetLastPlacedTile = exit;
             m.AddItemToPortalMap(tile, i);
             tile.CheckNeighbors();
             Log.Info("Add item to portal list");
             WorldController.Instance!.GetWorld.SetTileState(MathEx.FloorToInt(c.X), MathEx.FloorToInt(c.Z), Tile.TileState.road);
             myBooleansPortal[i] = true;
+            m.BeginPortalPath(i);
+            return true;
         }
+        return false;
     }
 }

@@ -17,7 +17,7 @@ public sealed class RailButton : ObstructTileMap
     protected override void OnUpdate()
     {
         if (myPlayerController == null) return;
-        if (Vec3.Distance(myPlayerController.GameObject.Position, GameObject.Position) < 0.05f)
+        if (BoardPlane.Distance(myPlayerController.GameObject.Position, GameObject.Position) < 0.05f)
         {
             mySwitch = true;
             AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PRESSUREPLATE);

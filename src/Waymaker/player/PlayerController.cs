@@ -90,7 +90,7 @@ public sealed class PlayerController : Component
         for (int i = 0; i < portals.Count; i++)
         {
             var portal = portals[i];
-            if (Vec3.Distance(portal.GetPos(), GameObject.Position) >= 0.05f) continue;
+            if (BoardPlane.Distance(portal.GetPos(), GameObject.Position) >= 0.05f) continue;
             myPortalEffect?.Play();
             AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PORTAL);
             GameObject.Position = portal.GetPos() + portal.myEntryAndExitDirection;

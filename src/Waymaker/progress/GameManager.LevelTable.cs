@@ -10,27 +10,24 @@ public sealed partial class GameManager
     const string TableHead = "{\n\"LevelScores\":[\n";
     const string TableTail = "\n]\n}";
 
-    /// <summary>Reads the packaged level table into the level list, row k onto entry k.</summary>
+    /// <summary>
+    /// Reads the packaged level table into the level list, row k onto entry k: the names,
+    /// thresholds and starting money. A table with a bad value is refused whole, with one line in
+    /// the log, and the list keeps what it had.
+    /// </summary>
     public void LoadJsonFile()
     {
         var text = Resources.LoadText("levelscores");
         if (text == null)
         {
-            Log.Error("The level table \"levelscores\" is missing; the levels keep their built names.");
+            Log.Error("The level table \"levelscores\" is missing; the levels keep their names and thresholds.");
             return;
         }
-        AllLevelScores? table;
-        try
+        if (!TryReadLevelTable(text, out var rows, out var problem))
         {
-            table = JsonSerializer.Deserialize<AllLevelScores>(text);
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"The level table \"levelscores\" is not valid: {e.Message}");
+            Log.Error($"The level table \"levelscores\" was refused: {problem}; the levels keep their names and thresholds.");
             return;
         }
-        var rows = table?.LevelScores;
-        if (rows == null) return;
         for (int k = 0; k < rows.Count; k++)
         {
             if (k >= myLevelList.Count)
@@ -40,13 +37,45 @@ public sealed partial class GameManager
             }
             var row = rows[k];
             var e = myLevelList[k];
-            if (row == null) continue;
             e.myLevelName = row.myLevelName;
             e.myTwoStarScore = row.myTwoStarScore;
             e.myOneStarScore = row.myOneStarScore;
             e.myStartingMoney = row.myStartingMoney;
             e.myAmountOfMoney = e.myStartingMoney;
         }
+    }
+
+    /// <summary>The rows of a level table, or why it cannot be used: every row needs a name and thresholds of 0 or more.</summary>
+    public static bool TryReadLevelTable(string text, out List<LevelScore> rows, out string problem)
+    {
+        rows = new List<LevelScore>();
+        problem = "";
+        AllLevelScores? table;
+        try
+        {
+            table = JsonSerializer.Deserialize<AllLevelScores>(text);
+        }
+        catch (JsonException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+        if (table?.LevelScores == null)
+        {
+            problem = "it has no \"LevelScores\" list";
+            return false;
+        }
+        for (int k = 0; k < table.LevelScores.Count; k++)
+        {
+            var row = table.LevelScores[k];
+            if (row == null) problem = $"row {k} is empty";
+            else if (string.IsNullOrEmpty(row.myLevelName)) problem = $"row {k} has no myLevelName";
+            else if (row.myTwoStarScore < 0) problem = $"row {k}: myTwoStarScore is {row.myTwoStarScore}";
+            else if (row.myOneStarScore < 0) problem = $"row {k}: myOneStarScore is {row.myOneStarScore}";
+            if (problem.Length > 0) return false;
+            rows.Add(row!);
+        }
+        return true;
     }
 
     /// <summary>The level list's table values in the level table's layout.</summary>

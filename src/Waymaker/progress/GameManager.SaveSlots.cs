@@ -83,6 +83,9 @@ public sealed partial class GameManager
         myLevelListCapacity = arrayLength;
         myLevelListVersion = version;
         myLoadedLevel = true;
+        ExtendToAllLevels();
+        // The save keeps the progress; the level table as packaged with this game gives the rest.
+        LoadJsonFile();
         ResetAllLevels();
     }
 }

@@ -50,9 +50,9 @@ public sealed partial class GameManager : Component
         }
         if (!myLoadedLevel) BuildLevelList();
         mySaveSlot = SaveSlot.Save1;
+        // A save brings the player's progress; the names, thresholds and starting money always
+        // come from the packaged level table (a loaded save takes them over in LoadFile).
         if (File.Exists(SlotPath(SaveSlot.Save1))) LoadFile(1);
-        // A refused save leaves the built list; it takes the level table's names and thresholds,
-        // or the next win would save thresholds of 0 and every level would give one star for good.
         if (!myLoadedLevel) LoadJsonFile();
     }
 
@@ -81,6 +81,36 @@ public sealed partial class GameManager : Component
         }
         myLevelListCapacity = SaveSlotFormat.CapacityFor(myLevelList.Count);
         myLevelListVersion = myLevelList.Count;
+    }
+
+    /// <summary>The name the level list is built with for entry <paramref name="index"/>.</summary>
+    string BuiltName(int index)
+    {
+        int act = 1, level = 1;
+        for (int i = 1; i <= index + 1; i++)
+        {
+            if (i == myFirstActTransition || i == mySecondActTransition)
+            {
+                act++;
+                level = 1;
+            }
+            if (i <= index) level++;
+        }
+        return $"Level {act}-{level}";
+    }
+
+    /// <summary>
+    /// A save written when the game had fewer levels gets the missing entries, as they are built,
+    /// so every level of this game has its entry; the list grows as a list does.
+    /// </summary>
+    void ExtendToAllLevels()
+    {
+        for (int k = myLevelList.Count; k < myAllLevels; k++)
+        {
+            myLevelList.Add(new PlayerProgression { myLevelName = BuiltName(k) });
+            myLevelListVersion++;
+            while (myLevelListCapacity < myLevelList.Count) myLevelListCapacity = myLevelListCapacity == 0 ? 4 : myLevelListCapacity * 2;
+        }
     }
 
     /// <summary>The active entry, or null with an error logged when the index is off the list.</summary>
