@@ -4,33 +4,55 @@ using Waymaker.Engine.Audio;
 namespace Waymaker.Engine.Raylib;
 
 /// <summary>
-/// Plays sources through raylib's sound device. Each clip becomes one sound; each source plays an
-/// alias of it, so several sources of one clip overlap. Without a device every call falls back to
-/// silent timing, because raylib's sound calls are not safe without one.
+/// Plays sources through raylib's sound device. Looping sources are streams fed block by block
+/// from their clip, so they wrap sample-exactly; one-shots play on a few aliases of one sound each,
+/// so a clip started again while it still sounds rings on under the new start. Without a device
+/// every call falls back to silent timing, because raylib's sound calls are not safe without one.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    sealed class Voice(AudioClip clip, Sound alias)
+    /// <summary>Samples per stream block; a stream holds two, about 0.19 s at 44.1 kHz, so a slow frame never starves it.</summary>
+    public const int StreamBlock = 4096;
+    const int VoicesPerSource = 4;
+
+    sealed class Shots(AudioClip clip, VoicePool<Sound> voices)
     {
         public readonly AudioClip Clip = clip;
-        public readonly Sound Alias = alias;
+        public readonly VoicePool<Sound> Voices = voices;
+        public bool Playing;
+    }
+
+    sealed class Stream(ClipStream feed, AudioStream handle)
+    {
+        public readonly ClipStream Feed = feed;
+        public readonly AudioStream Handle = handle;
         public bool Playing;
     }
 
     readonly NullAudioOutput _silent = new();
     readonly Dictionary<AudioClip, Sound> _sounds = new();
-    readonly Dictionary<AudioSource, Voice> _voices = new();
+    readonly Dictionary<AudioSource, Shots> _shots = new();
+    readonly Dictionary<AudioSource, Stream> _streams = new();
     readonly List<AudioSource> _gone = new();
+    readonly float[] _block = new float[StreamBlock];
     bool _ready;
 
     public RaylibAudioOutput()
     {
+        // Only our own line is printed when there is no device: raylib's warning and the sound
+        // library's own complaints are held back while the device opens.
+        AlsaMessages.Mute();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib_cs.Raylib.InitAudioDevice();
         _ready = Raylib_cs.Raylib.IsAudioDeviceReady();
-        if (!_ready) Console.Error.WriteLine("Waymaker: no sound device; playing silently.");
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        AlsaMessages.Restore();
+        if (_ready) Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamBlock);
+        else Console.Error.WriteLine("Waymaker: no sound device found; the game plays silently.");
     }
 
     public bool DeviceReady => _ready;
+    public bool IsAudible => _ready;
 
     public void Play(AudioSource source)
     {
@@ -39,76 +61,136 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             _silent.Play(source);
             return;
         }
-        var voice = VoiceFor(source, clip);
-        Raylib_cs.Raylib.StopSound(voice.Alias);
-        Raylib_cs.Raylib.SetSoundVolume(voice.Alias, Gain(source));
-        Raylib_cs.Raylib.PlaySound(voice.Alias);
-        voice.Playing = true;
+        if (source.Loop) PlayStream(source, clip);
+        else PlayShot(source, clip);
     }
 
     public void Stop(AudioSource source)
     {
         _silent.Stop(source);
-        if (!_ready || !_voices.TryGetValue(source, out var voice)) return;
-        Raylib_cs.Raylib.StopSound(voice.Alias);
-        voice.Playing = false;
+        if (!_ready) return;
+        if (_streams.TryGetValue(source, out var stream) && stream.Playing)
+        {
+            Raylib_cs.Raylib.StopAudioStream(stream.Handle);
+            stream.Playing = false;
+        }
+        if (_shots.TryGetValue(source, out var shots) && shots.Playing)
+        {
+            foreach (var voice in shots.Voices.Voices) Raylib_cs.Raylib.StopSound(voice);
+            shots.Playing = false;
+        }
     }
 
     public bool IsPlaying(AudioSource source)
     {
-        if (!_ready || !_voices.TryGetValue(source, out var voice) || voice.Clip != source.Clip) return _silent.IsPlaying(source);
-        return voice.Playing && (source.Loop || Raylib_cs.Raylib.IsSoundPlaying(voice.Alias));
+        if (!_ready) return _silent.IsPlaying(source);
+        if (source.Loop) return _streams.TryGetValue(source, out var stream) && stream.Playing && stream.Feed.Clip == source.Clip;
+        if (!_shots.TryGetValue(source, out var shots) || !shots.Playing || shots.Clip != source.Clip) return false;
+        foreach (var voice in shots.Voices.Voices)
+            if (Raylib_cs.Raylib.IsSoundPlaying(voice)) return true;
+        return false;
     }
 
-    /// <summary>Once a frame: follows the mixer's volumes, restarts looping sources that ran out, lets go of destroyed ones.</summary>
+    /// <summary>Once a frame: tops up the streams, follows the mixer's volumes, lets go of destroyed sources.</summary>
     public void Update()
     {
         if (!_ready) return;
         _gone.Clear();
-        foreach (var (source, voice) in _voices)
+        foreach (var (source, stream) in _streams)
         {
             if (source.IsDestroyed)
             {
                 _gone.Add(source);
                 continue;
             }
-            if (!voice.Playing) continue;
-            Raylib_cs.Raylib.SetSoundVolume(voice.Alias, Gain(source));
-            if (Raylib_cs.Raylib.IsSoundPlaying(voice.Alias)) continue;
-            if (source.Loop) Raylib_cs.Raylib.PlaySound(voice.Alias);
-            else voice.Playing = false;
+            if (!stream.Playing) continue;
+            Raylib_cs.Raylib.SetAudioStreamVolume(stream.Handle, Gain(source));
+            Feed(stream);
         }
-        foreach (var source in _gone)
+        foreach (var (source, shots) in _shots)
         {
-            var voice = _voices[source];
-            Raylib_cs.Raylib.StopSound(voice.Alias);
-            Raylib_cs.Raylib.UnloadSoundAlias(voice.Alias);
-            _voices.Remove(source);
+            if (source.IsDestroyed)
+            {
+                _gone.Add(source);
+                continue;
+            }
+            if (!shots.Playing) continue;
+            float gain = Gain(source);
+            foreach (var voice in shots.Voices.Voices) Raylib_cs.Raylib.SetSoundVolume(voice, gain);
+        }
+        foreach (var source in _gone) Release(source);
+    }
+
+    void PlayStream(AudioSource source, AudioClip clip)
+    {
+        if (!_streams.TryGetValue(source, out var stream) || stream.Feed.Clip != clip)
+        {
+            if (stream != null) Release(source);
+            stream = new Stream(new ClipStream(clip, loop: true), Raylib_cs.Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1));
+            _streams[source] = stream;
+        }
+        stream.Feed.Restart();
+        Raylib_cs.Raylib.SetAudioStreamVolume(stream.Handle, Gain(source));
+        if (stream.Playing) return; // the restart fades in under what is already queued
+        Raylib_cs.Raylib.StopAudioStream(stream.Handle);
+        Feed(stream);
+        Raylib_cs.Raylib.PlayAudioStream(stream.Handle);
+        stream.Playing = true;
+    }
+
+    /// <summary>Writes the next blocks into every part of the stream the device has used up.</summary>
+    void Feed(Stream stream)
+    {
+        for (int i = 0; i < 2 && Raylib_cs.Raylib.IsAudioStreamProcessed(stream.Handle); i++)
+        {
+            stream.Feed.Read(_block);
+            fixed (float* data = _block) Raylib_cs.Raylib.UpdateAudioStream(stream.Handle, data, _block.Length);
+        }
+    }
+
+    void PlayShot(AudioSource source, AudioClip clip)
+    {
+        if (!_shots.TryGetValue(source, out var shots) || shots.Clip != clip)
+        {
+            if (shots != null) Release(source);
+            var sound = SoundFor(clip);
+            shots = new Shots(clip, new VoicePool<Sound>(VoicesPerSource,
+                () => Raylib_cs.Raylib.LoadSoundAlias(sound), voice => Raylib_cs.Raylib.IsSoundPlaying(voice)));
+            _shots[source] = shots;
+        }
+        var voice = shots.Voices.Next();
+        Raylib_cs.Raylib.StopSound(voice);
+        Raylib_cs.Raylib.SetSoundVolume(voice, Gain(source));
+        Raylib_cs.Raylib.PlaySound(voice);
+        shots.Playing = true;
+    }
+
+    void Release(AudioSource source)
+    {
+        if (_streams.Remove(source, out var stream))
+        {
+            Raylib_cs.Raylib.StopAudioStream(stream.Handle);
+            Raylib_cs.Raylib.UnloadAudioStream(stream.Handle);
+        }
+        if (_shots.Remove(source, out var shots))
+        {
+            foreach (var voice in shots.Voices.Voices)
+            {
+                Raylib_cs.Raylib.StopSound(voice);
+                Raylib_cs.Raylib.UnloadSoundAlias(voice);
+            }
         }
     }
 
     static float Gain(AudioSource source) => Math.Clamp(source.EffectiveGain, 0f, 1f);
 
-    Voice VoiceFor(AudioSource source, AudioClip clip)
-    {
-        if (_voices.TryGetValue(source, out var voice))
-        {
-            if (voice.Clip == clip) return voice;
-            Raylib_cs.Raylib.StopSound(voice.Alias);
-            Raylib_cs.Raylib.UnloadSoundAlias(voice.Alias);
-        }
-        voice = new Voice(clip, Raylib_cs.Raylib.LoadSoundAlias(SoundFor(clip)));
-        _voices[source] = voice;
-        return voice;
-    }
-
     Sound SoundFor(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
         var samples = clip.Samples;
-        var pcm = (short*)Raylib_cs.Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
-        for (int i = 0; i < samples.Length; i++) pcm[i] = RaylibSpace.ToPcm16(samples[i]);
-        var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = pcm };
+        var pcm = (float*)Raylib_cs.Raylib.MemAlloc((uint)(samples.Length * sizeof(float)));
+        samples.AsSpan().CopyTo(new Span<float>(pcm, samples.Length));
+        var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 32, Channels = 1, Data = pcm };
         sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
         Raylib_cs.Raylib.UnloadWave(wave);
         _sounds[clip] = sound;
@@ -118,13 +200,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Dispose()
     {
         if (!_ready) return;
-        foreach (var voice in _voices.Values)
-        {
-            Raylib_cs.Raylib.StopSound(voice.Alias);
-            Raylib_cs.Raylib.UnloadSoundAlias(voice.Alias);
-        }
+        foreach (var source in _streams.Keys.Concat(_shots.Keys).ToList()) Release(source);
         foreach (var sound in _sounds.Values) Raylib_cs.Raylib.UnloadSound(sound);
-        _voices.Clear();
         _sounds.Clear();
         Raylib_cs.Raylib.CloseAudioDevice();
         _ready = false;

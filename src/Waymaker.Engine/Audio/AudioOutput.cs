@@ -6,6 +6,8 @@ public interface IAudioOutput
     void Play(AudioSource source);
     void Stop(AudioSource source);
     bool IsPlaying(AudioSource source);
+    /// <summary>False where nothing is heard, so the game need not make its clips at all.</summary>
+    bool IsAudible { get; }
 }
 
 /// <summary>No sound device: sources play silently, for the clip's length.</summary>
@@ -21,6 +23,8 @@ public sealed class NullAudioOutput : IAudioOutput
     }
 
     public void Stop(AudioSource source) => _endsAt.Remove(source);
+
+    public bool IsAudible => false;
 
     public bool IsPlaying(AudioSource source) =>
         _endsAt.TryGetValue(source, out var end) && (Runtime.Current?.GameTime ?? 0) < end;

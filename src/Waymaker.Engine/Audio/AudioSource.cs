@@ -3,12 +3,35 @@ namespace Waymaker.Engine.Audio;
 /// <summary>The mixer group a source plays through; the mixer's parameters attenuate groups.</summary>
 public enum MixerGroup { Effects, Music, Ambience, Interface }
 
-/// <summary>A source that plays its clip from the start (also when already playing) and stops.</summary>
+/// <summary>
+/// A source that plays its clip from the start (also when already playing) and stops. Clips may
+/// arrive after start-up: a looping source asked to play before its clip is there starts as soon
+/// as the clip is set; a one-shot asked too early stays silent, since it would sound late.
+/// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? Clip { get; set; }
+    AudioClip? _clip;
+    bool _waitingForClip;
+
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            if (value != null && _waitingForClip)
+            {
+                _waitingForClip = false;
+                Runtime.Current?.Audio.Play(this);
+            }
+        }
+    }
+
     public bool Loop { get; set; }
+    /// <summary>The level the clip is played at, 0..1.</summary>
     public float Volume { get; set; } = 1f;
+    /// <summary>A fade on top of <see cref="Volume"/>, 0..1, for moving between tracks.</summary>
+    public float Fade { get; set; } = 1f;
     public MixerGroup Group { get; set; } = MixerGroup.Effects;
     public AudioMixer? Mixer { get; set; }
     public int PlayCount { get; private set; }
@@ -19,20 +42,32 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => Runtime.Current?.Audio.IsPlaying(this) ?? false;
 
+    /// <summary>A looping source asked to play whose clip is not made yet.</summary>
+    public bool WaitingForClip => _waitingForClip;
+
     public void Play()
     {
         PlayCount++;
+        if (_clip == null)
+        {
+            _waitingForClip = Loop;
+            return;
+        }
         Runtime.Current?.Audio.Play(this);
     }
 
-    public void Stop() => Runtime.Current?.Audio.Stop(this);
+    public void Stop()
+    {
+        _waitingForClip = false;
+        Runtime.Current?.Audio.Stop(this);
+    }
 
     /// <summary>The linear gain the mixer gives this source now.</summary>
     public float EffectiveGain
     {
         get
         {
-            float gain = Volume;
+            float gain = Volume * Fade;
             if (Mixer != null)
             {
                 gain *= AudioMixer.DecibelToLinear(Mixer.GetFloatOrZero("MasterVolume"));

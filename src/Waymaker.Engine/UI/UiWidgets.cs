@@ -37,12 +37,16 @@ public sealed class UiButton : Component
     public bool IsPressed { get; internal set; }
     internal override bool HasUpdate => false;
 
+    /// <summary>Raised for every click that runs a button's bindings; the game's interface sounds listen here.</summary>
+    public static event Action<UiButton>? Clicked;
+
     public void AddListener(Action onClick) => _onClick.Add(onClick);
 
     /// <summary>Runs the button's bindings, as a click does.</summary>
     public void Click()
     {
         if (!interactable) return;
+        Clicked?.Invoke(this);
         foreach (var a in _onClick.ToArray()) Runtime.RunSafely($"Button '{Name}'", a);
     }
 }

@@ -3,7 +3,11 @@ using Waymaker.Engine.Audio;
 
 namespace Waymaker;
 
-/// <summary>Plays every sound of the game and writes master and music volume into the mixer every frame.</summary>
+/// <summary>
+/// Plays every sound of the game and writes master and music volume into the mixer every frame.
+/// The music follows the scene (one track on the map, the other in the levels) and the ambience
+/// the level's mood, each crossfading when it changes; every button click makes its interface sound.
+/// </summary>
 public sealed class AudioManager : Component
 {
     public enum EAmbience { CHIMES = 0, WIND = 1, NONE = 2 }
@@ -23,7 +27,17 @@ public sealed class AudioManager : Component
         WIN = 9,
     }
 
+    /// <summary>Seconds a track or an ambience takes to fade out or in when the scene changes.</summary>
+    public const float CrossfadeSeconds = 1.2f;
+    /// <summary>The smallest move of the volume bar that is played back as a tick at the new level.</summary>
+    const float VolumeTickStep = 0.04f;
+    const double VolumeTickGap = 0.09;
+
     static AudioManager? _ourInstance;
+    readonly List<AudioSource> _fadingOut = new();
+    readonly List<AudioSource> _fadingIn = new();
+    float? _tickedVolume;
+    double _lastTickAt = double.NegativeInfinity;
 
     public AudioMixer? myAudioMixer;
     public AudioSource?[] myAmbience = Array.Empty<AudioSource?>();
@@ -39,14 +53,23 @@ public sealed class AudioManager : Component
 
     protected override void OnCreate()
     {
-        if (ourInstance == null) _ourInstance = this;
+        if (ourInstance == null)
+        {
+            _ourInstance = this;
+            UiButton.Clicked += OnButtonClicked;
+        }
         else if (ourInstance != this) Destroy(this);
     }
 
     protected override void OnDestroyed()
     {
-        if (_ourInstance == this) _ourInstance = null;
+        if (_ourInstance != this) return;
+        _ourInstance = null;
+        UiButton.Clicked -= OnButtonClicked;
     }
+
+    /// <summary>The track for a scene: the map has its own, the levels share the other.</summary>
+    public static EMusic MusicFor(int sceneIndex) => sceneIndex == Sc_LevelManager.MainMenuIndex ? EMusic.TAVO : EMusic.SYNTH;
 
     protected override void OnStart()
     {
@@ -59,6 +82,93 @@ public sealed class AudioManager : Component
         GetAudioStats();
         MasterVolume();
         MusicVolume();
+        TickOnVolumeChange();
+        FollowScene();
+        RunFades();
+    }
+
+    void OnButtonClicked(UiButton button)
+    {
+        switch (InterfaceSounds.For(button))
+        {
+            case EUI.UI1: PlayUI1(); break;
+            case EUI.UI2: PlayUI2(); break;
+            default: PlayUI3(); break;
+        }
+    }
+
+    /// <summary>A move of the volume bar is heard at once: a tick at the new level.</summary>
+    void TickOnVolumeChange()
+    {
+        _tickedVolume ??= myVolume;
+        double now = Runtime.Current?.UnscaledTime ?? 0;
+        if (Math.Abs(myVolume - _tickedVolume.Value) < VolumeTickStep || now - _lastTickAt < VolumeTickGap) return;
+        _tickedVolume = myVolume;
+        _lastTickAt = now;
+        PlayUI1();
+    }
+
+    /// <summary>Switches music and ambience to what the active scene wants.</summary>
+    void FollowScene()
+    {
+        var scene = Runtime.Current?.Scenes.ActiveScene;
+        if (scene == null || scene.BuildIndex == GameScenes.Manager) return;
+        var music = MusicFor(scene.BuildIndex);
+        var ambience = FindSceneSound(scene)?.myAmbience ?? EAmbience.CHIMES;
+        // a setting of NONE keeps that part silent for good
+        if (myPlayingMusic != EMusic.NONE && music != myPlayingMusic)
+        {
+            Crossfade(myMusic, (int)myPlayingMusic, (int)music);
+            myPlayingMusic = music;
+        }
+        if (myPlayingAmbience != EAmbience.NONE && ambience != myPlayingAmbience)
+        {
+            Crossfade(myAmbience, (int)myPlayingAmbience, (int)ambience);
+            myPlayingAmbience = ambience;
+        }
+    }
+
+    static SceneSound? FindSceneSound(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+            if (root.GetComponentInChildren<SceneSound>() is { } found) return found;
+        return null;
+    }
+
+    void Crossfade(AudioSource?[] sources, int from, int to)
+    {
+        if (from >= 0 && from < sources.Length && sources[from] is { } old)
+        {
+            _fadingIn.Remove(old);
+            if (!_fadingOut.Contains(old)) _fadingOut.Add(old);
+        }
+        if (to >= 0 && to < sources.Length && sources[to] is { } next)
+        {
+            _fadingOut.Remove(next);
+            next.Fade = 0f;
+            next.Play();
+            if (!_fadingIn.Contains(next)) _fadingIn.Add(next);
+        }
+    }
+
+    void RunFades()
+    {
+        float step = (Runtime.Current?.DeltaTime ?? 0f) / CrossfadeSeconds;
+        for (int i = _fadingOut.Count - 1; i >= 0; i--)
+        {
+            var s = _fadingOut[i];
+            s.Fade = MathF.Max(0f, s.Fade - step);
+            if (s.Fade > 0f) continue;
+            s.Stop();
+            s.Fade = 1f;
+            _fadingOut.RemoveAt(i);
+        }
+        for (int i = _fadingIn.Count - 1; i >= 0; i--)
+        {
+            var s = _fadingIn[i];
+            s.Fade = MathF.Min(1f, s.Fade + step);
+            if (s.Fade >= 1f) _fadingIn.RemoveAt(i);
+        }
     }
 
     public void PlayMusic(EMusic anEnum)

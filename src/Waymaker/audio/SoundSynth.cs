@@ -16,7 +16,7 @@ namespace Waymaker;
 /// </remarks>
 public static partial class SoundSynth
 {
-    public const int Rate = 22050;
+    public const int Rate = 44100;
 
     public static IReadOnlyList<string> MusicNames { get; } = ["SYNTH", "TAVO"];
     public static IReadOnlyList<string> AmbienceNames { get; } = ["CHIMES", "WIND"];

@@ -1,5 +1,4 @@
 using Waymaker.Engine;
-using Waymaker.Engine.Audio;
 
 namespace Waymaker;
 
@@ -124,27 +123,5 @@ public static class ManagerScene
         return root;
     }
 
-    static void BuildAudio(Scene scene)
-    {
-        var obj = scene.Add("AudioManager");
-        var mixer = new AudioMixer();
-        AudioSource Source(string name, AudioClip clip, MixerGroup group, bool loop, float volume)
-        {
-            var child = new SceneObject(name);
-            child.SetParent(obj, keepWorldPose: false);
-            return child.AddComponent(new AudioSource { Clip = clip, Group = group, Loop = loop, Volume = volume, Mixer = mixer });
-        }
-        var manager = new AudioManager
-        {
-            myAudioMixer = mixer,
-            myMusic = new AudioSource?[] { Source("SYNTH", SoundSynth.Music(0), MixerGroup.Music, true, 0.55f), Source("TAVO", SoundSynth.Music(1), MixerGroup.Music, true, 0.55f) },
-            myAmbience = new AudioSource?[] { Source("CHIMES", SoundSynth.Ambience(0), MixerGroup.Ambience, true, 0.35f), Source("WIND", SoundSynth.Ambience(1), MixerGroup.Ambience, true, 0.3f) },
-            myEffects = Enumerable.Range(0, 10).Select(i =>
-                (AudioSource?)Source(((AudioManager.EEffects)i).ToString(), SoundSynth.Effect(i), MixerGroup.Effects, i == (int)AudioManager.EEffects.FOOTSTEPS, 0.8f)).ToArray(),
-            myUI = Enumerable.Range(0, 3).Select(i => (AudioSource?)Source("UI" + (i + 1), SoundSynth.Interface(i), MixerGroup.Interface, false, 0.7f)).ToArray(),
-            myPlayingMusic = AudioManager.EMusic.SYNTH,
-            myPlayingAmbience = AudioManager.EAmbience.CHIMES,
-        };
-        obj.AddComponent(manager);
-    }
+    static void BuildAudio(Scene scene) => AudioSetup.Build(scene);
 }

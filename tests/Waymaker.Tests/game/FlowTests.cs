@@ -142,11 +142,11 @@ public class FlowTests
         run.Frames(1);
         var audio = AudioManager.ourInstance!;
         int[] Counts() => audio.myMusic.Concat(audio.myAmbience).Select(s => s!.PlayCount).ToArray();
-        Assert.Equal([1, 0, 1, 0], Counts()); // SYNTH and CHIMES
+        Assert.Equal([0, 1, 1, 0], Counts()); // the map's track, TAVO, and CHIMES
 
         audio.PlayMusic(AudioManager.EMusic.NONE);
         audio.PlayAmbience(AudioManager.EAmbience.NONE);
-        Assert.Equal([1, 0, 1, 0], Counts());
+        Assert.Equal([0, 1, 1, 0], Counts());
         Assert.Empty(run.Log_.Errors);
 
         // A sound with no source is the caller's error: logged, nothing plays.
