@@ -33,16 +33,33 @@ public static class AppPaths
 /// <summary>Text resources packaged with the game, loaded by name.</summary>
 public static class Resources
 {
-    /// <summary>The text of content/resources/NAME(.json|.txt), or null when there is none.</summary>
-    public static string? LoadText(string name)
+    /// <summary>A packaged table is a few kilobytes; anything larger is refused unread.</summary>
+    public const long MaxBytes = SafeFile.DefaultMaxBytes;
+
+    /// <summary>The text of content/resources/NAME(.json|.txt), or null when there is none or it cannot be read.</summary>
+    public static string? LoadText(string name) => TryLoadText(name, out var text, out _) ? text : null;
+
+    /// <summary>
+    /// The text of content/resources/NAME(.json|.txt); false with one line saying why when there is
+    /// no such resource or it is not a regular file within <see cref="MaxBytes"/>.
+    /// </summary>
+    public static bool TryLoadText(string name, out string text, out string error)
     {
-        if (name.Contains('/') || name.Contains('\\') || name.Contains("..")) return null;
+        ArgumentNullException.ThrowIfNull(name);
+        text = "";
+        if (name.Contains('/') || name.Contains('\\') || name.Contains(".."))
+        {
+            error = $"\"{name}\" is not a resource name";
+            return false;
+        }
         var folder = Path.Combine(AppPaths.DataPath, "resources");
         foreach (var ext in new[] { ".json", ".txt", "" })
         {
             var path = Path.Combine(folder, name + ext);
-            if (File.Exists(path)) return File.ReadAllText(path);
+            if (Path.Exists(path) || FileKinds.Of(path, followLinks: false) != FileKind.Missing)
+                return SafeFile.TryReadAllText(path, MaxBytes, out text, out error);
         }
-        return null;
+        error = $"there is no resource \"{name}\" in {folder}";
+        return false;
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Waymaker.Engine;
 
 namespace Waymaker;
 
@@ -42,15 +43,19 @@ public static class CliOptions
         {
             string? path = FullPath(r, "--level-file", "a level file");
             if (path == null) return null;
-            if (Directory.Exists(path))
+            switch (FileKinds.Of(path))
             {
-                r.AddError($"--level-file {path} is a folder, not a level file");
-                return null;
-            }
-            if (!File.Exists(path))
-            {
-                r.AddError($"--level-file: no level file at {path}");
-                return null;
+                case FileKind.Regular:
+                    break;
+                case FileKind.Missing:
+                    r.AddError($"--level-file: no level file at {path}");
+                    return null;
+                case FileKind.Directory:
+                    r.AddError($"--level-file {path} is a folder, not a level file");
+                    return null;
+                default:
+                    r.AddError($"--level-file {path} is not a regular file");
+                    return null;
             }
             return path;
         },

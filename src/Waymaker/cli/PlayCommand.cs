@@ -12,7 +12,11 @@ namespace Waymaker;
 /// </summary>
 public static class PlayCommand
 {
-    public sealed record Result(string Outcome, int Spent, int Stars, int Frames, List<(int x, int z)> Laid, int TilesInPlay, List<string> Log, string? Error);
+    public sealed record Result(string Outcome, int Spent, int Stars, int Frames, List<(int x, int z)> Laid, int TilesInPlay, List<string> Log, string? Error)
+    {
+        /// <summary>How the win's save went; null when nothing was saved (no win).</summary>
+        public SaveOutcome? Save { get; init; }
+    }
 
     public static Command Create()
     {
@@ -124,7 +128,10 @@ public static class PlayCommand
             }
             var laid = LaidCells(manager);
             int inPlay = runtime.FindObjectOfType<BuildManager>()?.myPoolList.Sum(p => p.myTileList.Count(t => t.GameObject.ActiveSelf)) ?? 0;
-            return new Result(outcome, gm.GetUpdatedScore(), outcome == "win" ? gm.LastResultStars : 0, runtime.FrameCount, laid, inPlay, capture.Messages.ToList(), null);
+            return new Result(outcome, gm.GetUpdatedScore(), outcome == "win" ? gm.LastResultStars : 0, runtime.FrameCount, laid, inPlay, capture.Messages.ToList(), null)
+            {
+                Save = gm.LastSave,
+            };
         }
         finally
         {
@@ -183,6 +190,11 @@ public static class PlayCommand
                 w.WriteEndArray();
             }
             w.WriteEndArray();
+            if (r.Save != null)
+            {
+                w.WriteBoolean("saved", r.Save.Saved);
+                if (r.Save.Reason != null) w.WriteString("saveError", r.Save.Reason);
+            }
             if (r.Error != null) w.WriteString("error", r.Error);
             w.WriteStartArray("log");
             foreach (var line in r.Log) w.WriteStringValue(line);

@@ -17,10 +17,9 @@ public sealed partial class GameManager
     /// </summary>
     public void LoadJsonFile()
     {
-        var text = Resources.LoadText("levelscores");
-        if (text == null)
+        if (!Resources.TryLoadText("levelscores", out var text, out var why))
         {
-            Log.Error("The level table \"levelscores\" is missing; the levels keep their names and thresholds.");
+            Log.Error($"The level table \"levelscores\" cannot be read ({why}); the levels keep their names and thresholds.");
             return;
         }
         if (!TryReadLevelTable(text, out var rows, out var problem))

@@ -10,28 +10,38 @@ public sealed partial class GameManager
 
     static string SlotPath(SaveSlot slot) => SaveSlotFile.PathFor(AppPaths.PersistentDataPath, slot);
 
+    /// <summary>How the last write of a slot went: saved, or not and why. Null before any write.</summary>
+    public SaveOutcome? LastSave { get; private set; }
+
+    /// <summary>Raised when progress could not be saved, with the reason; the interface shows a short notice.</summary>
+    public event Action<string>? SaveFailed;
+
     /// <summary>
-    /// A refused save is copied aside (Save1.refused-1, -2, ...) before the game can write a new one
-    /// over it, so whatever it still holds is not lost.
+    /// A save that was read but refused is copied aside (Save1.refused-1, -2, ...) before the game
+    /// can write a new one over it, so whatever it still holds is not lost. A copy with the same
+    /// content is made only once, however often the game starts; a file that was never read (too
+    /// large, not a regular file) is not copied, and an empty one holds nothing to keep.
     /// </summary>
-    static void KeepRefusedSave(string path)
+    static void KeepRefusedSave(string path, byte[] data)
     {
-        try
+        if (data.Length == 0) return;
+        for (int n = 1; n <= MaxRefusedCopies; n++)
         {
-            for (int n = 1; n < 1000; n++)
-            {
-                var aside = $"{path}.refused-{n}";
-                if (File.Exists(aside)) continue;
-                File.Copy(path, aside);
-                Log.Info($"The refused save was kept as {aside}.");
+            var aside = $"{path}.refused-{n}";
+            var kind = FileKinds.Of(aside, followLinks: false);
+            if (kind == FileKind.Regular && SafeFile.TryReadAllBytes(aside, data.Length, out var kept, out _) && kept.AsSpan().SequenceEqual(data))
                 return;
-            }
+            if (kind != FileKind.Missing) continue;
+            if (SafeFile.TryWriteAtomically(aside, data, out var error))
+                Log.Info($"The refused save was kept as {aside}.");
+            else
+                Log.Error($"The refused save could not be copied aside: {error}");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The refused save could not be copied aside: {e.Message}");
-        }
+        Log.Error($"The refused save was not copied aside: {MaxRefusedCopies} copies are already kept beside {path}.");
     }
+
+    const int MaxRefusedCopies = 20;
 
     bool SetSaveFile(int aSaveIndex)
     {
@@ -52,31 +62,41 @@ public sealed partial class GameManager
         if (!SetSaveFile(aSaveIndex)) return;
         var path = SlotPath(mySaveSlot);
         int capacity = Math.Max(myLevelListCapacity, SaveSlotFormat.CapacityFor(myLevelList.Count));
-        try { Directory.CreateDirectory(AppPaths.PersistentDataPath); }
+        string error;
+        try
+        {
+            Directory.CreateDirectory(AppPaths.PersistentDataPath);
+            SafeFile.TryWriteAtomically(path, s => SaveSlotFormat.Write(s, myLevelList, capacity, myLevelListVersion), out error);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Progress could not be saved to {path}: {e.Message}");
-            return;
+            error = $"cannot write {path}: {e.Message}";
         }
-        if (!SaveSlotFile.TryWriteAtomically(path, s => SaveSlotFormat.Write(s, myLevelList, capacity, myLevelListVersion), out var error))
-            Log.Error($"Progress could not be saved to {path}: {error}");
+        LastSave = new SaveOutcome(error.Length == 0, error.Length == 0 ? null : error);
+        if (error.Length == 0) return;
+        Log.Error($"Progress could not be saved to {path}: {error}");
+        SaveFailed?.Invoke(error);
     }
 
     /// <summary>Reads a slot into the level list; a file that is not a sound save is refused and changes nothing.</summary>
     public void LoadFile(int aLoadedFileIndex)
     {
-        if (!SetSaveFile(aLoadedFileIndex) || !File.Exists(SlotPath(mySaveSlot)))
+        if (!SetSaveFile(aLoadedFileIndex) || !Path.Exists(SlotPath(mySaveSlot)))
         {
             Log.Info("NO EXISTED PATH FOR LOADED FILE");
             myLoadedLevel = false;
             return;
         }
         var path = SlotPath(mySaveSlot);
-        if (!SaveSlotFile.TryReadAllBytes(path, SaveSlotFile.MaxBytes, out var data, out var error) ||
-            !SaveSlotFormat.TryRead(data, out var entries, out var arrayLength, out var version, out error))
+        if (!SafeFile.TryReadAllBytes(path, SaveSlotFile.MaxBytes, out var data, out var error))
         {
             Log.Error($"The save {path} was refused: {error}");
-            KeepRefusedSave(path);
+            return;
+        }
+        if (!SaveSlotFormat.TryRead(data, out var entries, out var arrayLength, out var version, out error))
+        {
+            Log.Error($"The save {path} was refused: {error}");
+            KeepRefusedSave(path, data);
             return;
         }
         myLevelList = entries;
@@ -89,3 +109,6 @@ public sealed partial class GameManager
         ResetAllLevels();
     }
 }
+
+/// <summary>Whether a slot was written, and the reason when it was not.</summary>
+public sealed record SaveOutcome(bool Saved, string? Reason);

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Waymaker.Engine;
 
 namespace Waymaker;
 
@@ -18,7 +19,7 @@ public static class SaveShowCommand
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
 
-        if (!SaveSlotFile.TryReadAllBytes(path, SaveSlotFile.MaxBytes, out byte[] data, out string error))
+        if (!SafeFile.TryReadAllBytes(path, SaveSlotFile.MaxBytes, out byte[] data, out string error))
         {
             stderr.WriteLine($"save show: {error}");
             return 1;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Waymaker.Engine;
 
 namespace Waymaker;
 
@@ -12,14 +13,16 @@ public sealed class LevelFileException(string message) : Exception(message);
 /// </summary>
 public static class LevelFileReader
 {
+    /// <summary>A level file is a few kilobytes; anything larger is refused unread.</summary>
+    public const long MaxFileBytes = SafeFile.DefaultMaxBytes;
+
+    /// <summary>No list in a level may be longer than the cells of the largest grid.</summary>
+    public const int MaxListEntries = 13 * 13;
+
     public static LevelData ReadFile(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException($"{Path.GetFileName(path)}: cannot be read: {e.Message}");
-        }
+        if (!SafeFile.TryReadAllText(path, MaxFileBytes, out string text, out string error))
+            throw new LevelFileException($"{Path.GetFileName(path)}: cannot be read: {error}");
         return Read(text, Path.GetFileName(path));
     }
 
@@ -99,6 +102,7 @@ public static class LevelFileReader
                 if (e.TryGetProperty("plates", out var list))
                 {
                     if (list.ValueKind != JsonValueKind.Array) throw Fail(f + ".plates", "expected a list of plate numbers");
+                    CheckLength(list, f + ".plates");
                     int i = 0;
                     foreach (var p in list.EnumerateArray())
                     {
@@ -114,6 +118,7 @@ public static class LevelFileReader
             {
                 Known(e, f + ".", "waypoints", "speed", "wait", "catch");
                 var wps = Required(e, "waypoints", JsonValueKind.Array, f);
+                CheckLength(wps, f + ".waypoints");
                 var points = new List<(int, int)>();
                 int i = 0;
                 foreach (var w in wps.EnumerateArray()) points.Add(Cell(w, $"{f}.waypoints[{i++}]"));
@@ -242,6 +247,7 @@ public static class LevelFileReader
         {
             if (!root.TryGetProperty(name, out var list)) return;
             if (list.ValueKind != JsonValueKind.Array) throw Fail(name, $"expected a list, found {Describe(list.ValueKind)}");
+            CheckLength(list, name);
             int i = 0;
             foreach (var e in list.EnumerateArray())
             {
@@ -249,6 +255,12 @@ public static class LevelFileReader
                 if (e.ValueKind != JsonValueKind.Object) throw Fail(f, $"expected an object, found {Describe(e.ValueKind)}");
                 read(e, f);
             }
+        }
+
+        void CheckLength(JsonElement list, string field)
+        {
+            int n = list.GetArrayLength();
+            if (n > MaxListEntries) throw Fail(field, $"has {n} entries, more than the {MaxListEntries} a level may have");
         }
 
         static string Describe(JsonValueKind k) => k switch

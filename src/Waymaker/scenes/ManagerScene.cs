@@ -22,6 +22,7 @@ public static class ManagerScene
             myGameOverScreen = gameOver,
             myOptionsMenu = options,
         });
+        SaveNotice.Build(scene, gm);
 
         var lmObj = scene.Add("LevelManager");
         var lm = lmObj.AddComponent(new Sc_LevelManager { myLoadingScreen = loading, myGameManager = gm });

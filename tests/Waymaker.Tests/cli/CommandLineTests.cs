@@ -119,8 +119,24 @@ public class CommandLineTests
         Assert.Equal(0, r.Code);
         using var json = JsonDocument.Parse(r.Stdout);
         Assert.Equal("win", json.RootElement.GetProperty("outcome").GetString());
+        Assert.True(json.RootElement.GetProperty("saved").GetBoolean());
         Assert.Empty(Directory.GetFileSystemEntries(player.Path));
         // The run's own folder is gone again too.
         Assert.False(Directory.Exists(AppPaths.PersistentDataPath));
+    }
+
+    [Fact]
+    public void Play_reports_a_save_that_failed_and_why()
+    {
+        using var data = new TempFolder();
+        Directory.CreateDirectory(data.File("Save1"));
+        string file = data.Write("row.json", Levels.Json(6, 3, (0, 1), (5, 1)));
+
+        var r = Run("play", "--level-file", file, "--path", "1,1;2,1;3,1;4,1;5,1", "--walk", "--data-dir", data.Path);
+
+        using var json = JsonDocument.Parse(r.Stdout);
+        Assert.Equal("win", json.RootElement.GetProperty("outcome").GetString());
+        Assert.False(json.RootElement.GetProperty("saved").GetBoolean());
+        Assert.Contains("Save1", json.RootElement.GetProperty("saveError").GetString());
     }
 }

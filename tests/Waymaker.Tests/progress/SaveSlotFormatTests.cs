@@ -471,12 +471,8 @@ public class SaveSlotFormatTests
     }
 }
 
-public sealed class SaveSlotFileTests : IDisposable
+public sealed class SaveSlotFileTests
 {
-    readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("waymaker-save-");
-
-    public void Dispose() => _folder.Delete(recursive: true);
-
     [Theory]
     [InlineData(GameManager.SaveSlot.Save1, "/data/Save1")]
     [InlineData(GameManager.SaveSlot.Save2, "/data/Save2")]
@@ -484,92 +480,6 @@ public sealed class SaveSlotFileTests : IDisposable
     public void A_slot_file_is_named_for_its_slot(GameManager.SaveSlot slot, string path)
     {
         Assert.Equal(path, SaveSlotFile.PathFor("/data", slot));
-    }
-
-    [Fact]
-    public void Writing_replaces_the_slot_and_leaves_no_temporary_file()
-    {
-        string path = Path.Combine(_folder.FullName, "Save1");
-        File.WriteAllBytes(path, [1, 2, 3]);
-
-        Assert.True(SaveSlotFile.TryWriteAtomically(path, s => s.Write([4, 5]), out string error), error);
-
-        Assert.Equal([4, 5], File.ReadAllBytes(path));
-        Assert.Equal(["Save1"], _folder.GetFileSystemInfos().Select(f => f.Name));
-    }
-
-    public static TheoryData<string> Obstacles => new() { "temporary name taken by a folder", "missing folder", "slot is a folder" };
-
-    [Theory]
-    [MemberData(nameof(Obstacles))]
-    public void A_write_the_file_system_refuses_leaves_the_previous_save_as_it_was(string obstacle)
-    {
-        string path = Path.Combine(_folder.FullName, "Save1");
-        byte[] previous = SaveSlotSamples.SeventeenLevelSave();
-        switch (obstacle)
-        {
-            case "temporary name taken by a folder":
-                File.WriteAllBytes(path, previous);
-                Directory.CreateDirectory(path + ".tmp");
-                break;
-            case "missing folder":
-                path = Path.Combine(_folder.FullName, "gone", "Save1");
-                break;
-            default:
-                Directory.CreateDirectory(path);
-                break;
-        }
-
-        bool written = SaveSlotFile.TryWriteAtomically(
-            path, s => SaveSlotFormat.Write(s, SaveSlotSamples.SeventeenLevels(), 32, 18), out string error);
-
-        Assert.False(written);
-        Assert.Contains(path, error);
-        Assert.False(File.Exists(path + ".tmp"));
-        if (obstacle == "temporary name taken by a folder")
-        {
-            Assert.Equal(previous, File.ReadAllBytes(path));
-            Assert.True(Directory.Exists(path + ".tmp"));
-        }
-    }
-
-    [Fact]
-    public void A_writer_that_fails_leaves_the_previous_save_and_no_temporary_file()
-    {
-        string path = Path.Combine(_folder.FullName, "Save2");
-        File.WriteAllBytes(path, [7, 7, 7]);
-
-        Assert.Throws<InvalidOperationException>(() => SaveSlotFile.TryWriteAtomically(
-            path, s => { s.Write([1]); throw new InvalidOperationException("broken writer"); }, out _));
-
-        Assert.Equal([7, 7, 7], File.ReadAllBytes(path));
-        Assert.False(File.Exists(path + ".tmp"));
-    }
-
-    [Theory]
-    [InlineData(16, true, "")]
-    [InlineData(15, false, "more than the 15")]
-    public void Reading_refuses_a_file_larger_than_the_bound(long maxBytes, bool accepted, string reason)
-    {
-        string path = Path.Combine(_folder.FullName, "Save3");
-        byte[] content = [.. Enumerable.Range(0, 16).Select(i => (byte)i)];
-        File.WriteAllBytes(path, content);
-
-        Assert.Equal(accepted, SaveSlotFile.TryReadAllBytes(path, maxBytes, out byte[] data, out string error));
-
-        Assert.Equal(accepted ? content : [], data);
-        Assert.Contains(reason, error);
-    }
-
-    [Fact]
-    public void Reading_a_missing_file_or_a_folder_is_refused()
-    {
-        string missing = Path.Combine(_folder.FullName, "Save1");
-        Assert.False(SaveSlotFile.TryReadAllBytes(missing, SaveSlotFile.MaxBytes, out _, out string error));
-        Assert.Contains("does not exist", error);
-
-        Assert.False(SaveSlotFile.TryReadAllBytes(_folder.FullName, SaveSlotFile.MaxBytes, out _, out error));
-        Assert.Contains(_folder.FullName, error);
     }
 }
 

@@ -1,0 +1,47 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// A short notice at the top of the screen when progress could not be saved, so a player whose
+/// disk is full or whose data folder is read-only learns it before closing the game.
+/// </summary>
+public sealed class SaveNotice : Component
+{
+    public const float ShowSeconds = 5f;
+
+    public GameManager? myGameManager;
+    public SceneObject? myBar;
+    public UiLabel? myLabel;
+
+    /// <summary>The notice's bar on its own canvas, above the result screens.</summary>
+    public static SaveNotice Build(Scene scene, GameManager gameManager)
+    {
+        var canvas = UiFactory.Canvas(scene, "Save Notice", 18);
+        var bar = UiFactory.Rect(canvas, "Bar", new Vec2(0.5f, 1f), new Vec2(0, -40), new Vec2(760, 56));
+        UiFactory.Image(bar, Color.Hex(0x7A2530, 0.92f), UiShape.Rectangle, 0.2f);
+        var label = UiFactory.Label(bar, "Text", "", 22, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(730, 48), TextAlign.Center, Color.Hex(0xFFFFFF));
+        bar.SetActive(false);
+        return canvas.AddComponent(new SaveNotice { myGameManager = gameManager, myBar = bar, myLabel = label });
+    }
+
+    protected override void OnStart()
+    {
+        if (myGameManager != null) myGameManager.SaveFailed += Show;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (myGameManager != null) myGameManager.SaveFailed -= Show;
+    }
+
+    void Show(string reason)
+    {
+        if (myLabel != null) myLabel.Text = "Progress could not be saved (details in the log).";
+        myBar?.SetActive(true);
+        CancelInvoke();
+        Invoke(Hide, ShowSeconds);
+    }
+
+    public void Hide() => myBar?.SetActive(false);
+}
