@@ -61,6 +61,10 @@ public sealed class InputState
     public bool GetMouseButton(int button) => button == 0 && _pointerHeld && !_pointerCaptured;
     public bool GetMouseButtonDown(int button) => button == 0 && _pointerDown && !_pointerCaptured;
     public bool GetMouseButtonUp(int button) => button == 0 && _pointerUp && !_pointerCaptured;
+    /// <summary>The pointer went down this frame, even on an interface control.</summary>
+    public bool GetMouseButtonDownIgnoringInterface(int button) => button == 0 && _pointerDown;
+    /// <summary>The pointer went up this frame, even when an interface control took its press.</summary>
+    public bool GetMouseButtonUpIgnoringInterface(int button) => button == 0 && _pointerUp;
     public bool GetKeyDown(Key key) => _down.Contains(key);
     /// <summary>True once for a key that went down this frame: whoever uses it, the others no longer see it.</summary>
     public bool UseKeyDown(Key key) => _down.Remove(key);
@@ -86,6 +90,8 @@ public static class Input
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    public static bool GetMouseButtonDownIgnoringInterface(int button) => State.GetMouseButtonDownIgnoringInterface(button);
+    public static bool GetMouseButtonUpIgnoringInterface(int button) => State.GetMouseButtonUpIgnoringInterface(button);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool UseKeyDown(Key key) => State.UseKeyDown(key);
     public static bool GetKey(Key key) => State.GetKey(key);

@@ -43,8 +43,38 @@ public sealed class Texture2D
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
 
-/// <summary>A picture cut from a texture, for interface images.</summary>
-public sealed class Sprite(Texture2D texture)
+/// <summary>
+/// A picture cut from a texture, for interface images: a rectangle of the texture in pixels, a
+/// pivot (0..1 of the rectangle) and how many texture pixels make one world unit.
+/// </summary>
+public sealed class Sprite
 {
-    public Texture2D Texture { get; } = texture;
+    public Sprite(Texture2D texture) : this(texture, new Rect(0, 0, texture.Width, texture.Height), new Vec2(0.5f, 0.5f), 100f) { }
+
+    public Sprite(Texture2D texture, Rect rect, Vec2 pivot, float pixelsPerUnit)
+    {
+        Texture = texture;
+        this.rect = rect;
+        this.pivot = pivot;
+        this.pixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 100f;
+    }
+
+    public Texture2D Texture { get; }
+    public Rect rect { get; }
+    public Vec2 pivot { get; }
+    public float pixelsPerUnit { get; }
+
+    /// <summary>Width and height in world units.</summary>
+    public Vec2 WorldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
+    /// <summary>The sprite's extent around its pivot, in world units: (min, max).</summary>
+    public (Vec2 min, Vec2 max) WorldExtent
+    {
+        get
+        {
+            var size = WorldSize;
+            var min = -pivot * size;
+            return (min, min + size);
+        }
+    }
 }

@@ -1,48 +1,97 @@
-using System.Globalization;
 using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>The main menu: every level as a button with its name and stars, the options and quitting.</summary>
+/// <summary>
+/// The main menu: the level-select map. Every level file present is a node on a winding route
+/// through one region per act; the player pans, zooms, taps a level and starts it from its entry.
+/// </summary>
 public static class MainMenuScene
 {
+    static readonly Material Lit = Palette.VertexLit();
+
+    /// <summary>Builds the map for the level files present (<paramref name="levels"/>: their build indexes).</summary>
     public static void Build(Scene scene, IReadOnlyList<int> levels)
     {
-        // The backdrop board stands on the right; the menu takes the left.
-        var boardCenter = new Vec3(3f, 0, 1.5f);
-        MenuDiorama.Build(scene, Vec3.Zero);
-        var cam = scene.Add("Main Camera");
-        var view = MathEx.Euler(42, 18, 0);
-        cam.Rotation = view;
-        cam.Position = boardCenter - MathEx.Rotate(view, MathEx.Forward) * 20f
-                       - MathEx.Rotate(view, MathEx.Right) * 4.3f + MathEx.Rotate(view, MathEx.Up) * 0.4f;
-        cam.AddComponent(new Camera { orthographicSize = 5.6f, Background = Palette.Sky });
+        int count = LevelCatalogue.NodeCount(levels);
+        var requirements = StarRequirements.Load(count);
 
-        var canvas = UiFactory.Canvas(scene, "Main Menu");
-        var forwarder = canvas.AddComponent(new Sc_InterfaceLevelManager());
-        var options = canvas.AddComponent(new Sc_InterfaceGameManager());
-        var left = new Vec2(0f, 1f);
-        UiFactory.Label(canvas, "Title", "Waymaker", 80, left, new Vec2(300, -84), new Vec2(520, 110), TextAlign.Center, Color.Hex(0x26324A));
-        var gm = GameManager.globalInstance;
-        int total = gm?.GetTotalStars() ?? 0;
-        UiFactory.Label(canvas, "Stars", $"★ {total.ToString(CultureInfo.InvariantCulture)}", 34, left, new Vec2(300, -156), new Vec2(400, 50), TextAlign.Center, Color.Hex(0xC98A00));
+        scene.Add("Map Ground").AddComponent(new MeshRenderer { Mesh = MainMenuMap.BuildGround(count, i => requirements.ActOf(i + 1)), Material = Lit });
+        var background = scene.Add("Background");
+        background.AddComponent(new BoxCollider { Center = new Vec3(0, -0.3f, 20), Size = new Vec3(400, 0.6f, 400) });
+        var sun = scene.Add("Sun");
+        sun.Rotation = MathEx.Euler(55, -35, 0);
+        sun.AddComponent(new DirectionalLight { Ambient = 0.55f });
 
-        for (int n = 0; n < levels.Count; n++)
+        var loaderObj = scene.Add("Level Loader");
+        var loader = loaderObj.AddComponent(new Sc_InterfaceLevelManager());
+        var overview = MainMenuOverview.Build(scene, loader);
+
+        var labelsCanvas = UiFactory.Canvas(scene, "Map Labels", 1);
+        var labels = UiFactory.Stretch(labelsCanvas, "Labels");
+        // Labels show the way; a press on one still pans the map or selects its node.
+        labels.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        var entries = MainMenuEntries.Canvas(scene, out var entryHolder);
+
+        var mapObj = scene.Add("Level Select");
+        var map = mapObj.AddComponent(new LevelSelect
         {
-            int k = levels[n];
-            int row = n / 2, col = n % 2;
-            var at = new Vec2(170 + col * 260, -232 - row * 98);
-            var button = UiFactory.Button(canvas, $"Level {k}", left, at, new Vec2(244, 88), Palette.Ui);
-            UiFactory.Label(button.GameObject, "Name", gm?.GetName(k) ?? $"Level {k}", 24, new Vec2(0.5f, 0.5f), new Vec2(0, 16), new Vec2(236, 36));
-            int stars = Math.Clamp(gm?.GetLevelStars(k) ?? 0, 0, 3);
-            UiFactory.Label(button.GameObject, "Stars", new string('★', stars) + new string('☆', 3 - stars), 28, new Vec2(0.5f, 0.5f), new Vec2(0, -20), new Vec2(236, 36), TextAlign.Center, Palette.UiAccent);
-            button.AddListener(() => forwarder.LoadLevel(k));
+            myMainUI = overview,
+            myLine = MainMenuNodes.LineTemplate(),
+            myLineThickness = new Vec2(0.05f, 0.34f),
+            myStarRequirement = requirements.Requirements,
+            myBackground = background,
+            myLines = labelsCanvas,
+            myTapThroughUI = entries,
+        });
+
+        for (int k = 1; k <= count; k++)
+        {
+            int act = requirements.ActOf(k);
+            var node = MainMenuNodes.Node(mapObj, k, act, MainMenuMap.NodePosition(k - 1));
+            var label = MainMenuNodes.Label(labels, node, out var labelStars);
+            var picture = LevelPictures.For(GameScenes.LevelPath(k));
+            var entry = node.AddComponent(new Sc_LevelElementData
+            {
+                myLevelIndex = k,
+                myImage = picture.Picture,
+                myLevelSelectScript = map,
+                myUIElement = node.Children[0],
+                myLevelSelect_WorldUI = label,
+                sc_InWorld_LevelScore = labelStars,
+                myRefusal = picture.Refusal,
+            });
+            MainMenuEntries.Panel(entryHolder, k, entry, loader);
+            if (picture.Refusal != null) Log.Error("Level refused: " + picture.Refusal);
         }
 
-        var bottomLeft = new Vec2(0f, 0f);
-        var optionsButton = UiFactory.Button(canvas, "Options", bottomLeft, new Vec2(170, 56), new Vec2(244, 64), Palette.Ui, "Options", UiShape.Rectangle, 28);
-        optionsButton.AddListener(options.ShowOptionsMenu);
-        var quit = UiFactory.Button(canvas, "Quit", bottomLeft, new Vec2(430, 56), new Vec2(244, 64), Palette.Ui, "Quit", UiShape.Rectangle, 28);
-        quit.AddListener(forwarder.QuitApplication);
+        BuildCamera(scene, map, count);
+    }
+
+    static void BuildCamera(Scene scene, LevelSelect map, int count)
+    {
+        float last = Math.Max(0, count - 1) * MainMenuMap.NodeSpacing;
+        // The overview camera stands about 2.7 units short of the ground point it looks at.
+        const float lookAhead = 2.68f;
+        var cam = scene.Add("Main Camera");
+        cam.Position = new Vec3(0, 10, Math.Min(4f, last) - lookAhead);
+        cam.Rotation = MathEx.Euler(75, 0, 0);
+        cam.AddComponent(new Camera { orthographicSize = 6.5f, Background = Palette.Sky });
+        var ui = new SceneObject("UI Camera");
+        ui.SetParent(cam, keepWorldPose: false);
+        var uiCam = ui.AddComponent(new Camera { IsMain = false });
+        var lines = new SceneObject("Line Camera");
+        lines.SetParent(cam, keepWorldPose: false);
+        var lineCam = lines.AddComponent(new Camera { IsMain = false });
+        var rig = cam.AddComponent(new LevelSelectCamera
+        {
+            myOrtographicSizeTopDown = 6.5f,
+            myUICamera = uiCam,
+            myLineCamera = lineCam,
+            myMinPan = new Vec3(-MainMenuMap.HalfWidth + 4, 0, -lookAhead - 2),
+            myMaxPan = new Vec3(MainMenuMap.HalfWidth - 4, 0, last - lookAhead + 2),
+        });
+        var keys = cam.AddComponent(new LevelSelectKeys { myLevelSelect = map, myCamera = rig });
+        cam.AddComponent(new MapArrival { myLevelSelect = map, myCamera = rig, myKeys = keys });
     }
 }

@@ -1,0 +1,40 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// Each level file read once and drawn once per change of the file: its picture, or the refused
+/// picture and the reason when the file cannot be read.
+/// </summary>
+public static class LevelPictures
+{
+    public sealed record Entry(Texture2D Picture, string? Refusal);
+
+    static readonly Dictionary<string, (DateTime stamp, Entry entry)> Cache = new();
+    static readonly object Gate = new();
+
+    public static Entry For(string path)
+    {
+        var stamp = File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(path, out var hit) && hit.stamp == stamp) return hit.entry;
+            var entry = Make(path, stamp != DateTime.MinValue);
+            Cache[path] = (stamp, entry);
+            return entry;
+        }
+    }
+
+    static Entry Make(string path, bool exists)
+    {
+        if (!exists) return new Entry(LevelPicture.Refused(), $"{Path.GetFileName(path)}: the file is missing");
+        try
+        {
+            return new Entry(LevelPicture.Draw(LevelFileReader.ReadFile(path)), null);
+        }
+        catch (LevelFileException e)
+        {
+            return new Entry(LevelPicture.Refused(), e.Message);
+        }
+    }
+}

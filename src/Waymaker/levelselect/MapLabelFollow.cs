@@ -1,0 +1,36 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// Keeps an interface rectangle over a point of the map, through the main camera, and sizes it so
+/// that <see cref="myPixelsPerUnit"/> of its units cover one world unit at the camera's zoom.
+/// </summary>
+public sealed class MapLabelFollow : Component
+{
+    public SceneObject? myTarget;
+    public Vec3 myWorldOffset;
+    public float myPixelsPerUnit = 100f;
+
+    UiRect? _rect;
+    Canvas? _canvas;
+
+    protected override void OnStart()
+    {
+        _rect = GameObject.GetComponent<UiRect>();
+        _canvas = _rect?.Canvas;
+        OnLateUpdate();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var cam = Camera.main;
+        if (cam == null || myTarget == null || _rect == null || _canvas == null) return;
+        float f = _canvas.ScaleFactor;
+        if (f <= 0 || cam.orthographicSize <= 0) return;
+        var s = cam.WorldToScreenPoint(myTarget.Position + myWorldOffset);
+        _rect.AnchoredPosition = new Vec2(s.X / f, (Screen.height - s.Y) / f);
+        float scale = Screen.height / (2f * cam.orthographicSize) / f / myPixelsPerUnit;
+        GameObject.LocalScale = new Vec3(scale, scale, 1f);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>A node's label on the map: picture, name, and for a locked level a grey overlay and the stars it needs.</summary>
+public sealed class Sc_LevelSelect_WorldUI_Data : Component
+{
+    public UiImage? myInLevelImage;
+    public UiLabel? myLevelSceneNameLbl;
+    public CanvasGroup? myScoreCanvasGroup;
+    public UiLabel? myAmountToUnlock;
+    public UiRect? myScoreTransform;
+    public SceneObject? myGrayOverlay;
+
+    public void SetMyLevelName(string aName)
+    {
+        if (myLevelSceneNameLbl != null) myLevelSceneNameLbl.Text = aName;
+    }
+
+    public void SetMyLevelImage(Sprite aImage)
+    {
+        if (myInLevelImage != null) myInLevelImage.Sprite = aImage;
+    }
+
+    /// <summary>Writes the requirement on the badge; a total that meets it takes the badge and the overlay away.</summary>
+    public void SetRequiredScore(int aScore, int aCurrentScore)
+    {
+        if (myAmountToUnlock != null) myAmountToUnlock.Text = aScore.ToString(CultureInfo.InvariantCulture);
+        if (aCurrentScore >= aScore) HideRequiredScore();
+    }
+
+    public void HideRequiredScore()
+    {
+        myGrayOverlay?.SetActive(false);
+        if (myScoreTransform != null) Tweens.Scale(myScoreTransform.GameObject, Vec3.Zero, 2f).SetEase(Ease.InExpo);
+        if (myScoreCanvasGroup != null) Tweens.Alpha(myScoreCanvasGroup, 0f, 1f).SetEase(Ease.InExpo);
+        // Begun last, so the punch shows over the slow shrink while both run.
+        if (myScoreTransform != null) Tweens.Scale(myScoreTransform.GameObject, new Vec3(0.06f), 1.2f).SetEase(Ease.Punch);
+    }
+}

@@ -1,0 +1,110 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// The map's ground: where each level's node stands on the winding route, one region per act
+/// (meadow, autumn wood, snowfield), and the trees, rocks and houses that dress them, merged into
+/// one mesh.
+/// </summary>
+public static class MainMenuMap
+{
+    public const float NodeSpacing = 3.1f;
+    public const float HalfWidth = 13f;
+
+    /// <summary>A region's look: ground colour, tree colours, how densely it is planted.</summary>
+    public sealed record Region(string Name, Color Ground, Color Edge, Color Leaves, Color Trunk, bool Pines, int Trees);
+
+    public static readonly Region[] Regions =
+    {
+        new("Meadow", Palette.Grass, Palette.GrassDark, Palette.Leaves, Palette.Trunk, false, 18),
+        new("Autumn Wood", Color.Hex(0x9CB65A), Color.Hex(0x8AA34C), Color.Hex(0xE07A3A), Palette.Trunk, false, 26),
+        new("Snowfield", Color.Hex(0xE9F0F4), Color.Hex(0xD5E0E8), Color.Hex(0x2F7D5B), Color.Hex(0x6B4A2B), true, 22),
+    };
+
+    public static Region RegionOf(int act) => Regions[Math.Clamp(act - 1, 0, Regions.Length - 1)];
+
+    /// <summary>Where node <paramref name="i"/> (from 0) stands: up the map along a gentle wave.</summary>
+    public static Vec3 NodePosition(int i) => new(Wave * MathF.Sin(i * 0.95f), 0, i * NodeSpacing);
+
+    const float Wave = 3.6f;
+
+    /// <summary>The ground of every act's stretch of route, dressed; <paramref name="actOf"/> gives a node's act.</summary>
+    public static Mesh BuildGround(int nodes, Func<int, int> actOf)
+    {
+        var b = new MeshBuilder();
+        float start = -NodeSpacing * 2.5f, end = Math.Max(1, nodes - 1) * NodeSpacing + NodeSpacing * 3f;
+        // Each act's ground runs from halfway before its first node to halfway after its last.
+        int i = 0;
+        while (i < Math.Max(1, nodes))
+        {
+            int act = nodes == 0 ? 1 : actOf(i);
+            int j = i;
+            while (j + 1 < nodes && actOf(j + 1) == act) j++;
+            float z0 = i == 0 ? start : (i - 0.5f) * NodeSpacing;
+            float z1 = j + 1 >= nodes ? end : (j + 0.5f) * NodeSpacing;
+            var region = RegionOf(act);
+            b.Color = region.Edge;
+            b.Box(new Vec3(-HalfWidth - 6, -0.6f, z0), new Vec3(HalfWidth + 6, -0.05f, z1));
+            b.Color = region.Ground;
+            b.Box(new Vec3(-HalfWidth, -0.6f, z0), new Vec3(HalfWidth, 0f, z1));
+            Dress(b, region, z0, z1, seed: act * 7919 + i);
+            i = j + 1;
+        }
+        return b.Build("MapGround");
+    }
+
+    /// <summary>Trees, rocks and a few houses, kept clear of the route.</summary>
+    static void Dress(MeshBuilder b, Region region, float z0, float z1, int seed)
+    {
+        var random = new Random(seed);
+        int count = (int)(region.Trees * (z1 - z0) / (NodeSpacing * 5));
+        for (int n = 0; n < count; n++)
+        {
+            float z = z0 + 0.6f + (float)random.NextDouble() * (z1 - z0 - 1.2f);
+            float x = (float)(random.NextDouble() * 2 - 1) * (HalfWidth - 0.8f);
+            if (MathF.Abs(x - RouteX(z)) < 2.2f) continue;
+            float size = 0.75f + (float)random.NextDouble() * 0.6f;
+            double kind = random.NextDouble();
+            if (kind < 0.7) Tree(b, region, new Vec3(x, 0, z), size);
+            else if (kind < 0.9) Rock(b, new Vec3(x, 0, z), size);
+            else House(b, new Vec3(x, 0, z), region);
+        }
+    }
+
+    /// <summary>The route's x at a height z up the map, between nodes.</summary>
+    static float RouteX(float z) => Wave * MathF.Sin(z / NodeSpacing * 0.95f);
+
+    static void Tree(MeshBuilder b, Region region, Vec3 at, float size)
+    {
+        b.Color = region.Trunk;
+        b.Cylinder(at, 0.09f * size, 0.4f * size, 6);
+        b.Color = region.Leaves;
+        if (region.Pines)
+        {
+            b.Cylinder(at + new Vec3(0, 0.3f * size, 0), 0.42f * size, 0.6f * size, 8, 0.05f);
+            b.Cylinder(at + new Vec3(0, 0.7f * size, 0), 0.32f * size, 0.5f * size, 8, 0.02f);
+            b.Color = Color.Hex(0xF4F8FA);
+            b.Cylinder(at + new Vec3(0, 1.05f * size, 0), 0.12f * size, 0.18f * size, 8, 0.01f);
+        }
+        else
+        {
+            b.Cylinder(at + new Vec3(0, 0.35f * size, 0), 0.4f * size, 0.55f * size, 8, 0.22f);
+            b.Cylinder(at + new Vec3(0, 0.85f * size, 0), 0.22f * size, 0.25f * size, 8, 0.05f);
+        }
+    }
+
+    static void Rock(MeshBuilder b, Vec3 at, float size)
+    {
+        b.Color = Palette.Rock;
+        b.Cylinder(at, 0.32f * size, 0.22f * size, 7, 0.18f * size);
+    }
+
+    static void House(MeshBuilder b, Vec3 at, Region region)
+    {
+        b.Color = Palette.Wall;
+        b.BoxCentered(at + new Vec3(0, 0.25f, 0), new Vec3(0.7f, 0.5f, 0.6f));
+        b.Color = region.Pines ? Color.Hex(0x5B6C8F) : Palette.Roof;
+        b.Cylinder(at + new Vec3(0, 0.5f, 0), 0.55f, 0.4f, 4, 0.02f);
+    }
+}
