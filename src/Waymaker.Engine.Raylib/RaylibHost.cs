@@ -33,6 +33,7 @@ public static class RaylibHost
 
         RaylibAudioOutput? audio = options.Sound ? new RaylibAudioOutput() : null;
         if (audio != null) runtime.Audio = audio;
+        WindowSync.Open(runtime, options);
         var renderer = new RaylibRenderer(options.FontPath);
         int result = 0;
         try
@@ -41,6 +42,7 @@ public static class RaylibHost
             int frames = options.Frames > 0 || options.ScreenshotPath == null ? options.Frames : 60;
             while (!Raylib_cs.Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
+                WindowSync.Follow(runtime.Window);
                 ReadInput(runtime);
                 runtime.Step(MathF.Min(Raylib_cs.Raylib.GetFrameTime(), MaxFrameTime));
                 audio?.Update();

@@ -6,6 +6,11 @@ public sealed class RaylibHostOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public string Title { get; set; } = "Waymaker";
+    /// <summary>Where the window's top-left corner goes; null lets the desktop place it (and a place on no monitor is ignored).</summary>
+    public int? X { get; set; }
+    public int? Y { get; set; }
+    /// <summary>Open covering the screen (a borderless window the size of the monitor).</summary>
+    public bool FullScreen { get; set; }
     /// <summary>When set, the host saves the frame after <see cref="Frames"/> frames to this file and exits.</summary>
     public string? ScreenshotPath { get; set; }
     /// <summary>Frames to run before stopping; 0 runs until the window closes (or 60 frames when a screenshot is asked for).</summary>

@@ -31,12 +31,22 @@ namespace Waymaker
                     for (int i = 0; i < frames && !runtime.QuitRequested; i++) runtime.Step(1f / 60f);
                     return 0;
                 }
+                // The settings read at start give the window; --window wins over them.
+                var window = runtime.Window;
+                if (options.WindowGiven)
+                {
+                    window.Width = options.Width;
+                    window.Height = options.Height;
+                }
                 return RaylibHost.Run(runtime, new RaylibHostOptions
                 {
                     ScreenshotPath = options.Screenshot,
                     Frames = options.Frames,
-                    Width = options.Width,
-                    Height = options.Height,
+                    Width = window.Width,
+                    Height = window.Height,
+                    X = window.X,
+                    Y = window.Y,
+                    FullScreen = window.FullScreen,
                     FontPath = Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"),
                 });
             }

@@ -52,6 +52,7 @@ public sealed class Runtime : IDisposable
     public double UnscaledTime { get; private set; }
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
+    public WindowState Window { get; } = new();
     public bool QuitRequested { get; private set; }
     public bool InFixedStep { get; private set; }
     /// <summary>True while <see cref="Step"/> runs a frame.</summary>

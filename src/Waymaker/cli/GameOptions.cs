@@ -11,6 +11,8 @@ public sealed record GameOptions
     public bool Demo { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>--window was given: it wins over the size kept in the settings.</summary>
+    public bool WindowGiven { get; init; }
     public string? Screenshot { get; init; }
     public int Frames { get; init; }
     public string? DataDir { get; init; }
@@ -56,6 +58,7 @@ public sealed class GameOptionSymbols
             DataDir = r.GetValue(DataDir),
             Width = window?.Width ?? defaults.Width,
             Height = window?.Height ?? defaults.Height,
+            WindowGiven = window != null,
             Screenshot = r.GetValue(Screenshot),
             Frames = r.GetValue(Frames),
             Headless = r.GetValue(Headless),

@@ -5,6 +5,9 @@ namespace Waymaker;
 /// <summary>The game's colours and shared materials.</summary>
 public static class Palette
 {
+    /// <summary>The palette the player chose in the options.</summary>
+    public static PaletteChoice Choice { get; set; }
+
     public static readonly Color Sky = Color.Hex(0x9FD3E6);
     public static readonly Color Grass = Color.Hex(0x7CC36B);
     public static readonly Color GrassDark = Color.Hex(0x6AB35B);

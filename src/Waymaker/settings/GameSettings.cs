@@ -1,0 +1,27 @@
+namespace Waymaker;
+
+/// <summary>What the player chose in the options, kept between runs in settings.json.</summary>
+public sealed record GameSettings
+{
+    public float MasterVolume { get; init; } = 1f;
+    public bool Music { get; init; } = true;
+    /// <summary>The level view a level opens in: top-down (true) or angled.</summary>
+    public bool TopDownView { get; init; } = true;
+    public PaletteChoice Palette { get; init; } = PaletteChoice.Standard;
+    public bool FullScreen { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    /// <summary>Where the window was last; null to let the desktop place it.</summary>
+    public int? WindowX { get; init; }
+    public int? WindowY { get; init; }
+
+    public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
+}
+
+/// <summary>The colours the game is drawn in.</summary>
+public enum PaletteChoice
+{
+    Standard,
+    /// <summary>Pairs carry shared numbers and pieces differ in shape, in colours that stay apart for red-green colour blindness.</summary>
+    ColourBlindSafe,
+}

@@ -1,0 +1,141 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// Applies the player's settings when the game starts and keeps settings.json in step with what
+/// the player changes (the options panel, the view key, the window), writing once a change has
+/// settled so dragging the volume bar does not write a file every frame.
+/// </summary>
+public sealed class SettingsKeeper : Component
+{
+    /// <summary>Seconds a change must hold before it is written.</summary>
+    public const float SaveDelay = 0.5f;
+
+    public GameManager? myGameManager;
+    public Sc_Options_MusicButton? myMusicButton;
+
+    GameSettings _saved = new();
+    GameSettings? _pending;
+    double _pendingSince;
+    CameraController? _camera;
+    bool _preferTopDown = true;
+
+    /// <summary>The settings as they are now in the running game.</summary>
+    public GameSettings Current
+    {
+        get
+        {
+            var window = Runtime.Current?.Window;
+            return new GameSettings
+            {
+                MasterVolume = Math.Clamp(myGameManager?.GetAudioVolume() ?? _saved.MasterVolume, 0f, 1f),
+                Music = myGameManager?.myMusicBoolOn ?? _saved.Music,
+                TopDownView = _preferTopDown,
+                Palette = Palette.Choice,
+                FullScreen = window?.FullScreen ?? _saved.FullScreen,
+                WindowWidth = Math.Clamp(window?.Width ?? _saved.WindowWidth, GameSettings.MinWidth, GameSettings.MaxWidth),
+                WindowHeight = Math.Clamp(window?.Height ?? _saved.WindowHeight, GameSettings.MinHeight, GameSettings.MaxHeight),
+                WindowX = window?.X ?? _saved.WindowX,
+                WindowY = window?.Y ?? _saved.WindowY,
+            };
+        }
+    }
+
+    /// <summary>Read at creation, so the window opens with the player's size, place and full screen.</summary>
+    protected override void OnCreate()
+    {
+        _saved = SettingsFile.Load(AppPaths.PersistentDataPath);
+        ApplyWindow(_saved);
+    }
+
+    protected override void OnStart()
+    {
+        Apply(_saved);
+    }
+
+    /// <summary>Puts <paramref name="s"/> into the running game at once.</summary>
+    public void Apply(GameSettings s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var gm = myGameManager;
+        if (gm != null)
+        {
+            gm.mySoundVolume = s.MasterVolume;
+            if (gm.myScrollBar != null) gm.myScrollBar.value = s.MasterVolume;
+            if (gm.myMusicBoolOn != s.Music)
+            {
+                gm.SetMusicIsPlaying();
+                myMusicButton?.TurnOffMusic();
+            }
+        }
+        _preferTopDown = s.TopDownView;
+        if (_camera is { IsDestroyed: false }) _camera.shouldMoveToTopDownView = s.TopDownView;
+        Palette.Choice = s.Palette;
+        ApplyWindow(s);
+    }
+
+    static void ApplyWindow(GameSettings s)
+    {
+        var window = Runtime.Current?.Window;
+        if (window != null)
+        {
+            window.FullScreen = s.FullScreen;
+            window.Width = s.WindowWidth;
+            window.Height = s.WindowHeight;
+            window.X = s.WindowX;
+            window.Y = s.WindowY;
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        FollowTheView();
+        var now = Current;
+        if (now == _saved)
+        {
+            _pending = null;
+            return;
+        }
+        double time = Runtime.Current?.UnscaledTime ?? 0;
+        if (now != _pending)
+        {
+            _pending = now;
+            _pendingSince = time;
+        }
+        else if (time - _pendingSince >= SaveDelay)
+        {
+            Write(now);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        var now = Current;
+        if (now != _saved) Write(now);
+    }
+
+    /// <summary>A level's camera opens in the preferred view; switching the view there makes it the preference.</summary>
+    void FollowTheView()
+    {
+        if (_camera is { IsDestroyed: true }) _camera = null;
+        if (_camera == null)
+        {
+            // Between levels there is no camera controller; looking a few times a second is enough.
+            if (Time.frameCount % 10 != 0) return;
+            _camera = FindObjectOfType<CameraController>();
+            if (_camera != null) _camera.shouldMoveToTopDownView = _preferTopDown;
+            return;
+        }
+        _preferTopDown = _camera.shouldMoveToTopDownView;
+    }
+
+    void Write(GameSettings now)
+    {
+        // Kept as written either way: a folder that refuses is reported once, not every frame.
+        _saved = now;
+        _pending = null;
+        if (!SettingsFile.Save(AppPaths.PersistentDataPath, now, out string error))
+            Log.Error($"The settings could not be saved: {error}");
+    }
+}

@@ -1,0 +1,116 @@
+using Waymaker.Engine;
+using Waymaker.Tests.game;
+using static Waymaker.Tests.engine.HostileFiles;
+
+namespace Waymaker.Tests.settings;
+
+public class SettingsTests
+{
+    static readonly GameSettings Chosen = new()
+    {
+        MasterVolume = 0.3f,
+        Music = false,
+        TopDownView = false,
+        Palette = PaletteChoice.ColourBlindSafe,
+        FullScreen = true,
+        WindowWidth = 720,
+        WindowHeight = 1280,
+        WindowX = 40,
+        WindowY = -20,
+    };
+
+    [Fact]
+    public void Settings_are_written_and_read_back_unchanged()
+    {
+        using var data = new TempFolder();
+        Assert.True(SettingsFile.Save(data.Path, Chosen, out string error), error);
+
+        Assert.Equal(Chosen, SettingsFile.Load(data.Path));
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("{ \"masterVolume\": 0.5", "not valid JSON")]
+    [InlineData("[]", "expected an object")]
+    [InlineData("{ \"masterVolume\": 1.5 }", "masterVolume must be a number from 0 to 1")]
+    [InlineData("{ \"music\": \"yes\" }", "music must be true or false")]
+    [InlineData("{ \"palette\": \"pink\" }", "palette must be one of")]
+    [InlineData("{ \"view\": 1 }", "view must be one of")]
+    [InlineData("{ \"window\": { \"width\": 10 } }", "window.width must be a whole number from 320")]
+    [InlineData("{ \"window\": { \"x\": 10 } }", "both x and y")]
+    public void A_damaged_file_is_refused_in_one_line_and_the_defaults_are_used(string text, string reason)
+    {
+        using var data = new TempFolder();
+        data.Write("settings.json", text);
+        var log = new CaptureLogSink();
+        Log.AddSink(log);
+        try
+        {
+            Assert.Equal(new GameSettings(), SettingsFile.Load(data.Path));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+        string line = Assert.Single(log.Errors);
+        Assert.Contains("settings.json", line);
+        Assert.Contains(reason, line);
+    }
+
+    [Fact]
+    public void Fields_it_does_not_know_and_missing_fields_are_fine()
+    {
+        Assert.True(SettingsFile.TryParse("{ \"music\": false, \"fromANewerGame\": [1, 2] }", out var s, out string error), error);
+        Assert.Equal(new GameSettings { Music = false }, s);
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_pipe_is_refused_at_once()
+    {
+        if (!CanMakeFifos) return;
+        using var data = new TempFolder();
+        Make("fifo", data.File("settings.json"));
+
+        Assert.Equal(new GameSettings(), WithinTwoSeconds(() => SettingsFile.Load(data.Path)));
+    }
+
+    [Fact]
+    public void Volume_and_music_set_in_the_options_are_still_set_after_the_game_is_closed_and_opened()
+    {
+        using var data = new TempFolder();
+        using (var first = GameRun.Boot(dataFolder: data.Path))
+        {
+            first.Frames(2);
+            var gm = first.Manager;
+            gm.myScrollBar!.value = 0.25f;
+            MusicButton(first).GameObject.GetComponent<UiButton>()!.Click();
+            first.Host.RunSeconds(SettingsKeeper.SaveDelay + 0.2f);
+            Assert.True(File.Exists(data.File("settings.json")));
+        }
+
+        using var next = GameRun.Boot(dataFolder: data.Path);
+        next.Frames(2);
+        Assert.Equal(0.25f, next.Manager.GetAudioVolume(), 3);
+        Assert.True(next.Manager.GetPlayMusic()); // true: the music is muted
+        Assert.False(MusicButton(next).myMusicBoolOn);
+    }
+
+    static Sc_Options_MusicButton MusicButton(GameRun run) =>
+        run.Runtime.FindObjectOfType<SettingsKeeper>()!.myMusicButton!;
+
+    [Fact]
+    public void A_level_opens_in_the_preferred_view_and_switching_it_changes_the_preference()
+    {
+        using var data = new TempFolder();
+        Assert.True(SettingsFile.Save(data.Path, new GameSettings { TopDownView = false }, out string error), error);
+        using var run = GameRun.Boot(level: 1, dataFolder: data.Path);
+        run.Frames(12);
+        var camera = run.Runtime.FindObjectOfType<CameraController>()!;
+        Assert.False(camera.shouldMoveToTopDownView);
+
+        run.Host.PressKey(Key.Space);
+        run.Host.RunSeconds(SettingsKeeper.SaveDelay + 0.2f);
+
+        Assert.True(SettingsFile.Load(data.Path).TopDownView);
+    }
+}
