@@ -38,7 +38,7 @@ public static class SoundCatalog
         Effect(AudioManager.EEffects.PORTAL, 0.8f),
         Effect(AudioManager.EEffects.WIN, 0.8f),
         Effect(AudioManager.EEffects.LOSS, 0.8f),
-        Effect(AudioManager.EEffects.FOOTSTEPS, 0.8f, loop: true),
+        Effect(AudioManager.EEffects.FOOTSTEPS, 1f, loop: true),
         new("SYNTH", SoundKind.Music, (int)AudioManager.EMusic.SYNTH, true, 0.55f, () => SoundSynth.Music(0)),
         new("TAVO", SoundKind.Music, (int)AudioManager.EMusic.TAVO, true, 0.55f, () => SoundSynth.Music(1)),
         new("CHIMES", SoundKind.Ambience, (int)AudioManager.EAmbience.CHIMES, true, 0.35f, () => SoundSynth.Ambience(0)),

@@ -10,8 +10,9 @@ public static partial class SoundSynth
     {
         int n = S(24);
         var rng = new Rng(0xC41E);
-        // six tubes on a D major pentatonic; each rings the same way every time it is struck
-        double[] tubes = [Midi(74), Midi(76), Midi(78), Midi(81), Midi(83), Midi(86)];
+        // six tubes on D E G A C D, notes of both tracks' keys (C and F major), so the chimes never
+        // sour either; each rings the same way every time it is struck
+        double[] tubes = [Midi(74), Midi(76), Midi(79), Midi(81), Midi(84), Midi(86)];
         var rings = new float[tubes.Length][];
         for (int k = 0; k < tubes.Length; k++)
         {

@@ -8,9 +8,9 @@ public static partial class SoundSynth
     private static AudioClip Coin()
     {
         var b = new float[S(0.5)];
-        // B5 then E6, a bright tone of a few partials
+        // A5 then D6, a bright tone of a few partials, in the key of both tracks
         foreach (var (t, f, amp, gate, tau) in (ReadOnlySpan<(double, double, double, double, double)>)
-                 [(0, 987.77, 0.55, 0.07, 0.3), (0.075, 1318.51, 0.6, 0.4, 0.16)])
+                 [(0, Midi(81), 0.55, 0.07, 0.3), (0.075, Midi(86), 0.6, 0.4, 0.16)])
         {
             var env = new Env(0.002, tau, gate, 0.02);
             Tone(b, S(t), f, amp, env);
@@ -18,7 +18,7 @@ public static partial class SoundSynth
             Tone(b, S(t), 3 * f, amp * 0.25, env);
             Tone(b, S(t), 5 * f, amp * 0.08, env);
         }
-        return Shot("COIN", b, 0.75);
+        return Shot("COIN", b, 0.55);
     }
 
     private static AudioClip Footsteps()
@@ -31,19 +31,20 @@ public static partial class SoundSynth
             int at = S(k * 0.25);
             bool left = k % 2 == 0;
             double amp = left ? 1 : 0.82, top = left ? 900 : 750;
-            // heel: the dull thump and the crunch of grit, then a lighter toe
-            Sweep(b, at, 110, 70, 0.03, 0.35 * amp, new Env(0.003, 0.025, 0.1, 0.02));
-            Noise(b, at, ref rng, 1.0 * amp, 150, top, new Env(0.004, 0.03, 0.12, 0.02));
-            Noise(b, at + S(0.035), ref rng, 0.5 * amp, 300, top * 1.6, new Env(0.003, 0.02, 0.08, 0.02));
+            // heel: a soft thump and the crunch of grit, then a lighter toe; the crunch carries the
+            // step, so it sits where small speakers still play it
+            Sweep(b, at, 180, 110, 0.03, 0.25 * amp, new Env(0.003, 0.025, 0.1, 0.02));
+            Noise(b, at, ref rng, 1.0 * amp, 350, top * 2.5, new Env(0.004, 0.03, 0.12, 0.02));
+            Noise(b, at + S(0.035), ref rng, 0.6 * amp, 600, top * 4, new Env(0.003, 0.02, 0.08, 0.02));
         }
-        return Loop("FOOTSTEPS", b, Fold(b, n), 0.5);
+        return Loop("FOOTSTEPS", b, Fold(b, n), 0.7);
     }
 
     private static AudioClip Loss()
     {
         var b = new float[S(1.45)];
-        // a slow chromatic sigh down from C5 to A4, the last note held
-        int[] notes = [72, 71, 70, 69];
+        // a slow sigh down E5 D5 C5 to A4, the last note held: minor in feel, yet in both tracks' keys
+        int[] notes = [76, 74, 72, 69];
         for (int k = 0; k < notes.Length; k++)
         {
             bool last = k == notes.Length - 1;
@@ -94,60 +95,55 @@ public static partial class SoundSynth
 
     private static AudioClip PressurePlate()
     {
-        var b = new float[S(0.22)];
+        var b = new float[S(0.3)];
         var rng = new Rng(0x91A7);
-        Noise(b, 0, ref rng, 0.8, 2000, 7000, new Env(0.0005, 0.004, 0.012, 0.004));
-        Sweep(b, S(0.012), 190, 85, 0.04, 0.9, new Env(0.002, 0.05, 0.16, 0.03));
-        Noise(b, S(0.012), ref rng, 0.6, 80, 600, new Env(0.002, 0.03, 0.1, 0.02));
-        return Shot("PRESSUREPLATE", b, 0.75);
+        // the catch clicking, the stone slab knocking down into its frame, a short ring of the catch on G6
+        Noise(b, 0, ref rng, 0.7, 2500, 9000, new Env(0.0004, 0.004, 0.012, 0.004));
+        Sweep(b, S(0.008), 520, 300, 0.05, 0.8, new Env(0.002, 0.05, 0.2, 0.04));
+        Tone(b, S(0.008), 1.5 * 300, 0.3, new Env(0.002, 0.035, 0.15, 0.03));
+        Noise(b, S(0.008), ref rng, 0.6, 250, 1800, new Env(0.002, 0.03, 0.1, 0.02));
+        Tone(b, S(0.01), Midi(91), 0.12, new Env(0.001, 0.06, 0.25, 0.03));
+        return Shot("PRESSUREPLATE", b, 0.9);
     }
 
     private static AudioClip OpenDoor()
     {
         var b = new float[S(1.1)];
         var rng = new Rng(0xD009);
-        // the slab grinding along its groove, then a click as it stops
-        Noise(b, 0, ref rng, 1.4, 30, 220, new Env(0.15, 0, 0.65, 0.15));
-        Sweep(b, 0, 55, 75, 0.8, 0.3, new Env(0.12, 0, 0.65, 0.15));
-        var scrape = new float[b.Length];
-        Noise(scrape, 0, ref rng, 0.5, 500, 1400, new Env(0.1, 0, 0.65, 0.12));
+        // the slab grinding along its groove, gritty and chattering, then a knock as it stops
+        var grind = new float[b.Length];
+        Noise(grind, 0, ref rng, 1.2, 220, 1600, new Env(0.12, 0, 0.65, 0.15));
         for (int i = 0; i < b.Length; i++)
-            b[i] += (float)(scrape[i] * (0.55 + 0.45 * Math.Sin(2 * Math.PI * 11 * i / Rate)));
-        Noise(b, S(0.82), ref rng, 0.9, 1500, 6000, new Env(0.0005, 0.005, 0.015, 0.005));
-        Sweep(b, S(0.82), 240, 120, 0.02, 0.6, new Env(0.001, 0.03, 0.15, 0.02));
-        return Shot("OPENDOOR", b, 0.75);
-    }
-
-    private static AudioClip CloseDoor()
-    {
-        var b = new float[S(0.5)];
-        var rng = new Rng(0xC105);
-        Noise(b, 0, ref rng, 0.35, 1000, 5000, new Env(0.0005, 0.004, 0.01, 0.005));
-        Sweep(b, S(0.004), 120, 45, 0.08, 1.0, new Env(0.002, 0.13, 0.38, 0.08));
-        Noise(b, S(0.004), ref rng, 0.8, 40, 350, new Env(0.002, 0.06, 0.3, 0.05));
-        return Shot("CLOSEDOOR", b, 0.8);
+            b[i] += (float)(grind[i] * (0.6 + 0.4 * Math.Sin(2 * Math.PI * 13 * i / Rate)));
+        Noise(b, 0, ref rng, 0.5, 60, 220, new Env(0.15, 0, 0.65, 0.15));
+        Noise(b, S(0.82), ref rng, 0.9, 1500, 7000, new Env(0.0005, 0.005, 0.015, 0.005));
+        Sweep(b, S(0.82), 420, 240, 0.03, 0.8, new Env(0.001, 0.05, 0.2, 0.04));
+        Noise(b, S(0.82), ref rng, 0.5, 250, 1500, new Env(0.001, 0.04, 0.12, 0.03));
+        return Shot("OPENDOOR", b, 0.9);
     }
 
     private static AudioClip Place()
     {
-        var b = new float[S(0.08)];
+        var b = new float[S(0.14)];
         var rng = new Rng(0x71AC);
-        // a small wooden block: two quick partials and a tick of grain
-        Tone(b, 0, 760, 0.8, new Env(0.0006, 0.016, 0.07, 0.01));
-        Tone(b, 0, 760 * 2.4, 0.3, new Env(0.0004, 0.006, 0.05, 0.01));
-        Noise(b, 0, ref rng, 0.35, 1500, 6000, new Env(0.0003, 0.002, 0.006, 0.002));
-        return Shot("PLACE", b, 0.5);
+        // a wooden block set down on the board: a hard knock on C6 with its wooden overtone,
+        // a lower body on C5 and a tick of grain; bright enough to cut through the music
+        Tone(b, 0, Midi(84), 0.8, new Env(0.0006, 0.045, 0.12, 0.015));
+        Tone(b, 0, Midi(84) * 2.76, 0.3, new Env(0.0004, 0.012, 0.06, 0.01));
+        Tone(b, 0, Midi(72), 0.6, new Env(0.0008, 0.035, 0.1, 0.015));
+        Noise(b, 0, ref rng, 0.6, 1800, 9000, new Env(0.0003, 0.003, 0.01, 0.003));
+        return Shot("PLACE", b, 0.9);
     }
 
     private static AudioClip Remove()
     {
-        var b = new float[S(0.16)];
+        var b = new float[S(0.18)];
         var rng = new Rng(0x4E30);
-        // a tock played backwards: swells over a rising pitch and stops with a pop
-        Sweep(b, 0, 330, 700, 0.12, 0.8, new Env(0.002, -0.03, 0.12, 0.012));
-        Tone(b, S(0.06), 1400, 0.15, new Env(0.002, -0.02, 0.06, 0.01));
-        Noise(b, S(0.118), ref rng, 0.5, 800, 5000, new Env(0.0005, 0.006, 0.02, 0.005));
-        return Shot("REMOVE", b, 0.6);
+        // a knock played backwards: swells over a rising pitch, G4 up to G5, and stops with a pop
+        Sweep(b, 0, Midi(67), Midi(79), 0.13, 0.8, new Env(0.002, -0.03, 0.13, 0.012));
+        Tone(b, S(0.06), Midi(91), 0.2, new Env(0.002, -0.02, 0.07, 0.01));
+        Noise(b, S(0.13), ref rng, 0.7, 1200, 7000, new Env(0.0005, 0.006, 0.02, 0.005));
+        return Shot("REMOVE", b, 0.9);
     }
 
     private static AudioClip Win()
@@ -167,28 +163,28 @@ public static partial class SoundSynth
     private static AudioClip UiTick()
     {
         var b = new float[S(0.06)];
-        Tone(b, 0, 1760, 0.6, new Env(0.001, 0.012, 0.04, 0.008));
-        Tone(b, 0, 3520, 0.2, new Env(0.0005, 0.006, 0.03, 0.008));
-        return Shot("INTERFACE0", b, 0.55);
+        Tone(b, 0, Midi(93), 0.6, new Env(0.001, 0.012, 0.04, 0.008));
+        Tone(b, 0, Midi(105), 0.2, new Env(0.0005, 0.006, 0.03, 0.008));
+        return Shot("UI1", b, 0.55);
     }
 
     private static AudioClip UiSelect()
     {
         var b = new float[S(0.11)];
-        foreach (var (t, f) in (ReadOnlySpan<(double, double)>)[(0, 880), (0.04, 1320)])
+        foreach (var (t, f) in (ReadOnlySpan<(double, double)>)[(0, Midi(81)), (0.04, Midi(88))])
         {
             var env = new Env(0.002, 0.04, 0.035, 0.015);
             Tone(b, S(t), f, 0.6, env);
             Tone(b, S(t), 2 * f, 0.15, env);
         }
-        return Shot("INTERFACE1", b, 0.55);
+        return Shot("UI2", b, 0.55);
     }
 
     private static AudioClip UiBack()
     {
         var b = new float[S(0.09)];
-        Sweep(b, 0, 620, 330, 0.05, 0.7, new Env(0.002, 0.03, 0.07, 0.012));
-        Sweep(b, 0, 1240, 660, 0.05, 0.12, new Env(0.002, 0.015, 0.05, 0.01));
-        return Shot("INTERFACE2", b, 0.55);
+        Sweep(b, 0, Midi(76), Midi(64), 0.05, 0.7, new Env(0.002, 0.03, 0.07, 0.012));
+        Sweep(b, 0, Midi(88), Midi(76), 0.05, 0.12, new Env(0.002, 0.015, 0.05, 0.01));
+        return Shot("UI3", b, 0.55);
     }
 }

@@ -4,8 +4,9 @@ using Waymaker.Engine.Audio;
 namespace Waymaker;
 
 /// <summary>
-/// Every sound of the game, made in code at start-up: two music loops, two ambience loops,
-/// ten effects and three interface blips. All clips are mono at <see cref="Rate"/> Hz.
+/// Every sound of the game, made in code: two music loops, two ambience loops, nine effects and
+/// three interface blips. All clips are mono at <see cref="Rate"/> Hz. The tuned ones keep to
+/// notes that lie in the keys of both tracks (C major and F major), so none sours the music.
 /// Noise comes from fixed seeds, so every run makes exactly the same samples.
 /// </summary>
 /// <remarks>
@@ -17,12 +18,6 @@ namespace Waymaker;
 public static partial class SoundSynth
 {
     public const int Rate = 44100;
-
-    public static IReadOnlyList<string> MusicNames { get; } = ["SYNTH", "TAVO"];
-    public static IReadOnlyList<string> AmbienceNames { get; } = ["CHIMES", "WIND"];
-    public static IReadOnlyList<string> EffectNames { get; } =
-        ["COIN", "FOOTSTEPS", "LOSS", "PORTAL", "PRESSUREPLATE", "OPENDOOR", "CLOSEDOOR", "PLACE", "REMOVE", "WIN"];
-    public static IReadOnlyList<string> InterfaceNames { get; } = ["INTERFACE0", "INTERFACE1", "INTERFACE2"];
 
     /// <summary>Music loop: 0 SYNTH (C major, 100 BPM), 1 TAVO (F major, 84 BPM).</summary>
     public static AudioClip Music(int track) => track switch
@@ -42,7 +37,7 @@ public static partial class SoundSynth
 
     /// <summary>
     /// Sound effect: 0 COIN, 1 FOOTSTEPS (a one-second loop of four steps), 2 LOSS, 3 PORTAL,
-    /// 4 PRESSUREPLATE, 5 OPENDOOR, 6 CLOSEDOOR, 7 PLACE, 8 REMOVE, 9 WIN.
+    /// 4 PRESSUREPLATE, 5 OPENDOOR, 7 PLACE, 8 REMOVE, 9 WIN.
     /// </summary>
     public static AudioClip Effect(int effect) => effect switch
     {
@@ -52,7 +47,7 @@ public static partial class SoundSynth
         3 => Portal(),
         4 => PressurePlate(),
         5 => OpenDoor(),
-        6 => CloseDoor(),
+        6 => throw new ArgumentOutOfRangeException(nameof(effect), effect, "no sound is made for a closing door: doors open for good"),
         7 => Place(),
         8 => Remove(),
         9 => Win(),

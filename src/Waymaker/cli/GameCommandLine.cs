@@ -18,6 +18,7 @@ public static class GameCommandLine
     [
         PlayCommand.Create(),
         SaveCommand.Create(),
+        SoundsCommand.Create(),
     ];
 
     /// <summary>The whole command tree; <paramref name="runGame"/> runs the game with the options read.</summary>

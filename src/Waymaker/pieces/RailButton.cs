@@ -10,6 +10,8 @@ public sealed class RailButton : ObstructTileMap
     public SceneObject? myPressedVisual;
     public SceneObject? myUnpressedVisual;
 
+    bool _standingOn;
+
     public bool GetMySwitch => mySwitch;
 
     protected override void OnStart() { }
@@ -17,11 +19,15 @@ public sealed class RailButton : ObstructTileMap
     protected override void OnUpdate()
     {
         if (myPlayerController == null) return;
-        if (BoardPlane.Distance(myPlayerController.GameObject.Position, GameObject.Position) < 0.05f)
+        bool standing = BoardPlane.Distance(myPlayerController.GameObject.Position, GameObject.Position) < 0.05f;
+        if (standing)
         {
             mySwitch = true;
-            AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PRESSUREPLATE);
+            // one press per stepping on: sounding it again every frame the character stands
+            // here would stack the clip on itself
+            if (!_standingOn) AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PRESSUREPLATE);
         }
+        _standingOn = standing;
         if (myPressedVisual != null && myPressedVisual.ActiveSelf != mySwitch) myPressedVisual.SetActive(mySwitch);
         if (myUnpressedVisual != null && myUnpressedVisual.ActiveSelf == mySwitch) myUnpressedVisual.SetActive(!mySwitch);
     }

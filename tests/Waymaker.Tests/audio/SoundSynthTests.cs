@@ -17,13 +17,12 @@ public class SoundSynthTests
         { "effect", 3, "PORTAL", 0.05, 1.5, false },
         { "effect", 4, "PRESSUREPLATE", 0.05, 1.5, false },
         { "effect", 5, "OPENDOOR", 0.05, 1.5, false },
-        { "effect", 6, "CLOSEDOOR", 0.05, 1.5, false },
-        { "effect", 7, "PLACE", 0.05, 0.12, false },
+        { "effect", 7, "PLACE", 0.05, 0.2, false },
         { "effect", 8, "REMOVE", 0.05, 1.5, false },
         { "effect", 9, "WIN", 0.05, 1.5, false },
-        { "interface", 0, "INTERFACE0", 0.05, 0.5, false },
-        { "interface", 1, "INTERFACE1", 0.05, 0.5, false },
-        { "interface", 2, "INTERFACE2", 0.05, 0.5, false },
+        { "interface", 0, "UI1", 0.05, 0.5, false },
+        { "interface", 1, "UI2", 0.05, 0.5, false },
+        { "interface", 2, "UI3", 0.05, 0.5, false },
     };
 
     private static AudioClip Make(string kind, int index) => kind switch
@@ -42,7 +41,7 @@ public class SoundSynthTests
         float[] s = clip.Samples;
 
         Assert.Equal(name, clip.Name);
-        Assert.Contains(clip.SampleRate, new[] { 22050, 44100 });
+        Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
 
         double peak = 0, sum = 0, squares = 0;
@@ -99,6 +98,7 @@ public class SoundSynthTests
         Assert.Throws<ArgumentOutOfRangeException>(() => SoundSynth.Music(2));
         Assert.Throws<ArgumentOutOfRangeException>(() => SoundSynth.Ambience(-1));
         Assert.Throws<ArgumentOutOfRangeException>(() => SoundSynth.Effect(10));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SoundSynth.Effect((int)AudioManager.EEffects.CLOSEDOOR));
         Assert.Throws<ArgumentOutOfRangeException>(() => SoundSynth.Interface(3));
     }
 }

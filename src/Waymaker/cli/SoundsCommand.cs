@@ -1,0 +1,53 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Waymaker;
+
+/// <summary>
+/// <c>sounds export DIR</c>: writes every clip the game makes as a WAV file at the level it is
+/// played (its source's volume applied), and prints each clip's length, peak and loudness.
+/// </summary>
+public static class SoundsCommand
+{
+    public static Command Create()
+    {
+        var dir = new Argument<string>("DIR") { Description = "the folder to write the WAV files into (made if missing)" };
+        var export = new Command("export", "write every sound of the game as a WAV file and print how loud each is") { dir };
+        export.SetAction(r => Export(r.GetRequiredValue(dir), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
+        return new Command("sounds", "listen to and measure the game's sounds") { export };
+    }
+
+    public static int Export(string dir, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(dir);
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        var clips = SoundBank.Shared.All();
+        var entries = SoundBank.Shared.Entries;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,8} {2,9} {3,10} {4,11}", "sound", "seconds", "peak dB", "loud LUFS", "above 200Hz"));
+            for (int i = 0; i < entries.Count; i++)
+            {
+                var entry = entries[i];
+                var clip = clips[i];
+                var played = clip.Samples.Select(s => s * entry.Volume).ToArray();
+                string path = Path.Combine(dir, entry.Name + ".wav");
+                string temp = path + ".part";
+                File.WriteAllBytes(temp, WavFile.Encode(played, clip.SampleRate));
+                File.Move(temp, path, overwrite: true);
+                stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,8:F3} {2,9:F1} {3,10:F1} {4,10:F0}%",
+                    entry.Name, clip.Length, ClipMeter.Decibels(ClipMeter.Peak(played)),
+                    ClipMeter.Loudness(played, clip.SampleRate, entry.Loop), 100 * ClipMeter.ShareAbove(played, clip.SampleRate, 200)));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"sounds export: cannot write into {dir}: {e.Message}");
+            return 1;
+        }
+        stdout.WriteLine($"{entries.Count} sounds written to {Path.GetFullPath(dir)}");
+        return 0;
+    }
+}
