@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Waymaker;
+using Waymaker.Engine;
+using Waymaker.Engine.Raylib;
+using Waymaker.RenderBench;
+
+// Draws, in one window, the reference board and then each of the game's scenes for a few hundred
+// uncapped frames, and prints one JSON line per scene: min and median frame time and their ratio
+// to the reference's. Run it on the machine's own display or under a virtual one.
+int frames = 300;
+bool? msaa = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length: frames = Math.Max(10, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+        case "--msaa": msaa = true; break;
+        case "--no-msaa": msaa = false; break;
+        default:
+            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--msaa | --no-msaa]");
+            return 2;
+    }
+}
+
+var folder = Directory.CreateTempSubdirectory("waymaker-render-bench").FullName;
+AppPaths.PersistentDataPath = folder;
+Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+if (msaa == true) Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+Raylib_cs.Raylib.InitWindow(1280, 720, "Waymaker render benchmark");
+if (!Raylib_cs.Raylib.IsWindowReady())
+{
+    Console.Error.WriteLine("No window could be opened (the benchmark needs a display with OpenGL 3.3).");
+    return 1;
+}
+Raylib_cs.Raylib.SetTargetFPS(0);
+
+var results = new List<FrameStats>();
+try
+{
+    using (var reference = new ReferenceScene())
+        results.Add(Measure("reference", frames, reference.Draw, null));
+
+    var renderer = new RaylibRenderer(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
+    try
+    {
+        results.Add(MeasureGame("main menu", GameBoot.Start(null, null), null, renderer, frames));
+        for (int k = GameScenes.FirstLevel; k <= GameScenes.LastLevel; k++)
+            if (File.Exists(GameScenes.LevelPath(k)))
+                results.Add(MeasureGame($"level {k}", GameBoot.Start(null, k), null, renderer, frames));
+        results.Add(MeasureGame("crowded", GameBoot.Start(CrowdedLevel.Write(folder), null), CrowdedLevel.LayRoad, renderer, frames));
+    }
+    finally
+    {
+        renderer.Dispose();
+    }
+
+    // The reference again at the end, so a machine that got busier meanwhile shows in the ratios.
+    using (var reference = new ReferenceScene())
+        results.Add(Measure("reference (end)", frames, reference.Draw, null));
+}
+finally
+{
+    Raylib_cs.Raylib.CloseWindow();
+    Directory.Delete(folder, true);
+}
+
+var first = results[0];
+var last = results[^1];
+double refMin = (first.Min + last.Min) / 2, refMedian = (first.Median + last.Median) / 2;
+foreach (var r in results) Console.WriteLine(r.ToJson(refMin, refMedian));
+return 0;
+
+static FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp, RaylibRenderer renderer, int frames)
+{
+    try
+    {
+        var host = HeadlessHost.Attach(runtime);
+        runtime.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        runtime.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        // Past the level's start-up (the board frame and grid appear at one second), with the road laid.
+        host.RunUntil(() => runtime.GameTime > 2.5, 10f);
+        setUp?.Invoke(host);
+        return Measure(name, frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f));
+    }
+    finally
+    {
+        runtime.Dispose();
+    }
+}
+
+static FrameStats Measure(string name, int frames, Action draw, Action? step)
+{
+    // Warm-up: uploads, shader compiles and the JIT happen here, not in the timed frames.
+    for (int i = 0; i < 60; i++) Frame(draw, step);
+    var ms = new double[frames];
+    long allocated = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < frames; i++)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Frame(draw, step);
+        ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+    allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    return new FrameStats(name, ms, allocated);
+}
+
+static void Frame(Action draw, Action? step)
+{
+    step?.Invoke();
+    Raylib_cs.Raylib.BeginDrawing();
+    draw();
+    Raylib_cs.Raylib.EndDrawing();
+}
