@@ -2,14 +2,16 @@ using System.Globalization;
 
 namespace Waymaker.RenderBench;
 
-/// <summary>The frame times of one scene, in milliseconds, and what it allocated while they ran.</summary>
-sealed class FrameStats(string scene, double[] milliseconds, long allocatedBytes)
+/// <summary>The frame times of one scene, in milliseconds, and what its steps and its drawing allocated meanwhile.</summary>
+sealed class FrameStats(string scene, double[] milliseconds, long stepBytes, long drawBytes)
 {
     public string Scene { get; } = scene;
     public int Frames => milliseconds.Length;
     public double Min { get; } = milliseconds.Min();
     public double Median { get; } = MedianOf(milliseconds);
-    public double AllocatedPerFrame => Frames == 0 ? 0 : allocatedBytes / (double)Frames;
+    /// <summary>Bytes allocated a frame by the game's step and by the drawing.</summary>
+    public double StepBytesPerFrame => stepBytes / (double)Frames;
+    public double DrawBytesPerFrame => drawBytes / (double)Frames;
 
     static double MedianOf(double[] values)
     {
@@ -20,5 +22,5 @@ sealed class FrameStats(string scene, double[] milliseconds, long allocatedBytes
 
     /// <summary>One line of JSON, with the ratios of this scene's times to the reference's.</summary>
     public string ToJson(double referenceMin, double referenceMedian) => string.Create(CultureInfo.InvariantCulture,
-        $$"""{"scene":"{{Scene}}","frames":{{Frames}},"min_ms":{{Min:0.000}},"median_ms":{{Median:0.000}},"ratio_min":{{Min / referenceMin:0.00}},"ratio_median":{{Median / referenceMedian:0.00}},"alloc_bytes_per_frame":{{AllocatedPerFrame:0}}}""");
+        $$"""{"scene":"{{Scene}}","frames":{{Frames}},"min_ms":{{Min:0.000}},"median_ms":{{Median:0.000}},"ratio_min":{{Min / referenceMin:0.00}},"ratio_median":{{Median / referenceMedian:0.00}},"step_bytes_per_frame":{{StepBytesPerFrame:0}},"draw_bytes_per_frame":{{DrawBytesPerFrame:0}}}""");
 }

@@ -11,15 +11,17 @@ using Waymaker.RenderBench;
 // to the reference's. Run it on the machine's own display or under a virtual one.
 int frames = 300;
 bool? msaa = null;
+string[]? only = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--frames" when i + 1 < args.Length: frames = Math.Max(10, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
+        case "--only" when i + 1 < args.Length: only = args[++i].Split(','); break;
         case "--msaa": msaa = true; break;
         case "--no-msaa": msaa = false; break;
         default:
-            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--msaa | --no-msaa]");
+            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--only menu,7,crowded] [--msaa | --no-msaa]");
             return 2;
     }
 }
@@ -45,11 +47,11 @@ try
     var renderer = new RaylibRenderer(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
     try
     {
-        results.Add(MeasureGame("main menu", GameBoot.Start(null, null), null, renderer, frames));
+        if (Wanted("menu")) results.Add(MeasureGame("main menu", GameBoot.Start(null, null), null, renderer, frames));
         for (int k = GameScenes.FirstLevel; k <= GameScenes.LastLevel; k++)
-            if (File.Exists(GameScenes.LevelPath(k)))
+            if (File.Exists(GameScenes.LevelPath(k)) && Wanted(k.ToString(CultureInfo.InvariantCulture)))
                 results.Add(MeasureGame($"level {k}", GameBoot.Start(null, k), null, renderer, frames));
-        results.Add(MeasureGame("crowded", GameBoot.Start(CrowdedLevel.Write(folder), null), CrowdedLevel.LayRoad, renderer, frames));
+        if (Wanted("crowded")) results.Add(MeasureGame("crowded", GameBoot.Start(CrowdedLevel.Write(folder), null), CrowdedLevel.LayRoad, renderer, frames));
     }
     finally
     {
@@ -71,6 +73,8 @@ var last = results[^1];
 double refMin = (first.Min + last.Min) / 2, refMedian = (first.Median + last.Median) / 2;
 foreach (var r in results) Console.WriteLine(r.ToJson(refMin, refMedian));
 return 0;
+
+bool Wanted(string scene) => only == null || only.Contains(scene);
 
 static FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp, RaylibRenderer renderer, int frames)
 {
@@ -95,15 +99,21 @@ static FrameStats Measure(string name, int frames, Action draw, Action? step)
     // Warm-up: uploads, shader compiles and the JIT happen here, not in the timed frames.
     for (int i = 0; i < 60; i++) Frame(draw, step);
     var ms = new double[frames];
-    long allocated = GC.GetAllocatedBytesForCurrentThread();
+    long stepBytes = 0, drawBytes = 0;
     for (int i = 0; i < frames; i++)
     {
         long start = Stopwatch.GetTimestamp();
-        Frame(draw, step);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        step?.Invoke();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        Raylib_cs.Raylib.BeginDrawing();
+        draw();
+        Raylib_cs.Raylib.EndDrawing();
+        drawBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
+        stepBytes += a1 - a0;
         ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
-    allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-    return new FrameStats(name, ms, allocated);
+    return new FrameStats(name, ms, stepBytes, drawBytes);
 }
 
 static void Frame(Action draw, Action? step)

@@ -34,6 +34,12 @@ internal sealed unsafe class GpuResources : IDisposable
     public RlMesh[] Get(Mesh mesh)
     {
         if (mesh.BackendData is MeshUpload up && up.Owner == this && up.Version == mesh.Version) return up.Parts;
+        return Reupload(mesh);
+    }
+
+    // Apart from Get, so the fast path allocates nothing (the lambda's closure would be made on every call).
+    RlMesh[] Reupload(Mesh mesh)
+    {
         if (mesh.BackendData is MeshUpload old && old.Owner == this)
         {
             Unload(old);

@@ -53,22 +53,42 @@ public sealed class SceneObject
 
     // ---- transform ----
 
-    public Vec3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quat LocalRotation { get => _localRotation; set => _localRotation = Quat.Normalize(value); }
-    public Vec3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vec3 LocalPosition { get => _localPosition; set { _localPosition = value; Moved(); } }
+    public Quat LocalRotation { get => _localRotation; set { _localRotation = Quat.Normalize(value); Moved(); } }
+    public Vec3 LocalScale { get => _localScale; set { _localScale = value; Moved(); } }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
         Matrix4x4.CreateTranslation(_localPosition);
 
+    // The world matrix is kept until this object or one above it moves. A clean matrix implies
+    // clean ones all the way up, so a move only has to walk down to the children still clean.
+    Matrix4x4 _world;
+    bool _worldValid;
+    int _transformVersion;
+
+    /// <summary>Changes whenever the object's world pose may have changed (it, or an object above it, moved or was re-parented).</summary>
+    public int TransformVersion => _transformVersion;
+
     public Matrix4x4 WorldMatrix
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = _parent; p != null; p = p._parent) m *= p.LocalMatrix;
-            return m;
+            if (!_worldValid)
+            {
+                _world = _parent == null ? LocalMatrix : LocalMatrix * _parent.WorldMatrix;
+                _worldValid = true;
+            }
+            return _world;
         }
+    }
+
+    void Moved()
+    {
+        _transformVersion++;
+        if (!_worldValid) return;
+        _worldValid = false;
+        for (int i = 0; i < _children.Count; i++) _children[i].Moved();
     }
 
     public Vec3 Position
@@ -76,9 +96,13 @@ public sealed class SceneObject
         get => _parent == null ? _localPosition : Vec3.Transform(_localPosition, _parent.WorldMatrix);
         set
         {
-            if (_parent == null) { _localPosition = value; return; }
-            Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
-            _localPosition = Vec3.Transform(value, inv);
+            if (_parent == null) _localPosition = value;
+            else
+            {
+                Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
+                _localPosition = Vec3.Transform(value, inv);
+            }
+            Moved();
         }
     }
 
@@ -90,7 +114,11 @@ public sealed class SceneObject
             for (var p = _parent; p != null; p = p._parent) q = p._localRotation * q;
             return q;
         }
-        set => _localRotation = Quat.Normalize(_parent == null ? value : Quat.Inverse(_parent.Rotation) * value);
+        set
+        {
+            _localRotation = Quat.Normalize(_parent == null ? value : Quat.Inverse(_parent.Rotation) * value);
+            Moved();
+        }
     }
 
     /// <summary>The scale of the object in the world (product of the scales up the parent chain).</summary>
@@ -126,6 +154,9 @@ public sealed class SceneObject
         _parent = parent;
         if (parent != null) parent._children.Add(this);
         else Scene?.AddRoot(this);
+        // Force the walk down: the cached matrices below were made under the old parent.
+        _worldValid = true;
+        Moved();
         if (keepWorldPose)
         {
             Position = pos;

@@ -186,13 +186,22 @@ public class PathTile : Component
         }
     }
 
+    /// <summary>Closer to the board than this (far below a pixel), a dropping tile has landed.</summary>
+    public const float LandedHeight = 1e-3f;
+
     void MoveObjectToPlaceDown(SceneObject obj)
     {
         myCurrentSpeed = mySpeed * mySpeed;
         float dt = Time.deltaTime;
         var p = obj.Position;
+        // A landed tile stays put, so a long road costs nothing once it is laid.
+        if (p.Y == 0) return;
         if (p.Y + myCurrentSpeed * dt > 0)
-            obj.Position = MathEx.Lerp(p, new Vec3(p.X, 0, p.Z), myCurrentSpeed * dt);
+        {
+            var next = MathEx.Lerp(p, new Vec3(p.X, 0, p.Z), myCurrentSpeed * dt);
+            if (MathF.Abs(next.Y) < LandedHeight) next.Y = 0;
+            obj.Position = next;
+        }
     }
 
     /// <summary>Shows the tile as the end of the road: a straight piece along the side of its predecessor.</summary>

@@ -252,6 +252,29 @@ public class PathRulesTests
         Assert.InRange(obj.Position.Y, 0.0001f, 0.1f);
     }
 
+    [Fact]
+    public void A_landed_tile_sits_on_the_board_and_is_not_moved_again_until_lifted()
+    {
+        SceneObject? obj = null;
+        using var run = new SceneRun(scene =>
+        {
+            obj = scene.Add("Tile");
+            obj.Position = new Vec3(2, 0, 3);
+            obj.AddComponent(new PathTile());
+        });
+
+        run.Frames(60);
+        Assert.Equal(0f, obj!.Position.Y);
+        int version = obj.TransformVersion;
+        run.Frames(30);
+        Assert.Equal(version, obj.TransformVersion);
+
+        // Laying it again lifts it, and it drops anew.
+        obj.Position = new Vec3(2, 0.5f, 3);
+        run.Frames(1);
+        Assert.Equal(0.425f, obj.Position.Y, 4);
+    }
+
     // ---- removing the last tile ----
 
     [Fact]
