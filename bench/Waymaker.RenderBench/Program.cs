@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
 using Waymaker;
 using Waymaker.Engine;
 using Waymaker.Engine.Raylib;
@@ -9,8 +8,9 @@ using Waymaker.RenderBench;
 // Draws, in one window, the reference board and then each of the game's scenes for a few hundred
 // uncapped frames, and prints one JSON line per scene: min and median frame time and their ratio
 // to the reference's. Run it on the machine's own display or under a virtual one.
+RaylibHost.RunWindowProbeIfAsked();
 int frames = 300;
-bool? msaa = null;
+var antiAliasing = AntiAliasing.Auto;
 string[]? only = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -18,8 +18,8 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--frames" when i + 1 < args.Length: frames = Math.Max(10, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
         case "--only" when i + 1 < args.Length: only = args[++i].Split(','); break;
-        case "--msaa": msaa = true; break;
-        case "--no-msaa": msaa = false; break;
+        case "--msaa": antiAliasing = AntiAliasing.On; break;
+        case "--no-msaa": antiAliasing = AntiAliasing.Off; break;
         default:
             Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--only menu,7,crowded] [--msaa | --no-msaa]");
             return 2;
@@ -28,14 +28,14 @@ for (int i = 0; i < args.Length; i++)
 
 var folder = Directory.CreateTempSubdirectory("waymaker-render-bench").FullName;
 AppPaths.PersistentDataPath = folder;
-Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-if (msaa == true) Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-Raylib_cs.Raylib.InitWindow(1280, 720, "Waymaker render benchmark");
-if (!Raylib_cs.Raylib.IsWindowReady())
+// The window the game would open on this machine (anti-aliasing as its setting decides), uncapped.
+var window = RaylibHost.BeginWindow(new RaylibHostOptions { Title = "Waymaker render benchmark", MaxFps = 0, AntiAliasing = antiAliasing });
+if (!window.Open())
 {
     Console.Error.WriteLine("No window could be opened (the benchmark needs a display with OpenGL 3.3).");
     return 1;
 }
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $$"""{"renderer":"{{window.Renderer}}","anti_aliasing":{{(window.AntiAliased ? "true" : "false")}},"width":{{Raylib_cs.Raylib.GetScreenWidth()}},"height":{{Raylib_cs.Raylib.GetScreenHeight()}}}"""));
 Raylib_cs.Raylib.SetTargetFPS(0);
 
 var results = new List<FrameStats>();

@@ -17,24 +17,34 @@ public static class RaylibHost
     /// </summary>
     public static void RunWindowProbeIfAsked() => WindowProbe.RunIfAsked();
 
+    /// <summary>
+    /// Begins opening the window: call it as soon as the game knows it will run in one, before its
+    /// set-up, so the window check runs meanwhile; hand the result to <see cref="Run"/>.
+    /// </summary>
+    public static WindowOpener BeginWindow(RaylibHostOptions options) => WindowOpener.Begin(options);
+
     /// <summary>Returns 0 when the game ends (or the screenshot is saved), 1 when no window could be opened.</summary>
-    public static int Run(Runtime runtime, RaylibHostOptions options)
+    public static int Run(Runtime runtime, RaylibHostOptions options, WindowOpener? window = null)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
         WindowProbe.RunIfAsked();
-        if (!OpenWindow(options))
+        window ??= WindowOpener.Begin(options);
+        if (!window.Open())
         {
             Console.Error.WriteLine("Waymaker needs a desktop with OpenGL 3.3: no window could be opened.");
             return 1;
         }
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        Raylib_cs.Raylib.SetTargetFPS(FrameCap(options.MaxFps));
         Raylib_cs.Raylib.SetWindowMinSize(320, 240);
 
         RaylibAudioOutput? audio = options.Sound ? new RaylibAudioOutput() : null;
         if (audio != null) runtime.Audio = audio;
         WindowSync.Open(runtime, options);
         var renderer = new RaylibRenderer(options.FontPath);
+        runtime.HostTimesFrames = true;
         int result = 0;
         try
         {
@@ -44,7 +54,9 @@ public static class RaylibHost
             {
                 WindowSync.Follow(runtime.Window);
                 ReadInput(runtime);
-                runtime.Step(MathF.Min(Raylib_cs.Raylib.GetFrameTime(), MaxFrameTime));
+                float real = Raylib_cs.Raylib.GetFrameTime();
+                if (frame > 0) runtime.FrameRate.Add(real);
+                runtime.Step(MathF.Min(real, MaxFrameTime));
                 audio?.Update();
 
                 Raylib_cs.Raylib.BeginDrawing();
@@ -53,6 +65,7 @@ public static class RaylibHost
                 bool last = frames > 0 && frame >= frames;
                 if (last && options.ScreenshotPath != null) result = SaveScreenshot(options.ScreenshotPath);
                 Raylib_cs.Raylib.EndDrawing();
+                if (frame == 1) ReportFirstFrame(window);
                 if (last) break;
             }
         }
@@ -69,29 +82,21 @@ public static class RaylibHost
         return result;
     }
 
-    /// <summary>Opens the window, with multisampling when asked and it works, else without.</summary>
-    static bool OpenWindow(RaylibHostOptions options)
+    /// <summary>
+    /// The frame-rate cap: what was asked for, else the display's own rate (vsync normally paces the
+    /// frames already; the cap holds where the driver ignores it), else 60.
+    /// </summary>
+    static int FrameCap(int? maxFps)
     {
-        if (!HasDisplay()) return false;
-        bool msaa = options.Msaa;
-        if (options.ProbeWindow)
-        {
-            if (msaa && WindowProbe.CanOpen(msaa: true) == false) msaa = false;
-            if (!msaa && WindowProbe.CanOpen(msaa: false) == false) return false;
-        }
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        Raylib_cs.Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
-        return Raylib_cs.Raylib.IsWindowReady();
+        if (maxFps is { } asked) return Math.Max(0, asked);
+        int display = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+        return display is > 0 and <= 1000 ? display : 60;
     }
 
-    /// <summary>On X11 and Wayland desktops a window needs a display to go to; without one raylib would crash.</summary>
-    static bool HasDisplay()
+    static void ReportFirstFrame(WindowOpener window)
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Log.Info($"First frame {ms:0} ms after start; drawn by {window.Renderer ?? "an unnamed renderer"}, anti-aliasing {(window.AntiAliased ? "on" : "off")}.");
     }
 
     static void ReadInput(Runtime runtime)

@@ -15,11 +15,17 @@ public sealed class RaylibHostOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>Frames to run before stopping; 0 runs until the window closes (or 60 frames when a screenshot is asked for).</summary>
     public int Frames { get; set; }
-    /// <summary>Ask for 4x multisampling (the host retries without it if the context fails).</summary>
-    public bool Msaa { get; set; } = true;
+    /// <summary>4× multisampling: by default on for a graphics card and off for a software renderer (the window goes without it when the context fails).</summary>
+    public AntiAliasing AntiAliasing { get; set; } = AntiAliasing.Auto;
     /// <summary>
-    /// Try the window in a child copy of the program first, so a missing OpenGL 3.3 context (or
-    /// MSAA) ends in a clear message, not a crash inside raylib.
+    /// At most this many frames a second; 0 draws as fast as it can. Unset, the frame rate follows
+    /// the display (vsync), capped at the display's rate, or at 60 where the platform does not say.
+    /// </summary>
+    public int? MaxFps { get; set; }
+    /// <summary>
+    /// Try the window in a child copy of the program first (beside the game's set-up when the
+    /// window is begun early), so a missing OpenGL 3.3 context (or MSAA) ends in a clear message,
+    /// not a crash inside raylib.
     /// </summary>
     public bool ProbeWindow { get; set; } = true;
     /// <summary>The TrueType font for labels.</summary>

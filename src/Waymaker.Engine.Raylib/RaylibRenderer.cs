@@ -26,10 +26,11 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(Runtime runtime)
     {
         var camera = Camera.main;
-        Raylib_cs.Raylib.ClearBackground(RaylibSpace.ToRaylib(camera?.Background ?? new Color(0.1f, 0.1f, 0.12f)));
+        var light = FindLight(runtime);
+        Raylib_cs.Raylib.ClearBackground(RaylibSpace.ToRaylib(Background(camera, light)));
         if (camera != null)
         {
-            DrawWorld(runtime, camera);
+            DrawWorld(runtime, camera, light);
             _ui.DrawWorldLabels(runtime, camera);
         }
         _ui.DrawCanvases(runtime);
@@ -50,13 +51,13 @@ public sealed class RaylibRenderer : IDisposable
             camera.orthographicSize * 2f, CameraProjection.Orthographic);
     }
 
-    void DrawWorld(Runtime runtime, Camera camera)
+    void DrawWorld(Runtime runtime, Camera camera, DirectionalLight? light)
     {
         var view = ToCamera3D(camera);
         Raylib_cs.Raylib.BeginMode3D(view);
         // The game's meshes make no promise about winding, so both sides are drawn.
         Rlgl.DisableBackfaceCulling();
-        SetLight(runtime);
+        SetLight(light);
 
         var live = runtime.LiveComponents;
         var camPos = camera.GameObject.Position;
@@ -64,7 +65,7 @@ public sealed class RaylibRenderer : IDisposable
         _blended.Clear();
         for (int i = 0; i < live.Count; i++)
         {
-            if (live[i] is not MeshRenderer { Mesh: not null, Material: not null } mr || !mr.IsActiveAndEnabled) continue;
+            if (live[i] is not MeshRenderer { Mesh: not null, Material: { IsInvisible: false } } mr || !mr.IsActiveAndEnabled) continue;
             if (IsBlended(mr.Material!)) _blended.Add((mr, Vector3.Dot(mr.GameObject.Position - camPos, camForward)));
             else DrawMesh(mr);
         }
@@ -86,16 +87,35 @@ public sealed class RaylibRenderer : IDisposable
         Raylib_cs.Raylib.EndMode3D();
     }
 
-    void SetLight(Runtime runtime)
+    static readonly Vec3 DefaultLightDirection = new(0.4f, -1f, 0.6f);
+    const float DefaultAmbient = 0.45f;
+
+    static DirectionalLight? FindLight(Runtime runtime)
     {
         var live = runtime.LiveComponents;
         for (int i = 0; i < live.Count; i++)
-            if (live[i] is DirectionalLight light && light.IsActiveAndEnabled)
-            {
-                _shader.SetLight(RaylibSpace.ToRaylib(light.GameObject.Forward), light.Color, light.Ambient);
-                return;
-            }
-        _shader.SetLight(RaylibSpace.ToRaylib(new Vec3(0.4f, -1f, 0.6f)), Color.White, 0.45f);
+            if (live[i] is DirectionalLight light && light.IsActiveAndEnabled) return light;
+        return null;
+    }
+
+    void SetLight(DirectionalLight? light)
+    {
+        if (light != null) _shader.SetLight(RaylibSpace.ToRaylib(light.GameObject.Forward), light.Color, light.Ambient);
+        else _shader.SetLight(RaylibSpace.ToRaylib(DefaultLightDirection), Color.White, DefaultAmbient);
+    }
+
+    /// <summary>The clear colour: the camera's background, lit as the shader lights an upward face when it stands for the ground.</summary>
+    internal static Color Background(Camera? camera, DirectionalLight? light)
+    {
+        if (camera == null) return new Color(0.1f, 0.1f, 0.12f);
+        var c = camera.Background;
+        if (!camera.BackgroundIsLitGround) return c;
+        var direction = light != null ? light.GameObject.Forward : DefaultLightDirection;
+        var lightColor = light?.Color ?? Color.White;
+        float ambient = Math.Clamp(light?.Ambient ?? DefaultAmbient, 0f, 1f);
+        float lambert = direction.LengthSquared() > 1e-12f ? MathF.Max(-Vec3.Normalize(direction).Y, 0f) : 0f;
+        float Lit(float channel, float lightChannel) => Math.Clamp(channel * (ambient + lightChannel * (1f - ambient) * lambert), 0f, 1f);
+        return new Color(Lit(c.r, lightColor.r), Lit(c.g, lightColor.g), Lit(c.b, lightColor.b), 1f);
     }
 
     bool IsBlended(Material m)

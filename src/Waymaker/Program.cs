@@ -22,33 +22,40 @@ namespace Waymaker
             if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
             Log.AddSink(new ConsoleLogSink(Console.Out));
 
+            // The window check runs while the game sets itself up.
+            RaylibHostOptions? host = options.Headless ? null : new RaylibHostOptions
+            {
+                ScreenshotPath = options.Screenshot,
+                Frames = options.Frames,
+                Width = options.Width,
+                Height = options.Height,
+                MaxFps = options.MaxFps,
+                AntiAliasing = options.AntiAliasing,
+                FontPath = Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"),
+            };
+            var window = host == null ? null : RaylibHost.BeginWindow(host);
             var runtime = options.Demo ? GameBoot.StartDemo() : GameBoot.Start(options.LevelFile, options.Level);
             try
             {
-                if (options.Headless)
+                if (host == null)
                 {
                     int frames = options.Frames > 0 ? options.Frames : 600;
                     for (int i = 0; i < frames && !runtime.QuitRequested; i++) runtime.Step(1f / 60f);
                     return 0;
                 }
                 // The settings read at start give the window; --window wins over them.
-                var window = runtime.Window;
+                var state = runtime.Window;
                 if (options.WindowGiven)
                 {
-                    window.Width = options.Width;
-                    window.Height = options.Height;
+                    state.Width = options.Width;
+                    state.Height = options.Height;
                 }
-                return RaylibHost.Run(runtime, new RaylibHostOptions
-                {
-                    ScreenshotPath = options.Screenshot,
-                    Frames = options.Frames,
-                    Width = window.Width,
-                    Height = window.Height,
-                    X = window.X,
-                    Y = window.Y,
-                    FullScreen = window.FullScreen,
-                    FontPath = Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"),
-                });
+                host.Width = state.Width;
+                host.Height = state.Height;
+                host.X = state.X;
+                host.Y = state.Y;
+                host.FullScreen = state.FullScreen;
+                return RaylibHost.Run(runtime, host, window);
             }
             finally
             {

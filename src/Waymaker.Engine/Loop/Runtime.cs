@@ -55,6 +55,10 @@ public sealed class Runtime : IDisposable
     public WindowState Window { get; } = new();
     public bool QuitRequested { get; private set; }
     public bool InFixedStep { get; private set; }
+    /// <summary>Frames per second as shown; a window host feeds it real frame times, otherwise each step counts its own.</summary>
+    public FrameRateMeter FrameRate { get; } = new();
+    /// <summary>Set by a host that feeds <see cref="FrameRate"/> itself.</summary>
+    public bool HostTimesFrames { get; set; }
     /// <summary>True while <see cref="Step"/> runs a frame.</summary>
     internal bool IsStepping => _stepping;
 
@@ -72,6 +76,7 @@ public sealed class Runtime : IDisposable
         try
         {
             DeltaTime = dt;
+            if (!HostTimesFrames) FrameRate.Add(dt);
             GameTime += dt;
             UnscaledTime += dt;
             // Jobs asked for late last frame finish before loads, clicks and starts can read them.

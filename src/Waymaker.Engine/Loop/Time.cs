@@ -17,4 +17,6 @@ public static class Time
     public static float fixedDeltaTime => Runtime.FixedStep;
     public static float time => (float)(Runtime.Current?.GameTime ?? 0);
     public static int frameCount => Runtime.Current?.FrameCount ?? 0;
+    /// <summary>Frames per second as really shown (not worked out from the capped frame time).</summary>
+    public static float frameRate => Runtime.Current?.FrameRate.PerSecond ?? 0;
 }

@@ -7,6 +7,12 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = -100f;
     public float FarClip { get; set; } = 200f;
     public Color Background { get; set; } = Color.Hex(0x87B8D8);
+    /// <summary>
+    /// The background is ground seen from above (a meadow around the board): the window is cleared
+    /// to it as the scene's light shows an upward face of that colour, so no ground larger than the
+    /// view has to be drawn.
+    /// </summary>
+    public bool BackgroundIsLitGround { get; set; }
     public bool IsMain { get; set; } = true;
 
     internal override bool HasUpdate => false;

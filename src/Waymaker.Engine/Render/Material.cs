@@ -23,5 +23,8 @@ public sealed class Material
 
     public Texture2D? MainTexture => MainTextureProperty.Length == 0 ? null : GetTexture(MainTextureProperty);
 
+    /// <summary>Nothing it covers can be seen: fully transparent, with no bright tint to show through.</summary>
+    public bool IsInvisible => Color.a <= 0f && (BrightTint is not { a: > 0f } || MainTexture == null);
+
     public Material Clone() => (Material)MemberwiseClone();
 }

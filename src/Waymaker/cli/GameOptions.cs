@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Waymaker.Engine.Raylib;
 
 namespace Waymaker;
 
@@ -18,6 +19,9 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public int? Level { get; init; }
     public string? LevelFile { get; init; }
+    /// <summary>At most this many frames a second, 0 for no limit; unset, the display's rate.</summary>
+    public int? MaxFps { get; init; }
+    public AntiAliasing AntiAliasing { get; init; } = AntiAliasing.Auto;
 }
 
 /// <summary>
@@ -44,8 +48,38 @@ public sealed class GameOptionSymbols
     public readonly Option<int> Frames = CliOptions.Count("--frames", 0, "N", "run N frames, then quit (0: until the window closes)");
     public readonly Option<bool> Headless = new("--headless") { Description = "run without a window (600 frames unless --frames says otherwise)" };
     public readonly Option<bool> Demo = new("--demo") { Description = "open the engine's demo scene instead of the game" };
+    public readonly Option<int?> MaxFps = new("--max-fps")
+    {
+        Description = "draw at most N frames a second, 0 for as many as the machine can (default: the display's rate)",
+        HelpName = "N",
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 1000) return n;
+            r.AddError($"--max-fps takes a whole number from 0 to 1000, not \"{text}\"");
+            return null;
+        },
+    };
+    public readonly Option<AntiAliasing> AntiAliasing = new("--anti-aliasing")
+    {
+        Description = "smooth edges: on, off, or auto (on for a graphics card, off for a software renderer)",
+        HelpName = "auto|on|off",
+        DefaultValueFactory = _ => Engine.Raylib.AntiAliasing.Auto,
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            switch (text.ToLowerInvariant())
+            {
+                case "auto": return Engine.Raylib.AntiAliasing.Auto;
+                case "on": return Engine.Raylib.AntiAliasing.On;
+                case "off": return Engine.Raylib.AntiAliasing.Off;
+            }
+            r.AddError($"--anti-aliasing takes auto, on or off, not \"{text}\"");
+            return Engine.Raylib.AntiAliasing.Auto;
+        },
+    };
 
-    public IEnumerable<Option> All => [Level, LevelFile, DataDir, Window, Screenshot, Frames, Headless, Demo];
+    public IEnumerable<Option> All => [Level, LevelFile, DataDir, Window, Screenshot, Frames, Headless, Demo, MaxFps, AntiAliasing];
 
     public GameOptions Read(ParseResult r)
     {
@@ -63,6 +97,8 @@ public sealed class GameOptionSymbols
             Frames = r.GetValue(Frames),
             Headless = r.GetValue(Headless),
             Demo = r.GetValue(Demo),
+            MaxFps = r.GetValue(MaxFps),
+            AntiAliasing = r.GetValue(AntiAliasing),
         };
     }
 

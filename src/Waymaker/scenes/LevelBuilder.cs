@@ -71,9 +71,7 @@ public static class LevelBuilder
     static MeshRenderer BuildGround(Scene scene, int w, int d)
     {
         var b = new MeshBuilder();
-        // A meadow around the board, then the board itself in two shades so every cell shows.
-        b.Color = Palette.Grass;
-        b.Box(new Vec3(-40f, -0.62f, -40f), new Vec3(w + 39f, -0.5f, d + 39f));
+        // The board in two shades so every cell shows; the meadow around it is the camera's background.
         for (int x = 0; x < w; x++)
             for (int z = 0; z < d; z++)
             {
@@ -335,7 +333,7 @@ public static class LevelBuilder
         var rest = MathEx.Euler(50, yaw + 25, 0);
         obj.Rotation = rest;
         obj.Position = center - MathEx.Rotate(rest, MathEx.Forward) * (height / MathF.Sin(50 * MathEx.Deg2Rad));
-        var camera = obj.AddComponent(new Camera { orthographicSize = 6, Background = Palette.Sky });
+        var camera = obj.AddComponent(new Camera { orthographicSize = 6, Background = Palette.Grass, BackgroundIsLitGround = true });
         // The top-down view keeps the camera's height; centre it so the board's middle is in the middle of the view.
         var topDown = MathEx.Euler(65, yaw, 0);
         var topForward = MathEx.Rotate(topDown, MathEx.Forward);
