@@ -19,6 +19,7 @@ public static class GameCommandLine
         PlayCommand.Create(),
         SaveCommand.Create(),
         SoundsCommand.Create(),
+        SolveCommand.Create(),
     ];
 
     /// <summary>The whole command tree; <paramref name="runGame"/> runs the game with the options read.</summary>

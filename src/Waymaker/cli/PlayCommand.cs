@@ -141,7 +141,7 @@ public static class PlayCommand
     }
 
     /// <summary>Holds the pointer down on the first cell and drags it through the rest, two frames a cell.</summary>
-    static void Drag(HeadlessHost host, IReadOnlyList<(int x, int z)> cells)
+    internal static void Drag(HeadlessHost host, IReadOnlyList<(int x, int z)> cells)
     {
         if (cells.Count == 0) return;
         for (int i = 0; i < cells.Count; i++)

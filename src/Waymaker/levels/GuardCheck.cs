@@ -1,0 +1,106 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// Whether a road beats the patrols whenever the walk is started. The road is laid and walked once
+/// in the real game, headless, with the patrols walking their rounds but not catching, while the
+/// character's track and every patrol's position are recorded frame by frame; then each start
+/// moment over one whole patrol cycle, every 0.05 s, is judged by the patrols' own catching rule
+/// against the positions they had that many frames later. Patrols never react to the character,
+/// so this is the walk the game plays from each of those moments.
+/// </summary>
+public static class GuardCheck
+{
+    /// <summary>The cycle in seconds, and for each start moment (0.05 s apart from when the road is laid) whether the walk wins.</summary>
+    public sealed record Report(double Cycle, IReadOnlyList<bool> Wins)
+    {
+        public int Moments => Wins.Count;
+        public int Won => Wins.Count(w => w);
+    }
+
+    public const float Spacing = 0.05f;
+    const float FrameTime = 1f / 60f;
+
+    /// <summary>The time a patrol takes to walk its round once: every leg at its speed, and the waits.</summary>
+    public static double PatrolCycle(LevelData level)
+    {
+        double longest = 0;
+        foreach (var e in level.Enemies)
+        {
+            if (e.Waypoints.Count < 2) continue;
+            double t = 0;
+            for (int k = 0; k < e.Waypoints.Count; k++)
+            {
+                var (a, b) = (e.Waypoints[k], e.Waypoints[(k + 1) % e.Waypoints.Count]);
+                t += Math.Sqrt((a.x - b.x) * (a.x - b.x) + (a.z - b.z) * (a.z - b.z)) / e.Speed + e.Wait + FrameTime;
+            }
+            longest = Math.Max(longest, t);
+        }
+        return longest;
+    }
+
+    public static Report Run(string levelFile, LevelData level, IReadOnlyList<(int x, int z)> road)
+    {
+        double cycle = PatrolCycle(level);
+        int moments = Math.Max(1, (int)Math.Ceiling(cycle / Spacing - 1e-6));
+        int framesApart = (int)Math.Round(Spacing / FrameTime);
+
+        string previousData = AppPaths.PersistentDataPath;
+        string scratch = Directory.CreateTempSubdirectory("waymaker-solve-").FullName;
+        AppPaths.PersistentDataPath = scratch;
+        var runtime = GameBoot.Start(levelFile, null);
+        var host = HeadlessHost.Attach(runtime);
+        try
+        {
+            var gm = GameManager.globalInstance;
+            if (!host.RunUntil(() => runtime.FindObjectOfType<PathManager>() is { myPathList.Count: > 0 }, 5f) || gm == null) return new Report(cycle, new bool[moments]);
+            host.RunSeconds(2f);
+            PlayCommand.Drag(host, road);
+            var player = runtime.FindObjectOfType<PlayerController>()!;
+            var enemies = new List<Enemy>();
+            runtime.FindObjectsOfType(enemies);
+            var reach = enemies.Select(e => e.myDistanceToKill).ToArray();
+            foreach (var e in enemies) e.myPlayerController = null;
+
+            var track = new List<(Vec3 at, bool walking)>();
+            var patrols = new List<Vec3[]>();
+            runtime.Input.PressKey(Key.Enter);
+            int walkFrames = -1, maxFrames = (int)(120 / FrameTime);
+            while (patrols.Count < maxFrames)
+            {
+                host.Frame();
+                patrols.Add(enemies.Select(e => e.GameObject.Position).ToArray());
+                if (walkFrames < 0)
+                {
+                    track.Add((player.GameObject.Position, player.GetWalking()));
+                    if (track.Count > 1 && !player.GetWalking()) walkFrames = track.Count;
+                }
+                else if (patrols.Count >= walkFrames + moments * framesApart) break;
+            }
+            if (walkFrames < 0 || !gm.hasMoved) return new Report(cycle, new bool[moments]);
+
+            var wins = new bool[moments];
+            for (int k = 0; k < moments; k++)
+            {
+                bool caught = false;
+                for (int j = 0; j < walkFrames && !caught; j++)
+                {
+                    if (!track[j].walking) continue;
+                    var at = patrols[k * framesApart + j];
+                    for (int e = 0; e < at.Length && !caught; e++) caught = Vec3.Distance(track[j].at, at[e]) < reach[e];
+                }
+                wins[k] = !caught;
+            }
+            return new Report(cycle, wins);
+        }
+        finally
+        {
+            runtime.Dispose();
+            AppPaths.PersistentDataPath = previousData;
+            try { Directory.Delete(scratch, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

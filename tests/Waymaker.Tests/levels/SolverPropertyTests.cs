@@ -1,0 +1,67 @@
+using System.Text;
+using CsCheck;
+
+namespace Waymaker.Tests.levels;
+
+/// <summary>
+/// The solver's minimum is the true one: on hundreds of small random boards with obstacles,
+/// portals, plates and doors and coins of either sign, it equals the cheapest of every road a
+/// player can lay, and the road it gives costs exactly that.
+/// </summary>
+public class SolverPropertyTests
+{
+    /// <summary>A random level file up to 5 × 5; null when the reader refuses it (pieces on top of each other and such).</summary>
+    static LevelData? RandomBoard(int width, int depth, int seed)
+    {
+        var rnd = new Random(seed);
+        (int, int) Cell() => (rnd.Next(width), rnd.Next(depth));
+        string At((int x, int z) c) => $"[{c.x}, {c.z}]";
+        var start = Cell();
+        var goal = Cell();
+        var json = new StringBuilder($$"""{ "world": { "width": {{width}}, "depth": {{depth}} }, "start": {{At(start)}}, "goal": {{At(goal)}}, "pool": {{rnd.Next(3, 10)}}""");
+        json.Append(", \"obstacles\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(4)).Select(_ => $"{{ \"at\": {At(Cell())} }}")) + "]");
+        json.Append(", \"portals\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(3)).Select(_ =>
+        {
+            var at = Cell();
+            var exit = Cell();
+            return $"{{ \"at\": {At(at)}, \"exit\": [{exit.Item1 - at.Item1}, {exit.Item2 - at.Item2}] }}";
+        })) + "]");
+        int plates = rnd.Next(3);
+        json.Append(", \"plates\": [" + string.Join(",", Enumerable.Range(0, plates).Select(_ => $"{{ \"at\": {At(Cell())} }}")) + "]");
+        json.Append(", \"doors\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(3)).Select(_ =>
+            $"{{ \"at\": {At(Cell())}, \"plates\": [{string.Join(",", Enumerable.Range(0, plates).Where(_ => rnd.Next(2) == 0))}] }}")) + "]");
+        json.Append(", \"coins\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(4)).Select(_ => $"{{ \"at\": {At(Cell())}, \"value\": {rnd.Next(-3, 4)} }}")) + "]");
+        json.Append(" }");
+        try
+        {
+            return LevelFileReader.Read(json.ToString(), "random.json");
+        }
+        catch (LevelFileException)
+        {
+            return null;
+        }
+    }
+
+    [Fact]
+    public void The_solver_s_minimum_is_the_cheapest_of_every_road()
+    {
+        var boards = Gen.Select(Gen.Int[2, 5], Gen.Int[2, 5], Gen.Int).Select(t => (t.Item1, t.Item2, t.Item3, level: RandomBoard(t.Item1, t.Item2, t.Item3)));
+        int checkedBoards = 0, solvable = 0;
+        boards.Sample(b =>
+        {
+            if (b.level == null) return;
+            checkedBoards++;
+            int truth = new RoadEnumerator(b.level).Run();
+            var solved = LevelSolver.Solve(b.level);
+            string what = $"{b.Item1}×{b.Item2} board from seed {b.Item3}: solver {(solved.Solvable ? solved.Minimum + " by " + solved.PathText : "none")}, every road {(truth == int.MaxValue ? "none" : truth)}";
+            Assert.True(solved.Complete, what);
+            Assert.True(solved.Solvable == (truth != int.MaxValue), what);
+            if (!solved.Solvable) return;
+            solvable++;
+            Assert.True(truth == solved.Minimum, what);
+            // The road it gives, laid press by press on a fresh board, wins for exactly that.
+            Assert.True(new RoadEnumerator(b.level).Cost(solved.Path) == solved.Minimum, what);
+        }, iter: 600, threads: 1);
+        Assert.True(checkedBoards > 200 && solvable > 50, $"{checkedBoards} boards, {solvable} solvable");
+    }
+}
