@@ -28,6 +28,7 @@ internal static class KeyMap
         (Key.M, [KeyboardKey.M]),
         (Key.P, [KeyboardKey.P]),
         (Key.T, [KeyboardKey.T]),
+        (Key.O, [KeyboardKey.O]),
     ];
 
     public static Key? ToGame(KeyboardKey raylib)

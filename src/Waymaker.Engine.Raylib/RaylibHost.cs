@@ -117,6 +117,7 @@ public static class RaylibHost
         // raylib queues presses, so a tap that is down and up again within one frame still counts.
         for (var k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
             if (KeyMap.ToGame(k) is { } key) input.PressKey(key);
+        GamepadMap.Read(input);
     }
 
     /// <summary>Saves what was drawn this frame; raylib's own screenshot call writes beside the working directory instead.</summary>

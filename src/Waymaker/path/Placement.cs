@@ -89,6 +89,15 @@ public sealed class Placement : Component
         if (world.GetTileAtPosition(x, z).GetSetTileState == Tile.TileState.empty) PlacementLogic(x, z);
     }
 
+    /// <summary>Lays a tile on cell (x, z) by the same rules as a press there: the keyboard's way in.</summary>
+    public void LayAt(int x, int z)
+    {
+        var world = WorldController.Instance;
+        if (myIsEnded || world == null || myPathManager == null || myBuildManager == null) return;
+        if (x < 0 || z < 0 || x >= world.GetWorldWidth || z >= world.GetWorldDepth) return;
+        if (world.GetTileAtPosition(x, z).GetSetTileState == Tile.TileState.empty) PlacementLogic(x, z);
+    }
+
     void PlacementLogic(int x, int z)
     {
         var c = new Vec3(x, 0, z);

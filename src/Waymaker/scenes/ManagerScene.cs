@@ -23,7 +23,8 @@ public static class ManagerScene
             myOptionsMenu = options,
         });
         SaveNotice.Build(scene, gm);
-        scene.Add("Settings").AddComponent(new SettingsKeeper { myGameManager = gm, myMusicButton = options.myOptionsPanel?.GetComponentInChildren<Sc_Options_MusicButton>(includeInactive: true) });
+        var settings = scene.Add("Settings").AddComponent(new SettingsKeeper { myGameManager = gm, myMusicButton = options.myOptionsPanel?.GetComponentInChildren<Sc_Options_MusicButton>(includeInactive: true) });
+        KeyboardPlay.Build(scene, gm, endScreen, gameOver, settings);
 
         var lmObj = scene.Add("LevelManager");
         var lm = lmObj.AddComponent(new Sc_LevelManager { myLoadingScreen = loading, myGameManager = gm });

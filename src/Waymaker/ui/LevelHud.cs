@@ -55,7 +55,7 @@ public sealed class LevelHud : Component
         var menu = UiFactory.Button(canvas, "Menu", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(80, 70), Palette.Ui, "", UiShape.Cross);
         menu.AddListener(hud.BackToMenu);
 
-        UiFactory.Label(canvas, "Hint", "Hold and drag from the blue start to lay road  ·  Enter: start  ·  Tab: remove  ·  R: reset  ·  Space: view",
+        UiFactory.Label(canvas, "Hint", "Drag from the blue start or use the arrow keys to lay road  ·  Enter: start  ·  Backspace: undo  ·  R: reset  ·  Space: view",
             17, new Vec2(0.5f, 0f), new Vec2(0, 22), new Vec2(900, 28), TextAlign.Center, Color.Hex(0x26324A));
         return hud;
     }

@@ -1,0 +1,31 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>The keys that make the whole game playable without a mouse, set up once in the manager scene.</summary>
+public static class KeyboardPlay
+{
+    public static void Build(Scene scene, GameManager gm, Sc_EndOfGameScreen win, Sc_EndGameOver gameOver, SettingsKeeper settings)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var obj = scene.Add("Keyboard");
+        obj.AddComponent(new KeyboardRoad());
+        obj.AddComponent(new ResultScreenKeys { myWinScreen = win, myGameOverScreen = gameOver });
+        obj.AddComponent(new OptionsKeys
+        {
+            myGameManager = gm,
+            myMusicButton = settings.myMusicButton?.GameObject.GetComponent<UiButton>(),
+            mySettings = settings,
+        });
+        Hint(win.myEndMenuRect?.GameObject, ResultScreenKeys.WinHint, -8);
+        Hint(gameOver.myUIObject?.FindChild("Panel"), ResultScreenKeys.GameOverHint, -8);
+        Hint(gm.myOptionsMenu?.myOptionsTransform?.GameObject, OptionsKeys.Hint, -8);
+    }
+
+    /// <summary>A small line of key names under a panel's bottom edge.</summary>
+    static void Hint(SceneObject? panel, string text, float below)
+    {
+        if (panel == null) return;
+        UiFactory.Label(panel, "Keys", text, 18, new Vec2(0.5f, 0f), new Vec2(0, below - 14), new Vec2(640, 26), TextAlign.Center, Color.Hex(0xE8EDF5));
+    }
+}

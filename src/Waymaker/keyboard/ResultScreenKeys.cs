@@ -1,0 +1,32 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// The result screens by key: on the win screen Enter goes on to the map (where the next level is
+/// chosen) and R plays the level again; on the game-over screen Enter or R tries again. Esc goes
+/// to the map from either.
+/// </summary>
+public sealed class ResultScreenKeys : Component
+{
+    public Sc_EndOfGameScreen? myWinScreen;
+    public Sc_EndGameOver? myGameOverScreen;
+
+    public const string WinHint = "Enter: continue  ·  R: retry";
+    public const string GameOverHint = "Enter or R: retry  ·  Esc: menu";
+
+    protected override void OnUpdate()
+    {
+        if (myWinScreen is { IsShown: true } win)
+        {
+            if (Input.UseKeyDown(Key.Enter)) win.CloseGame();
+            else if (Input.UseKeyDown(Key.R)) win.RetryGame();
+            else if (EscapeKey.Take()) win.CloseGame();
+        }
+        else if (myGameOverScreen is { IsShown: true } lost)
+        {
+            if (Input.UseKeyDown(Key.Enter) || Input.UseKeyDown(Key.R)) lost.RetryGame();
+            else if (EscapeKey.Take()) lost.CloseGame();
+        }
+    }
+}
