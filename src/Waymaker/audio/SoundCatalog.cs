@@ -22,25 +22,26 @@ public sealed record SoundEntry(string Name, SoundKind Kind, int Index, bool Loo
 
 /// <summary>
 /// Every clip the game makes, in the order they are made at start-up: the short ones first, so a
-/// click or a laid tile is heard early, then the loops. A sound no part of the game plays (the
-/// closing door: doors open for good) is not made at all.
+/// click or a laid tile is heard early, then the loops. The levels leave headroom for an effect to
+/// sound over the music without the mix going past full scale. A sound no part of the game plays
+/// (the closing door: doors open for good) is not made at all.
 /// </summary>
 public static class SoundCatalog
 {
     public static IReadOnlyList<SoundEntry> All { get; } =
     [
         Interface(0, "UI1"), Interface(1, "UI2"), Interface(2, "UI3"),
-        Effect(AudioManager.EEffects.PLACE, 0.8f),
-        Effect(AudioManager.EEffects.REMOVE, 0.8f),
-        Effect(AudioManager.EEffects.COIN, 0.8f),
-        Effect(AudioManager.EEffects.PRESSUREPLATE, 0.8f),
-        Effect(AudioManager.EEffects.OPENDOOR, 0.8f),
-        Effect(AudioManager.EEffects.PORTAL, 0.8f),
-        Effect(AudioManager.EEffects.WIN, 0.8f),
-        Effect(AudioManager.EEffects.LOSS, 0.8f),
-        Effect(AudioManager.EEffects.FOOTSTEPS, 1f, loop: true),
-        new("SYNTH", SoundKind.Music, (int)AudioManager.EMusic.SYNTH, true, 0.55f, () => SoundSynth.Music(0)),
-        new("TAVO", SoundKind.Music, (int)AudioManager.EMusic.TAVO, true, 0.55f, () => SoundSynth.Music(1)),
+        Effect(AudioManager.EEffects.PLACE, 0.7f),
+        Effect(AudioManager.EEffects.REMOVE, 0.7f),
+        Effect(AudioManager.EEffects.COIN, 0.7f),
+        Effect(AudioManager.EEffects.PRESSUREPLATE, 0.7f),
+        Effect(AudioManager.EEffects.OPENDOOR, 0.7f),
+        Effect(AudioManager.EEffects.PORTAL, 0.7f),
+        Effect(AudioManager.EEffects.WIN, 0.7f),
+        Effect(AudioManager.EEffects.LOSS, 0.7f),
+        Effect(AudioManager.EEffects.FOOTSTEPS, 0.85f, loop: true),
+        new("SYNTH", SoundKind.Music, (int)AudioManager.EMusic.SYNTH, true, 0.5f, () => SoundSynth.Music(0)),
+        new("TAVO", SoundKind.Music, (int)AudioManager.EMusic.TAVO, true, 0.5f, () => SoundSynth.Music(1)),
         new("CHIMES", SoundKind.Ambience, (int)AudioManager.EAmbience.CHIMES, true, 0.35f, () => SoundSynth.Ambience(0)),
         new("WIND", SoundKind.Ambience, (int)AudioManager.EAmbience.WIND, true, 0.3f, () => SoundSynth.Ambience(1)),
     ];
