@@ -29,6 +29,7 @@ internal static class KeyMap
         (Key.P, [KeyboardKey.P]),
         (Key.T, [KeyboardKey.T]),
         (Key.O, [KeyboardKey.O]),
+        (Key.F3, [KeyboardKey.F3]),
     ];
 
     public static Key? ToGame(KeyboardKey raylib)

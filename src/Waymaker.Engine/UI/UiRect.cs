@@ -6,17 +6,43 @@ public readonly record struct Rect(float x, float y, float width, float height)
     public Vec2 Center => new(x + width / 2, y + height / 2);
 }
 
-/// <summary>A screen-space canvas: its children are laid out against a reference resolution.</summary>
+/// <summary>
+/// A screen-space canvas: its children are laid out against a reference resolution, scaled by the
+/// window's smaller fit so everything laid out for the reference stays inside any window. A tall
+/// window may use its own (portrait) reference.
+/// </summary>
 public sealed class Canvas : Component
 {
     public Vec2 ReferenceResolution { get; set; } = new(1280, 720);
+    /// <summary>The reference while the window is taller than wide; none: the landscape one serves.</summary>
+    public Vec2? PortraitReferenceResolution { get; set; }
     public int SortOrder { get; set; }
     /// <summary>World-space canvases draw their labels at their objects' world positions.</summary>
     public bool WorldSpace { get; set; }
     internal override bool HasUpdate => false;
 
+    public Vec2 ActiveReferenceResolution =>
+        Screen.height > Screen.width && PortraitReferenceResolution is { } tall ? tall : ReferenceResolution;
+
     /// <summary>Canvas units to screen pixels: the smaller of the two axis ratios, so everything fits.</summary>
-    public float ScaleFactor => MathF.Min(Screen.width / ReferenceResolution.X, Screen.height / ReferenceResolution.Y);
+    public float ScaleFactor
+    {
+        get
+        {
+            var r = ActiveReferenceResolution;
+            return MathF.Min(Screen.width / r.X, Screen.height / r.Y);
+        }
+    }
+
+    /// <summary>The canvas's size in canvas units: the reference stretched along the window's longer side.</summary>
+    public Vec2 Size
+    {
+        get
+        {
+            float f = ScaleFactor;
+            return f <= 0 ? ActiveReferenceResolution : new Vec2(Screen.width / f, Screen.height / f);
+        }
+    }
 }
 
 /// <summary>
@@ -49,6 +75,16 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>Width and height in canvas units before any scale: what a layout inside it divides up.</summary>
+    public Vec2 LayoutSize
+    {
+        get
+        {
+            Resolve(out var layout, out _, out _);
+            return new Vec2(layout.width, layout.height);
+        }
+    }
+
     /// <summary>The product of the scales of this rectangle and every rectangle above it (text shrinks with its panel).</summary>
     public Vec2 AccumulatedScale
     {
@@ -72,7 +108,7 @@ public sealed class UiRect : Component
         else
         {
             var canvas = Canvas;
-            var size = canvas == null ? new Vec2(Screen.width, Screen.height) : CanvasSize(canvas);
+            var size = canvas == null ? new Vec2(Screen.width, Screen.height) : canvas.Size;
             parent = new Rect(0, 0, size.X, size.Y);
             parentScale = Vec2.One;
             parentOffset = Vec2.Zero;
@@ -100,12 +136,6 @@ public sealed class UiRect : Component
             }
             return null;
         }
-    }
-
-    static Vec2 CanvasSize(Canvas canvas)
-    {
-        float f = canvas.ScaleFactor;
-        return f <= 0 ? canvas.ReferenceResolution : new Vec2(Screen.width / f, Screen.height / f);
     }
 
     /// <summary>The rectangle in screen pixels from the top-left.</summary>

@@ -30,8 +30,21 @@ public sealed class UiLabel : Component
 public sealed class UiButton : Component
 {
     readonly List<Action> _onClick = new();
+    bool _interactable = true;
 
-    public bool interactable { get; set; } = true;
+    public bool interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            InteractableChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised when <see cref="interactable"/> changes.</summary>
+    public event Action? InteractableChanged;
     public Color NormalColor { get; set; } = Color.White;
     public Color DisabledColor { get; set; } = new(0.6f, 0.6f, 0.6f, 0.6f);
     public bool IsPressed { get; internal set; }

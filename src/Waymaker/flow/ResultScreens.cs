@@ -15,6 +15,8 @@ public sealed class Sc_EndOfGameScreen : Component
     public Sc_ScoreSymbol? my3Star;
     public Vec3 myStartPosition = new(0, -1000, 0);
     public Vec3 myEndPosition = Vec3.Zero;
+    /// <summary>The shade that dims the board while the panel is up.</summary>
+    public CanvasGroup? myBackdrop;
     bool _shown;
 
     /// <summary>Risen (or rising) and not yet sent down.</summary>
@@ -36,6 +38,7 @@ public sealed class Sc_EndOfGameScreen : Component
     {
         _shown = true;
         if (myEndMenuRect != null) Tweens.Move(myEndMenuRect, myEndPosition, 1f).SetEase(Ease.InCubic);
+        if (myBackdrop != null) Tweens.Alpha(myBackdrop, 1f, 1f);
     }
 
     public void MoveDown()
@@ -43,6 +46,7 @@ public sealed class Sc_EndOfGameScreen : Component
         _shown = false;
         Invoke(ResetScoreSymbols, 1f);
         if (myEndMenuRect != null) Tweens.Move(myEndMenuRect, myStartPosition, 0.5f).SetEase(Ease.InCubic);
+        if (myBackdrop != null) Tweens.Alpha(myBackdrop, 0f, 0.5f);
     }
 
     /// <summary>Sends the panel down if it is up; the scene loader calls it on every swap.</summary>
@@ -77,6 +81,8 @@ public sealed class Sc_EndGameOver : Component
     public Sc_LevelManager? myLevelManager;
     public CanvasGroup? myCanvas;
     public SceneObject? myUIObject;
+    /// <summary>Says why the walk was lost.</summary>
+    public UiLabel? myReason;
     bool _shown;
 
     /// <summary>Faded (or fading) in and not yet dismissed.</summary>
@@ -87,6 +93,7 @@ public sealed class Sc_EndGameOver : Component
         _shown = true;
         // A dismissal still pending from the last loss must not hide this one.
         CancelInvoke();
+        if (myReason != null) myReason.Text = ReasonText(GameManager.globalInstance?.LastLossCause ?? LossCause.OffRoad);
         TurnOnMenu();
         if (myCanvas != null) Tweens.Alpha(myCanvas, 1f, 1f);
     }
@@ -116,6 +123,13 @@ public sealed class Sc_EndGameOver : Component
         FadeOut();
         Invoke(TurnOffMenu, 1f);
     }
+
+    public static string ReasonText(LossCause cause) => cause switch
+    {
+        LossCause.Door => "A closed door blocked the road.",
+        LossCause.Guard => "A guard caught you.",
+        _ => "The road ran out before the flag.",
+    };
 
     public void TurnOnMenu() => myUIObject?.SetActive(true);
     public void TurnOffMenu() => myUIObject?.SetActive(false);

@@ -16,7 +16,7 @@ public sealed class Door : ObstructTileMap
     {
         if (myPlayerController == null) return;
         if (Vec3.Distance(myPlayerController.GameObject.Position, GameObject.Position) < 0.9f && !isOpen)
-            myPlayerController.SetPlayerStep = myPlayerController.PlayerMoveList.Count;
+            myPlayerController.StopAtDoor();
         CheckIfDoorOpened();
     }
 

@@ -91,7 +91,7 @@ public sealed class Enemy : Component
                 death.GameObject.Position = GameObject.Position;
                 death.Play();
             }
-            (myGameManager ?? GameManager.globalInstance)?.LoseGame();
+            (myGameManager ?? GameManager.globalInstance)?.LoseGame(LossCause.Guard);
         }
     }
 }

@@ -31,6 +31,15 @@ public sealed class PlayerController : Component
 
     public int SetPlayerStep { set => step = value; }
 
+    /// <summary>A closed door ahead ends the move list here; the loss that follows is the door's.</summary>
+    public void StopAtDoor()
+    {
+        step = PlayerMoveList.Count;
+        myStoppedByDoor = true;
+    }
+
+    bool myStoppedByDoor;
+
     protected override void OnStart()
     {
         myGameManger = GameManager.globalInstance;
@@ -69,7 +78,7 @@ public sealed class PlayerController : Component
             myMovementStart = false;
             myAnimator?.SetBool("isWalking", false);
             myAnimator?.SetBool("isOffRoad", true);
-            (myGameManger ?? GameManager.globalInstance)?.LoseGame();
+            (myGameManger ?? GameManager.globalInstance)?.LoseGame(myStoppedByDoor ? LossCause.Door : LossCause.OffRoad);
         }
         else
         {

@@ -161,8 +161,19 @@ public sealed partial class GameManager : Component
         }
     }
 
-    public void LoseGame()
+    /// <summary>Why the last walk was lost.</summary>
+    public LossCause LastLossCause { get; private set; }
+
+    /// <summary>Raised on every loss, with its cause (the level's camera shakes on some).</summary>
+    public event Action<LossCause>? WalkLost;
+
+    /// <summary>A loss without a named cause: the character ran off the road.</summary>
+    public void LoseGame() => LoseGame(LossCause.OffRoad);
+
+    public void LoseGame(LossCause aCause)
     {
+        LastLossCause = aCause;
+        WalkLost?.Invoke(aCause);
         if (myGameOverScreen != null) myGameOverScreen.FadeIn();
         else Log.Error("The game-over screen is not set; the loss is not shown.");
     }

@@ -325,7 +325,8 @@ public static class LevelBuilder
 
     static void BuildCamera(Scene scene, LevelData level, MeshRenderer ground)
     {
-        var obj = scene.Add("Main Camera");
+        // The rig glides between the views; the camera sits at its origin, where a shake moves it.
+        var obj = scene.Add("Camera Rig");
         var center = new Vec3((level.Width - 1) / 2f, 0, (level.Depth - 1) / 2f);
         const float height = 20f;
         float yaw = level.Camera.Yaw;
@@ -333,7 +334,9 @@ public static class LevelBuilder
         var rest = MathEx.Euler(50, yaw + 25, 0);
         obj.Rotation = rest;
         obj.Position = center - MathEx.Rotate(rest, MathEx.Forward) * (height / MathF.Sin(50 * MathEx.Deg2Rad));
-        var camera = obj.AddComponent(new Camera { orthographicSize = 6, Background = Palette.Grass, BackgroundIsLitGround = true });
+        var cameraObj = new SceneObject("Main Camera");
+        cameraObj.SetParent(obj, keepWorldPose: false);
+        cameraObj.AddComponent(new Camera { orthographicSize = 6, Background = Palette.Grass, BackgroundIsLitGround = true });
         // The top-down view keeps the camera's height; centre it so the board's middle is in the middle of the view.
         var topDown = MathEx.Euler(65, yaw, 0);
         var topForward = MathEx.Rotate(topDown, MathEx.Forward);
@@ -351,7 +354,8 @@ public static class LevelBuilder
             myZoomPaddingTopDownPortrait = level.Camera.TopDownPaddingPortrait ?? topPortrait,
             transitionSpeed = 5f,
         });
-        _ = camera;
+        var shaker = obj.AddComponent(new CameraShaker { camera = cameraObj });
+        obj.AddComponent(new ShakeOnLoss { myShaker = shaker });
     }
 
     /// <summary>Paddings that fit the board with room for the interface, for 16:9 and 9:16 windows.</summary>

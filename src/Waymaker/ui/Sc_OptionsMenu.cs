@@ -9,6 +9,8 @@ public sealed class Sc_OptionsMenu : Component
     public UiRect? myOptionsTransform;
     public SceneObject? myOptionsPanel;
     public Scrollbar? myScrollbar;
+    /// <summary>The panel's rows (a one-column grid): a setting added here gets its own row.</summary>
+    public SceneObject? myRows;
 
     public Scrollbar? GetScrollbar() => myScrollbar;
 
@@ -68,4 +70,6 @@ public sealed class Sc_Options_MusicButton : Component
 public sealed class Sc_InterfaceGameManager : Component
 {
     public void ShowOptionsMenu() => GameManager.globalInstance?.ShowOptionsMenu();
+
+    public void ShowCredits() => Sc_CreditsClose.Open();
 }

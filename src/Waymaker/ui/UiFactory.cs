@@ -5,10 +5,14 @@ namespace Waymaker;
 /// <summary>Small helpers that build interface objects (every one carries a rectangle).</summary>
 public static class UiFactory
 {
+    /// <summary>Canvases are laid out for 1280 × 720, or for 720 × 1280 in a window taller than wide.</summary>
+    public static readonly Vec2 Landscape = new(1280, 720);
+    public static readonly Vec2 Portrait = new(720, 1280);
+
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var obj = scene.Add(name);
-        obj.AddComponent(new Canvas { ReferenceResolution = new Vec2(1280, 720), SortOrder = sortOrder });
+        obj.AddComponent(new Canvas { ReferenceResolution = Landscape, PortraitReferenceResolution = Portrait, SortOrder = sortOrder });
         obj.AddComponent(new UiRect { AnchorMin = Vec2.Zero, AnchorMax = Vec2.One, SizeDelta = Vec2.Zero });
         return obj;
     }
@@ -29,6 +33,21 @@ public static class UiFactory
         return obj;
     }
 
+    /// <summary>Places <paramref name="obj"/> differently in a tall window; its present placement stays the wide one.</summary>
+    public static SceneObject InPortrait(SceneObject obj, Vec2 anchor, Vec2 position, Vec2? size = null, Vec2? pivot = null)
+    {
+        var rect = obj.GetComponent<UiRect>() ?? throw new InvalidOperationException($"'{obj.Name}' has no rectangle");
+        OrientationLayout.For(obj).Add(rect, UiPlacement.At(anchor, position, size ?? rect.SizeDelta, pivot ?? rect.Pivot));
+        return obj;
+    }
+
+    /// <summary>A label's text (and size) for a tall window: a line broken differently, say.</summary>
+    public static UiLabel InPortrait(UiLabel label, string text, float? fontSize = null)
+    {
+        OrientationLayout.For(label.GameObject).AddText(label, text, fontSize ?? label.FontSize);
+        return label;
+    }
+
     public static UiImage Image(SceneObject obj, Color color, UiShape shape = UiShape.Rectangle, float corner = 0.25f)
     {
         var img = obj.AddComponent(new UiImage { Color = color, Shape = shape, CornerRadius = corner });
@@ -41,7 +60,7 @@ public static class UiFactory
         return obj.AddComponent(new UiLabel { Text = text, FontSize = size, Align = align, Color = color ?? Palette.UiText });
     }
 
-    /// <summary>A rounded button with an icon or a caption.</summary>
+    /// <summary>A rounded button with an icon or a caption; a press punches its scale.</summary>
     public static UiButton Button(SceneObject parent, string name, Vec2 anchor, Vec2 position, Vec2 size, Color color, string caption = "", UiShape icon = UiShape.Rectangle, float captionSize = 26f)
     {
         var obj = Rect(parent, name, anchor, position, size);
@@ -53,7 +72,24 @@ public static class UiFactory
             Image(iconObj, Color.White, icon);
         }
         if (caption.Length > 0)
-            Label(obj, name + " Caption", caption, captionSize, new Vec2(0.5f, 0.5f), Vec2.Zero, size);
+            Caption(obj, name + " Caption", caption, captionSize);
+        var press = obj.AddComponent(new Sc_buttonPressEffect());
+        var rect = obj.GetComponent<UiRect>()!;
+        button.AddListener(() => press.PressButtonEffect(rect));
         return button;
+    }
+
+    /// <summary>A label filling its parent, so it follows the parent's size (a button laid out by a grid).</summary>
+    public static UiLabel Caption(SceneObject parent, string name, string text, float size, TextAlign align = TextAlign.Center, Color? color = null)
+    {
+        var obj = Stretch(parent, name);
+        return obj.AddComponent(new UiLabel { Text = text, FontSize = size, Align = align, Color = color ?? Palette.UiText });
+    }
+
+    /// <summary>A holder filling its parent that arranges its children in a grid.</summary>
+    public static Sc_flexibleGridLayout Grid(SceneObject parent, string name, Sc_flexibleGridLayout grid)
+    {
+        var obj = Stretch(parent, name);
+        return obj.AddComponent(grid);
     }
 }

@@ -84,7 +84,7 @@ public class FlowTests
         Assert.True(screen.my3Star!.myHasGottenScore!.ActiveSelf);
 
         // The player's click: the button fires on release, within that frame.
-        var retry = screen.GameObject.FindChild("Retry")!.GetComponent<UiRect>()!;
+        var retry = screen.GameObject.FindChild("Buttons")!.FindChild("Retry")!.GetComponent<UiRect>()!;
         run.Host.Click(retry.ScreenRect.Center);
         double t0 = run.Runtime.GameTime;
         Assert.True(Sc_LevelManager.myInstance!.myLoadingScreen!.ActiveSelf);

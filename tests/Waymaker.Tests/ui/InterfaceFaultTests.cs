@@ -123,7 +123,7 @@ public class InterfaceFaultTests
     }
 
     [Fact]
-    public void Esc_closes_the_open_options_panel_and_nothing_else_the_next_one_leaves_the_level()
+    public void Esc_closes_the_open_options_panel_and_nothing_else_the_next_one_pauses()
     {
         using var run = GameRun.Boot(level: 1);
         run.StartLevel(settleSeconds: 0);
@@ -139,6 +139,8 @@ public class InterfaceFaultTests
         Assert.False(Sc_LevelManager.myInstance!.myLoadingScreen!.ActiveSelf);
 
         run.Host.PressKey(Key.Escape);
-        Assert.True(Sc_LevelManager.myInstance.myLoadingScreen.ActiveSelf);
+        run.Seconds(1.2f);
+        Assert.True(run.Runtime.FindObjectOfType<Sc_escapeMenu>()!.IsUp);
+        Assert.Equal(1, run.Runtime.Scenes.ActiveScene?.BuildIndex);
     }
 }

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>Builds the level's interface, arranged for wide and for tall windows.</summary>
+public static class LevelHudBuilder
+{
+    static readonly Color Caption = Color.Hex(0xCDD5E0);
+    static readonly Vec2 TopCenter = new(0.5f, 1f);
+    static readonly Vec2 BottomCenter = new(0.5f, 0f);
+
+    public const string Hint = "Drag from the blue start or use the arrow keys\nEnter: start · Backspace: undo · R: reset · Space: view";
+    /// <summary>A tall window is read at arm's length: fewer, larger words.</summary>
+    public const string PortraitHint = "Drag from the blue start\nto lay road, then press Start";
+
+    public static LevelHud Build(Scene scene, LevelData level, PlayerController player, PathManager pathManager)
+    {
+        var canvas = UiFactory.Canvas(scene, "Level Interface", 1);
+        var hud = canvas.AddComponent(new LevelHud { myPlayer = player, myPathManager = pathManager });
+
+        // Wide: the name between the two figures; tall: the figures share the top and the name sits below.
+        var top = UiFactory.Rect(canvas, "Top Bar", TopCenter, new Vec2(0, -14), new Vec2(520, 64), TopCenter);
+        UiFactory.InPortrait(top, TopCenter, new Vec2(0, -122), new Vec2(520, 60));
+        UiFactory.Image(top, Palette.Ui, UiShape.Rectangle, 0.45f);
+        var levelIndex = GameManager.globalInstance?.GetActiveScene() ?? 0;
+        var title = GameManager.globalInstance?.GetName(levelIndex) ?? "";
+        UiFactory.Caption(top, "Level Name", string.IsNullOrEmpty(title) ? level.Name : title, 28);
+
+        var money = Figure(canvas, "Money", new Vec2(0f, 1f), new Vec2(16, -14), "Spent", Palette.UiAccent, out var score);
+        money.AddComponent(new Sc_ScoreCounter { myScore = score });
+        int goal = GameManager.globalInstance?.GetHighestScore(levelIndex) ?? 0;
+        Figure(canvas, "Goal", new Vec2(1f, 1f), new Vec2(-16, -14), "3 stars at", Palette.UiGood, out var goalValue);
+        goalValue.Text = goal.ToString(CultureInfo.InvariantCulture);
+
+        // Start bobs inside its holder once the road reaches the flag, so the holder keeps its place.
+        var startHolder = UiFactory.Rect(canvas, "Start", new Vec2(1f, 0f), new Vec2(-110, 70), new Vec2(190, 84));
+        hud.myStartButton = UiFactory.Button(startHolder, "Start Button", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(190, 84), Palette.UiGood, "Start", UiShape.Rectangle, 34);
+        Sc_FadeIfDisabledParent.On(hud.myStartButton);
+        hud.myStartButton.AddListener(player.ToggleStart);
+
+        var toggle = UiFactory.Button(canvas, "Place Or Remove", new Vec2(0f, 0f), new Vec2(66, 70), new Vec2(100, 84), Palette.Ui);
+        var placeIcon = UiFactory.Rect(toggle.GameObject, "Place Icon", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(48, 48));
+        UiFactory.Image(placeIcon, Color.White, UiShape.Pencil);
+        var removeIcon = UiFactory.Rect(toggle.GameObject, "Remove Icon", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(48, 48));
+        UiFactory.Image(removeIcon, Color.Hex(0xFF6B6B), UiShape.Trash);
+        removeIcon.SetActive(false);
+        hud.myShopOption = toggle.GameObject.AddComponent(new Sc_shopUIVertical { myPlaceTiles = placeIcon, myRemoveTiles = removeIcon });
+        toggle.AddListener(hud.myShopOption.SwitchIconOnPlaceTiles);
+
+        var reset = UiFactory.Button(canvas, "Reset", new Vec2(0f, 0f), new Vec2(176, 70), new Vec2(100, 84), Palette.Ui, "", UiShape.Reset);
+        reset.AddListener(hud.ResetRoad);
+
+        var view = UiFactory.Button(canvas, "View", new Vec2(1f, 0.5f), new Vec2(-56, 0), new Vec2(80, 70), Palette.Ui, "View", UiShape.Rectangle, 22);
+        view.AddListener(hud.SwitchView);
+
+        // At least 20 px for every 720 px of window height, in either shape.
+        var hint = UiFactory.Label(canvas, "Hint", Hint, 28, BottomCenter, new Vec2(0, 70), new Vec2(840, 72), TextAlign.Center, Color.Hex(0x1B2438));
+        UiFactory.InPortrait(hint.GameObject, BottomCenter, new Vec2(0, 170), new Vec2(688, 90));
+        UiFactory.InPortrait(hint, PortraitHint, 38);
+
+        canvas.AddComponent(new PopUpViewFollower());
+        hud.myPauseMenu = PauseMenu.Build(scene);
+        return hud;
+    }
+
+    /// <summary>A small box with a caption over a large figure.</summary>
+    static SceneObject Figure(SceneObject canvas, string name, Vec2 corner, Vec2 position, string caption, Color color, out UiLabel value)
+    {
+        var box = UiFactory.Rect(canvas, name, corner, position, new Vec2(230, 96), corner);
+        UiFactory.Image(box, Palette.Ui, UiShape.Rectangle, 0.3f);
+        UiFactory.Label(box, name + " Caption", caption, 20, TopCenter, new Vec2(0, -20), new Vec2(220, 30), TextAlign.Center, Caption);
+        value = UiFactory.Label(box, name + " Value", "0", 44, BottomCenter, new Vec2(0, 34), new Vec2(220, 56), TextAlign.Center, color);
+        return box;
+    }
+}

@@ -1,0 +1,45 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>Builds the in-level pause panel and its arrow button on a canvas of their own.</summary>
+public static class PauseMenu
+{
+    public static Sc_escapeMenu Build(Scene scene)
+    {
+        var canvas = UiFactory.Canvas(scene, "Pause Interface", 5);
+        var shadeObj = UiFactory.Stretch(canvas, "Shade");
+        UiFactory.Image(shadeObj, Color.Hex(0x0B1320, 0.45f), UiShape.Rectangle, 0f);
+        var shade = shadeObj.AddComponent(new CanvasGroup { Alpha = 0f });
+
+        var panel = UiFactory.Rect(canvas, "Pause Menu", new Vec2(0.5f, 0f), new Vec2(0, Sc_escapeMenu.DownPosition.Y), new Vec2(560, 440));
+        UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
+        UiFactory.Label(panel, "Title", "Paused", 44, new Vec2(0.5f, 1f), new Vec2(0, -56), new Vec2(500, 64), TextAlign.Center, Palette.UiAccent);
+        var grid = UiFactory.Rect(panel, "Buttons", new Vec2(0.5f, 0.5f), new Vec2(0, -40), new Vec2(500, 250));
+        grid.AddComponent(new Sc_flexibleGridLayout { fitType = Sc_flexibleGridLayout.eFitType.eUniform, mySpacing = new Vec2(20, 20) });
+
+        var menu = canvas.AddComponent(new Sc_escapeMenu { myEscapeMenuRect = panel.GetComponent<UiRect>(), myShade = shade });
+        var size = new Vec2(240, 110);
+        UiFactory.Button(grid, "Resume", Vec2.Zero, Vec2.Zero, size, Palette.UiGood, "Resume", UiShape.Rectangle, 32)
+            .AddListener(() => menu.EscapeMenuDown(null));
+        UiFactory.Button(grid, "Retry", Vec2.Zero, Vec2.Zero, size, Palette.UiAccent, "Retry", UiShape.Rectangle, 32)
+            .AddListener(() => Sc_LevelManager.myInstance?.ReloadLevel());
+        UiFactory.Button(grid, "Options", Vec2.Zero, Vec2.Zero, size, Color.Hex(0x3C4A66), "Options", UiShape.Rectangle, 32)
+            .AddListener(() => GameManager.globalInstance?.ShowOptionsMenu());
+        UiFactory.Button(grid, "Map", Vec2.Zero, Vec2.Zero, size, Color.Hex(0x3C4A66), "Map", UiShape.Rectangle, 32)
+            .AddListener(() => Sc_LevelManager.myInstance?.LoadMainMenu());
+
+        var arrow = UiFactory.Button(canvas, "Pause", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(80, 70), Palette.Ui);
+        SceneObject Icon(string name, UiShape shape)
+        {
+            var icon = UiFactory.Rect(arrow.GameObject, name, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(40, 40));
+            UiFactory.Image(icon, Color.White, shape);
+            return icon;
+        }
+        menu.myEscapeMenuUpArrow = Icon("Up Arrow", UiShape.ArrowUp);
+        menu.myEscapeMenuDownArrow = Icon("Down Arrow", UiShape.ArrowDown);
+        menu.myEscapeMenuDownArrow.SetActive(false);
+        arrow.AddListener(menu.Toggle);
+        return menu;
+    }
+}

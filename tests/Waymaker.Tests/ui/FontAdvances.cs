@@ -1,0 +1,84 @@
+using System.Buffers.Binary;
+
+namespace Waymaker.Tests.ui;
+
+/// <summary>
+/// The advance widths of a TrueType font, read from its tables, so a test can tell how wide a line
+/// of the interface's text is without a window (kerning aside, as the renderer draws it).
+/// </summary>
+sealed class FontAdvances
+{
+    readonly byte[] _data;
+    readonly int _unitsPerEm;
+    readonly int _hmtx;
+    readonly int _metrics;
+    readonly int _cmap4;
+    readonly Dictionary<int, float> _cache = new();
+
+    public FontAdvances(string path)
+    {
+        _data = File.ReadAllBytes(path);
+        int tables = U16(4);
+        var offsets = new Dictionary<string, int>();
+        for (int i = 0; i < tables; i++)
+        {
+            int rec = 12 + 16 * i;
+            offsets[System.Text.Encoding.ASCII.GetString(_data, rec, 4)] = (int)BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(rec + 8));
+        }
+        _unitsPerEm = U16(offsets["head"] + 18);
+        _metrics = U16(offsets["hhea"] + 34);
+        _hmtx = offsets["hmtx"];
+        int cmap = offsets["cmap"];
+        _cmap4 = -1;
+        for (int i = 0; i < U16(cmap + 2); i++)
+        {
+            int rec = cmap + 4 + 8 * i;
+            int sub = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(rec + 4));
+            bool unicode = U16(rec) == 0 || (U16(rec) == 3 && U16(rec + 2) == 1);
+            if (unicode && U16(sub) == 4) { _cmap4 = sub; break; }
+        }
+        if (_cmap4 < 0) throw new InvalidDataException($"{path}: no Unicode character map");
+    }
+
+    int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(_data.AsSpan(at));
+
+    int Glyph(int c)
+    {
+        int segs = U16(_cmap4 + 6) / 2;
+        int ends = _cmap4 + 14, starts = ends + 2 * segs + 2, deltas = starts + 2 * segs, ranges = deltas + 2 * segs;
+        for (int i = 0; i < segs; i++)
+        {
+            if (U16(ends + 2 * i) < c) continue;
+            int start = U16(starts + 2 * i);
+            if (start > c) return 0;
+            int delta = U16(deltas + 2 * i), range = U16(ranges + 2 * i);
+            if (range == 0) return (c + delta) & 0xFFFF;
+            int g = U16(ranges + 2 * i + range + 2 * (c - start));
+            return g == 0 ? 0 : (g + delta) & 0xFFFF;
+        }
+        return 0;
+    }
+
+    /// <summary>The advance of one character, in ems.</summary>
+    public float Advance(int c)
+    {
+        if (_cache.TryGetValue(c, out var a)) return a;
+        int g = Math.Min(Glyph(c), _metrics - 1);
+        a = U16(_hmtx + 4 * g) / (float)_unitsPerEm;
+        _cache[c] = a;
+        return a;
+    }
+
+    /// <summary>The width of the widest line of <paramref name="text"/> at <paramref name="pixels"/> a line.</summary>
+    public float Width(string text, float pixels)
+    {
+        float widest = 0;
+        foreach (var line in text.Split('\n'))
+        {
+            float w = 0;
+            foreach (var rune in line.TrimEnd('\r').EnumerateRunes()) w += Advance(rune.Value);
+            widest = Math.Max(widest, w);
+        }
+        return widest * pixels;
+    }
+}

@@ -1,0 +1,87 @@
+using Waymaker.Engine;
+
+namespace Waymaker.Tests.ui;
+
+/// <summary>
+/// Looks at every screen canvas open in a frame loop as the player would see it in the present
+/// window: what is visible lies inside the window, its text fits its box, and no two buttons of a
+/// canvas overlap. Panels that rest out of view (a result panel below the window) may lie wholly
+/// outside it.
+/// </summary>
+static class LayoutCheck
+{
+    static FontAdvances? _font;
+    static FontAdvances Font => _font ??= new FontAdvances(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
+
+    const float Slack = 1.5f;
+
+    public static List<string> Problems(Runtime runtime, string state)
+    {
+        int w = runtime.ScreenWidth, h = runtime.ScreenHeight;
+        var problems = new List<string>();
+        var window = new Rect(0, 0, w, h);
+        var resting = new HashSet<SceneObject>();
+        foreach (var c in runtime.LiveComponents)
+        {
+            if (c is Sc_EndOfGameScreen { myEndMenuRect: { } win } && !c.IsDestroyed) resting.Add(win.GameObject);
+            if (c is Sc_escapeMenu { myEscapeMenuRect: { } pause } && !c.IsDestroyed) resting.Add(pause.GameObject);
+        }
+
+        var buttons = new Dictionary<Canvas, List<(string name, Rect rect)>>();
+        foreach (var c in runtime.LiveComponents)
+        {
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || c is not (UiImage or UiLabel or Scrollbar or UiButton)) continue;
+            var rect = c.GameObject.GetComponent<UiRect>();
+            var canvas = rect?.Canvas;
+            if (rect == null || canvas == null || canvas.WorldSpace || !canvas.IsActiveAndEnabled) continue;
+            if (rect.EffectiveAlpha <= 0.01f || c is UiLabel { Text.Length: 0 }) continue;
+            var r = rect.ScreenRect;
+            if (r.width < 0.5f || r.height < 0.5f) continue;
+            string where = $"{state} {w}x{h}: {PathOf(c.GameObject)}";
+
+            if (Outside(r, window))
+            {
+                if (!UnderAny(c.GameObject, resting)) problems.Add($"{where} lies outside the window at {Show(r)}");
+                continue;
+            }
+            if (!Inside(r, window)) problems.Add($"{where} crosses the window's edge at {Show(r)}");
+
+            if (c is UiLabel label)
+            {
+                float pixels = label.FontSize * canvas.ScaleFactor * MathF.Abs(rect.AccumulatedScale.Y);
+                float width = Font.Width(label.Text, pixels);
+                if (width > r.width + Slack) problems.Add($"{where}: \"{label.Text}\" needs {width:0} px, its box is {r.width:0}");
+            }
+            if (c is UiButton)
+            {
+                if (!buttons.TryGetValue(canvas, out var list)) buttons[canvas] = list = new();
+                foreach (var (other, o) in list)
+                    if (Overlap(r, o)) problems.Add($"{where} overlaps {other}");
+                list.Add((c.GameObject.Name, r));
+            }
+        }
+        return problems;
+    }
+
+    static bool Outside(Rect r, Rect window) =>
+        r.x >= window.x + window.width || r.y >= window.y + window.height || r.x + r.width <= window.x || r.y + r.height <= window.y;
+
+    static bool Inside(Rect r, Rect window) =>
+        r.x >= window.x - Slack && r.y >= window.y - Slack &&
+        r.x + r.width <= window.x + window.width + Slack && r.y + r.height <= window.y + window.height + Slack;
+
+    static bool Overlap(Rect a, Rect b) =>
+        MathF.Min(a.x + a.width, b.x + b.width) - MathF.Max(a.x, b.x) > Slack &&
+        MathF.Min(a.y + a.height, b.y + b.height) - MathF.Max(a.y, b.y) > Slack;
+
+    static bool UnderAny(SceneObject obj, HashSet<SceneObject> roots)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (roots.Contains(o)) return true;
+        return false;
+    }
+
+    static string PathOf(SceneObject obj) => obj.Parent == null ? obj.Name : PathOf(obj.Parent) + "/" + obj.Name;
+
+    static string Show(Rect r) => $"({r.x:0}, {r.y:0}) {r.width:0}x{r.height:0}";
+}

@@ -1,0 +1,77 @@
+using Waymaker.Engine;
+using Waymaker.Tests.game;
+
+namespace Waymaker.Tests.ui;
+
+public class LayoutTests
+{
+    static readonly (int w, int h)[] Windows = [(480, 720), (720, 1280), (800, 600), (1280, 720), (1920, 1080), (3840, 2160)];
+
+    /// <summary>Lays the open canvases out in every window shape and gathers what does not fit.</summary>
+    static void CheckEveryWindow(GameRun run, string state, List<string> problems)
+    {
+        foreach (var (w, h) in Windows)
+        {
+            run.Runtime.ScreenWidth = w;
+            run.Runtime.ScreenHeight = h;
+            run.Frames(1);
+            problems.AddRange(LayoutCheck.Problems(run.Runtime, state));
+            CheckHint(run, state, problems);
+        }
+        run.Runtime.ScreenWidth = 1280;
+        run.Runtime.ScreenHeight = 720;
+        run.Frames(1);
+    }
+
+    /// <summary>The hint under the board reads at 20 px or more for every 720 px of window height.</summary>
+    static void CheckHint(GameRun run, string state, List<string> problems)
+    {
+        var hint = run.Runtime.FindByName("Hint")?.GetComponent<UiLabel>();
+        var rect = hint?.GameObject.GetComponent<UiRect>();
+        if (hint == null || rect?.Canvas is not { } canvas) return;
+        float pixels = hint.FontSize * canvas.ScaleFactor * rect.AccumulatedScale.Y;
+        float wanted = 20f * run.Runtime.ScreenHeight / 720f;
+        if (pixels < wanted - 0.01f)
+            problems.Add($"{state} {run.Runtime.ScreenWidth}x{run.Runtime.ScreenHeight}: the hint is {pixels:0.0} px, under {wanted:0.0}");
+    }
+
+    [Fact]
+    public void Every_canvas_of_every_scene_fits_every_window_shape()
+    {
+        using var run = GameRun.Boot();
+        run.Frames(2);
+        var problems = new List<string>();
+        var gm = run.Manager;
+
+        CheckEveryWindow(run, "menu", problems);
+        Sc_CreditsClose.Open();
+        run.Seconds(0.6f);
+        CheckEveryWindow(run, "credits", problems);
+        Sc_CreditsClose.myInstance!.CloseCredits();
+        gm.ShowOptionsMenu();
+        run.Seconds(0.6f);
+        CheckEveryWindow(run, "options", problems);
+        gm.HideOptionsMenu();
+
+        new Sc_InterfaceLevelManager().LoadLevel(1);
+        run.StartLevel(settleSeconds: 0.5f);
+        CheckEveryWindow(run, "level", problems);
+        var pause = run.Runtime.FindObjectOfType<Sc_escapeMenu>()!;
+        pause.Toggle();
+        run.Seconds(1.2f);
+        CheckEveryWindow(run, "pause", problems);
+        pause.Toggle();
+        run.Seconds(1.2f);
+        gm.SetFinishedLevel();
+        run.Seconds(1.1f);
+        CheckEveryWindow(run, "win", problems);
+
+        Sc_LevelManager.myInstance!.ReloadLevel();
+        run.StartLevel(settleSeconds: 0.5f);
+        gm.LoseGame(LossCause.Guard);
+        run.Seconds(1.1f);
+        CheckEveryWindow(run, "game over", problems);
+
+        Assert.True(problems.Count == 0, $"{problems.Count} layout problems:\n" + string.Join("\n", problems.Distinct().Take(60)));
+    }
+}
