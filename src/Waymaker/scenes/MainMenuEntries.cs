@@ -17,6 +17,9 @@ public static class MainMenuEntries
         var canvas = UiFactory.Canvas(scene, "Entry Menus", 3);
         holder = UiFactory.Stretch(canvas, "Holder");
         holder.GetComponent<UiRect>()!.Pivot = new Vec2(0.5f, 0f);
+        // A tall window's canvas is barely wider than a panel: there the panels' sideways offset is undone.
+        OrientationLayout.For(holder).Add(holder.GetComponent<UiRect>()!,
+            new UiPlacement(Vec2.Zero, Vec2.One, new Vec2(0.5f, 0f), new Vec2(-Sc_LevelElementData.MenuDownPosition.X, 0), Vec2.Zero));
         holder.AddComponent(new FitPanelToCanvas { myWidth = PanelSize.X + 120 });
         return canvas;
     }

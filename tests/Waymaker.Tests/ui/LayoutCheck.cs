@@ -4,9 +4,10 @@ namespace Waymaker.Tests.ui;
 
 /// <summary>
 /// Looks at every screen canvas open in a frame loop as the player would see it in the present
-/// window: what is visible lies inside the window, its text fits its box, and no two buttons of a
+/// window: what is visible lies inside the window, its text stays on the panel it is written on
+/// (or in the window), and no two buttons of a
 /// canvas overlap. Panels that rest out of view (a result panel below the window) may lie wholly
-/// outside it.
+/// outside it, and labels that follow a point of the map may leave it as the map pans.
 /// </summary>
 static class LayoutCheck
 {
@@ -25,6 +26,7 @@ static class LayoutCheck
         {
             if (c is Sc_EndOfGameScreen { myEndMenuRect: { } win } && !c.IsDestroyed) resting.Add(win.GameObject);
             if (c is Sc_escapeMenu { myEscapeMenuRect: { } pause } && !c.IsDestroyed) resting.Add(pause.GameObject);
+            if (c is Sc_LevelElementData { myLevelMenuRect: { } entry } && !c.IsDestroyed) resting.Add(entry.GameObject);
         }
 
         var buttons = new Dictionary<Canvas, List<(string name, Rect rect)>>();
@@ -39,18 +41,27 @@ static class LayoutCheck
             if (r.width < 0.5f || r.height < 0.5f) continue;
             string where = $"{state} {w}x{h}: {PathOf(c.GameObject)}";
 
+            bool followsMap = Follows(c.GameObject);
             if (Outside(r, window))
             {
-                if (!UnderAny(c.GameObject, resting)) problems.Add($"{where} lies outside the window at {Show(r)}");
+                if (!UnderAny(c.GameObject, resting) && !followsMap) problems.Add($"{where} lies outside the window at {Show(r)}");
                 continue;
             }
-            if (!Inside(r, window)) problems.Add($"{where} crosses the window's edge at {Show(r)}");
+            if (!Inside(r, window) && !followsMap) problems.Add($"{where} crosses the window's edge at {Show(r)}");
 
             if (c is UiLabel label)
             {
                 float pixels = label.FontSize * canvas.ScaleFactor * MathF.Abs(rect.AccumulatedScale.Y);
                 float width = Font.Width(label.Text, pixels);
-                if (width > r.width + Slack) problems.Add($"{where}: \"{label.Text}\" needs {width:0} px, its box is {r.width:0}");
+                float left = label.Align switch
+                {
+                    TextAlign.Left => r.x,
+                    TextAlign.Right => r.x + r.width - width,
+                    _ => r.x + (r.width - width) / 2,
+                };
+                var panel = Backing(c.GameObject) ?? window;
+                if (left < panel.x - Slack || left + width > panel.x + panel.width + Slack)
+                    problems.Add($"{where}: \"{label.Text}\" needs {width:0} px from {left:0}, its panel spans {panel.x:0} to {panel.x + panel.width:0}");
             }
             if (c is UiButton)
             {
@@ -78,6 +89,21 @@ static class LayoutCheck
     {
         for (var o = obj; o != null; o = o.Parent)
             if (roots.Contains(o)) return true;
+        return false;
+    }
+
+    /// <summary>The nearest solid image the text is written on, itself or above it.</summary>
+    static Rect? Backing(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o.GetComponent<UiImage>() is { Enabled: true, Color.a: >= 0.5f } && o.GetComponent<UiRect>() is { } r) return r.ScreenRect;
+        return null;
+    }
+
+    static bool Follows(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o.GetComponent<MapLabelFollow>() != null) return true;
         return false;
     }
 

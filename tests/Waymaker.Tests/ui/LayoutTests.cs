@@ -26,7 +26,7 @@ public class LayoutTests
     /// <summary>The hint under the board reads at 20 px or more for every 720 px of window height.</summary>
     static void CheckHint(GameRun run, string state, List<string> problems)
     {
-        var hint = run.Runtime.FindByName("Hint")?.GetComponent<UiLabel>();
+        var hint = run.Runtime.FindByName("Level Interface")?.FindChild("Hint")?.GetComponent<UiLabel>();
         var rect = hint?.GameObject.GetComponent<UiRect>();
         if (hint == null || rect?.Canvas is not { } canvas) return;
         float pixels = hint.FontSize * canvas.ScaleFactor * rect.AccumulatedScale.Y;
@@ -44,6 +44,12 @@ public class LayoutTests
         var gm = run.Manager;
 
         CheckEveryWindow(run, "menu", problems);
+        var entry = run.Runtime.FindObjectOfType<Sc_LevelElementData>()!;
+        entry.MoveMenuUp();
+        run.Seconds(1.1f);
+        CheckEveryWindow(run, "level entry", problems);
+        entry.MoveMenuDown();
+        run.Seconds(1.1f);
         Sc_CreditsClose.Open();
         run.Seconds(0.6f);
         CheckEveryWindow(run, "credits", problems);
