@@ -26,6 +26,9 @@ public static class KeyboardPlay
     static void Hint(SceneObject? panel, string text, float below)
     {
         if (panel == null) return;
-        UiFactory.Label(panel, "Keys", text, 18, new Vec2(0.5f, 0f), new Vec2(0, below - 14), new Vec2(640, 26), TextAlign.Center, Color.Hex(0xE8EDF5));
+        var label = UiFactory.Label(panel, "Keys", text, 18, new Vec2(0.5f, 0f), new Vec2(0, below - 14), new Vec2(640, 26), TextAlign.Center, Color.Hex(0xE8EDF5));
+        // A tall window is narrower than the line: two lines there.
+        UiFactory.InPortrait(label, UiFactory.TwoLines(text, "  ·  "));
+        UiFactory.InPortrait(label.GameObject, new Vec2(0.5f, 0f), new Vec2(0, below - 26), new Vec2(560, 50));
     }
 }

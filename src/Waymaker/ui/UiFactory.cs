@@ -48,6 +48,15 @@ public static class UiFactory
         return label;
     }
 
+    /// <summary>The text broken into two lines at the <paramref name="separator"/> nearest its middle (a tall window's narrower line).</summary>
+    public static string TwoLines(string text, string separator)
+    {
+        int best = -1;
+        for (int i = text.IndexOf(separator, StringComparison.Ordinal); i >= 0; i = text.IndexOf(separator, i + 1, StringComparison.Ordinal))
+            if (best < 0 || Math.Abs(i - text.Length / 2) < Math.Abs(best - text.Length / 2)) best = i;
+        return best < 0 ? text : text[..best] + "\n" + text[(best + separator.Length)..];
+    }
+
     public static UiImage Image(SceneObject obj, Color color, UiShape shape = UiShape.Rectangle, float corner = 0.25f)
     {
         var img = obj.AddComponent(new UiImage { Color = color, Shape = shape, CornerRadius = corner });

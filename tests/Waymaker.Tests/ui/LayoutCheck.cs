@@ -92,11 +92,13 @@ static class LayoutCheck
         return false;
     }
 
-    /// <summary>The nearest solid image the text is written on, itself or above it.</summary>
+    /// <summary>The nearest solid image, itself or above it, that the text is written on (not beside).</summary>
     static Rect? Backing(SceneObject obj)
     {
+        var center = obj.GetComponent<UiRect>()!.ScreenRect.Center;
         for (var o = obj; o != null; o = o.Parent)
-            if (o.GetComponent<UiImage>() is { Enabled: true, Color.a: >= 0.5f } && o.GetComponent<UiRect>() is { } r) return r.ScreenRect;
+            if (o.GetComponent<UiImage>() is { Enabled: true, Color.a: >= 0.5f } && o.GetComponent<UiRect>() is { } r && r.ScreenRect.Contains(center))
+                return r.ScreenRect;
         return null;
     }
 
