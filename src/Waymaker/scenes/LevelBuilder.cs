@@ -238,6 +238,8 @@ public static class LevelBuilder
         exit.Position = CellPos((p.At.x + p.Exit.x, p.At.z + p.Exit.z));
         exit.AddComponent(new MeshRenderer { Mesh = LevelMeshes.PortalExit.Value, Material = Lit });
         Tweens.RotateAround(ring, MathEx.Up, 360, 3f);
+        PairMarks.Add(obj, i + 1, 0.6f);
+        PairMarks.Add(exit, i + 1, 0.17f);
         return portal;
     }
 
@@ -256,7 +258,7 @@ public static class LevelBuilder
         var pressed = new SceneObject("Pressed");
         pressed.SetParent(obj, keepWorldPose: false);
         pressed.LocalPosition = new Vec3(0, 0.0f, 0);
-        pressed.AddComponent(new MeshRenderer { Mesh = LevelMeshes.PlateButton.Value, Material = new Material(Palette.PlatePressed) });
+        pressed.AddComponent(new MeshRenderer { Mesh = LevelMeshes.PlatePressedButton.Value, Material = new Material(Palette.PlatePressed) });
         pressed.SetActive(false);
         return obj.AddComponent(new RailButton { myPlayerController = player, myWorldController = wc, myPressedVisual = pressed, myUnpressedVisual = up });
     }
@@ -275,6 +277,11 @@ public static class LevelBuilder
         obj.AddComponent(new DoorPose { myAnimator = animator, myPanel = panel });
         var door = obj.AddComponent(new Door { myPlayerController = player, myAnimator = animator, myWorldController = wc });
         foreach (var k in dd.Plates) door.myRailButtons.Add(plates[k]);
+        // The door's number on its lintel and on each of its plates (a plate shared by doors shows the first).
+        PairMarks.Add(obj, i + 1, 0.96f);
+        foreach (var k in dd.Plates)
+            if (!plates[k].GameObject.Children.Any(c => c.Name.StartsWith("Mark ", StringComparison.Ordinal)))
+                PairMarks.Add(plates[k].GameObject, i + 1, new Vec3(0.3f, 0.16f, 0.3f), 0.75f); // in a corner: the button's shape shows pressed or not
     }
 
     static Enemy BuildEnemy(Scene scene, EnemyData e, int i, PlayerController player)

@@ -39,13 +39,22 @@ public static class LevelMeshes
         b.Arc(corner, 0.465f, 0.535f, 0.105f, MathF.PI / 2 + 0.35f, MathF.PI - 0.35f, 6);
     }));
 
-    public static readonly Lazy<Mesh> StartPad = new(() => Make("StartPad", b =>
+    /// <summary>A round pad; in the colour-blind-safe palette a square one with an arrow, so it never reads as the goal's disc.</summary>
+    public static readonly PaletteMesh StartPad = new(() => Make("StartPad", b =>
     {
         b.Color = Palette.Start;
-        b.Cylinder(new Vec3(0, 0.06f, 0), 0.4f, 0.05f, 20);
+        if (!Palette.ColourBlindSafe)
+        {
+            b.Cylinder(new Vec3(0, 0.06f, 0), 0.4f, 0.05f, 20);
+            return;
+        }
+        b.Box(new Vec3(-0.38f, 0.06f, -0.38f), new Vec3(0.38f, 0.11f, 0.38f));
+        b.Color = Color.White;
+        b.Triangle(new Vec3(-0.2f, 0.115f, -0.05f), new Vec3(0, 0.115f, 0.25f), new Vec3(0.2f, 0.115f, -0.05f));
+        b.Box(new Vec3(-0.07f, 0.11f, -0.25f), new Vec3(0.07f, 0.115f, -0.04f));
     }));
 
-    public static readonly Lazy<Mesh> GoalFlag = new(() => Make("GoalFlag", b =>
+    public static readonly PaletteMesh GoalFlag = new(() => Make("GoalFlag", b =>
     {
         b.Color = Palette.Goal;
         b.Cylinder(new Vec3(0, 0.06f, 0), 0.42f, 0.05f, 20);
@@ -102,11 +111,11 @@ public static class LevelMeshes
         b.Box(new Vec3(-0.49f, -0.02f, -0.49f), new Vec3(0.49f, 0.02f, 0.49f));
     }));
 
-    public static readonly Lazy<Mesh> PortalRing = new(() => Make("Portal", b =>
+    public static readonly PaletteMesh PortalRing = new(() => Make("Portal", b =>
     {
         b.Color = Palette.Portal;
         b.Arc(Vec3.Zero, 0.2f, 0.42f, 0.08f, 0, MathF.Tau, 20, 0.06f);
-        b.Color = Color.Hex(0xC77DFF);
+        b.Color = Palette.ColourBlindSafe ? Color.Hex(0xA6D8F5) : Color.Hex(0xC77DFF);
         b.Cylinder(new Vec3(0, 0.02f, 0), 0.2f, 0.03f, 16);
         b.Color = Palette.Portal;
         for (int k = 0; k < 3; k++)
@@ -116,7 +125,7 @@ public static class LevelMeshes
         }
     }));
 
-    public static readonly Lazy<Mesh> PortalExit = new(() => Make("PortalExit", b =>
+    public static readonly PaletteMesh PortalExit = new(() => Make("PortalExit", b =>
     {
         b.Color = Palette.PortalExit;
         b.Arc(Vec3.Zero, 0.3f, 0.45f, 0.13f, 0, MathF.Tau, 20, 0.03f);
@@ -134,6 +143,22 @@ public static class LevelMeshes
         b.Box(new Vec3(-0.2f, 0.1f, -0.2f), new Vec3(0.2f, 0.16f, 0.2f));
     }));
 
+    /// <summary>The pressed button: as the raised one, or in the colour-blind-safe palette a low hollow square, a different shape.</summary>
+    public static readonly PaletteMesh PlatePressedButton = new(() => Make("PlatePressedButton", b =>
+    {
+        b.Color = Color.White;
+        if (!Palette.ColourBlindSafe)
+        {
+            b.Box(new Vec3(-0.2f, 0.1f, -0.2f), new Vec3(0.2f, 0.16f, 0.2f));
+            return;
+        }
+        const float outer = 0.28f, inner = 0.19f;
+        b.Box(new Vec3(-outer, 0.1f, -outer), new Vec3(outer, 0.12f, -inner));
+        b.Box(new Vec3(-outer, 0.1f, inner), new Vec3(outer, 0.12f, outer));
+        b.Box(new Vec3(-outer, 0.1f, -inner), new Vec3(-inner, 0.12f, inner));
+        b.Box(new Vec3(inner, 0.1f, -inner), new Vec3(outer, 0.12f, inner));
+    }));
+
     public static readonly Lazy<Mesh> DoorFrame = new(() => Make("DoorFrame", b =>
     {
         b.Color = Color.Hex(0x5C4D7D);
@@ -142,7 +167,7 @@ public static class LevelMeshes
         b.Box(new Vec3(-0.5f, 0.85f, -0.12f), new Vec3(0.5f, 0.95f, 0.12f));
     }));
 
-    public static readonly Lazy<Mesh> DoorPanel = new(() => Make("DoorPanel", b =>
+    public static readonly PaletteMesh DoorPanel = new(() => Make("DoorPanel", b =>
     {
         b.Color = Palette.Door;
         b.Box(new Vec3(-0.38f, 0.06f, -0.06f), new Vec3(0.38f, 0.82f, 0.06f));
@@ -150,7 +175,7 @@ public static class LevelMeshes
         b.Box(new Vec3(-0.2f, 0.35f, -0.08f), new Vec3(0.2f, 0.5f, 0.08f));
     }));
 
-    public static readonly Lazy<Mesh> Enemy = new(() => Make("Enemy", b =>
+    public static readonly PaletteMesh Enemy = new(() => Make("Enemy", b =>
     {
         b.Color = Palette.Enemy;
         b.Sphere(new Vec3(0, 0, 0), 0.3f, 5, 9);

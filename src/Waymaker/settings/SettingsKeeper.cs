@@ -42,10 +42,14 @@ public sealed class SettingsKeeper : Component
         }
     }
 
-    /// <summary>Read at creation, so the window opens with the player's size, place and full screen.</summary>
+    /// <summary>
+    /// Read at creation, so the window opens with the player's size, place and full screen, and a
+    /// level opened straight from the command line is built in the player's palette.
+    /// </summary>
     protected override void OnCreate()
     {
         _saved = SettingsFile.Load(AppPaths.PersistentDataPath);
+        Palette.Choice = _saved.Palette;
         ApplyWindow(_saved);
     }
 
