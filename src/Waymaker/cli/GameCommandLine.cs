@@ -20,6 +20,7 @@ public static class GameCommandLine
         SaveCommand.Create(),
         SoundsCommand.Create(),
         SolveCommand.Create(),
+        LevelsCommand.Create(),
     ];
 
     /// <summary>The whole command tree; <paramref name="runGame"/> runs the game with the options read.</summary>

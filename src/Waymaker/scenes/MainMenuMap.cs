@@ -17,9 +17,9 @@ public static class MainMenuMap
 
     public static readonly Region[] Regions =
     {
-        new("Meadow", Palette.Grass, Palette.GrassDark, Palette.Leaves, Palette.Trunk, false, 18),
-        new("Autumn Wood", Color.Hex(0x9CB65A), Color.Hex(0x8AA34C), Color.Hex(0xE07A3A), Palette.Trunk, false, 26),
-        new("Snowfield", Color.Hex(0xE9F0F4), Color.Hex(0xD5E0E8), Color.Hex(0x2F7D5B), Color.Hex(0x6B4A2B), true, 22),
+        new("Meadow", Palette.Grass, Palette.GrassDark, Palette.Leaves, Palette.Trunk, false, 44),
+        new("Autumn Wood", Color.Hex(0x9CB65A), Color.Hex(0x8AA34C), Color.Hex(0xE07A3A), Palette.Trunk, false, 56),
+        new("Snowfield", Color.Hex(0xE9F0F4), Color.Hex(0xD5E0E8), Color.Hex(0x2F7D5B), Color.Hex(0x6B4A2B), true, 48),
     };
 
     public static Region RegionOf(int act) => Regions[Math.Clamp(act - 1, 0, Regions.Length - 1)];
@@ -64,7 +64,7 @@ public static class MainMenuMap
             float z = z0 + 0.6f + (float)random.NextDouble() * (z1 - z0 - 1.2f);
             float x = (float)(random.NextDouble() * 2 - 1) * (HalfWidth - 0.8f);
             if (MathF.Abs(x - RouteX(z)) < 2.2f) continue;
-            float size = 0.75f + (float)random.NextDouble() * 0.6f;
+            float size = 0.9f + (float)random.NextDouble() * 0.7f;
             double kind = random.NextDouble();
             if (kind < 0.7) Tree(b, region, new Vec3(x, 0, z), size);
             else if (kind < 0.9) Rock(b, new Vec3(x, 0, z), size);

@@ -71,11 +71,13 @@ public static class MainMenuScene
     static void BuildCamera(Scene scene, LevelSelect map, int count)
     {
         float last = Math.Max(0, count - 1) * MainMenuMap.NodeSpacing;
-        // The overview camera stands about 2.7 units short of the ground point it looks at.
-        const float lookAhead = 2.68f;
+        // Tilted further than a plain top-down view so the map reads as land; from 10 up the
+        // camera stands this far short of the ground point it looks at.
+        const float pitch = 62f;
+        float lookAhead = 10f / MathF.Tan(pitch * MathF.PI / 180f);
         var cam = scene.Add("Main Camera");
         cam.Position = new Vec3(0, 10, Math.Min(4f, last) - lookAhead);
-        cam.Rotation = MathEx.Euler(75, 0, 0);
+        cam.Rotation = MathEx.Euler(pitch, 0, 0);
         cam.AddComponent(new Camera { orthographicSize = 6.5f, Background = Palette.Sky });
         var ui = new SceneObject("UI Camera");
         ui.SetParent(cam, keepWorldPose: false);
@@ -86,6 +88,8 @@ public static class MainMenuScene
         var rig = cam.AddComponent(new LevelSelectCamera
         {
             myOrtographicSizeTopDown = 6.5f,
+            myTopDownRotation = MathEx.Euler(pitch, 0, 0),
+            myTopDownPosition = new Vec3(0, 10, -lookAhead),
             myUICamera = uiCam,
             myLineCamera = lineCam,
             myMinPan = new Vec3(-MainMenuMap.HalfWidth + 4, 0, -lookAhead - 2),
