@@ -13,6 +13,9 @@ public sealed class Runtime : IDisposable
 
     static Runtime? _current;
     readonly List<Component> _live = new();
+    // The live components that have per-frame steps, in creation order: interface data, renderers
+    // and colliders have none, and a scene full of them should not cost a walk every step.
+    readonly List<Component> _stepped = new();
     readonly List<Component> _startQueue = new();
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
@@ -94,9 +97,9 @@ public sealed class Runtime : IDisposable
                 _fixedAccumulator -= FixedStep;
                 InFixedStep = true;
                 Jobs.CompleteAll();
-                for (int i = 0; i < _live.Count; i++)
+                for (int i = 0; i < _stepped.Count; i++)
                 {
-                    var c = _live[i];
+                    var c = _stepped[i];
                     if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.OnFixedUpdate());
                 }
                 InFixedStep = false;
@@ -105,9 +108,9 @@ public sealed class Runtime : IDisposable
             Jobs.CompleteAll();
             RunStarts();
             Jobs.CompleteAll();
-            for (int i = 0; i < _live.Count; i++)
+            for (int i = 0; i < _stepped.Count; i++)
             {
-                var c = _live[i];
+                var c = _stepped[i];
                 if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.OnUpdate());
             }
 
@@ -119,9 +122,9 @@ public sealed class Runtime : IDisposable
             Tweens.Step(dt);
             Jobs.CompleteAll();
 
-            for (int i = 0; i < _live.Count; i++)
+            for (int i = 0; i < _stepped.Count; i++)
             {
-                var c = _live[i];
+                var c = _stepped[i];
                 if (c.Started && c.IsActiveAndEnabled) Safe(c, static x => x.OnLateUpdate());
             }
 
@@ -187,6 +190,7 @@ public sealed class Runtime : IDisposable
         {
             c.Created = true;
             _live.Add(c);
+            if (c.HasUpdate) _stepped.Add(c);
             Safe(c, static x => x.OnCreate());
         }
         QueueStart(c);
@@ -337,9 +341,14 @@ public sealed class Runtime : IDisposable
         }
         _destroyQueue.Clear();
         _live.RemoveAll(static c => c.IsDestroyed);
+        _stepped.RemoveAll(static c => c.IsDestroyed);
     }
 
-    internal void CompactAfterUnload() => _live.RemoveAll(static c => c.IsDestroyed);
+    internal void CompactAfterUnload()
+    {
+        _live.RemoveAll(static c => c.IsDestroyed);
+        _stepped.RemoveAll(static c => c.IsDestroyed);
+    }
 
     // ---- look-ups ----
 

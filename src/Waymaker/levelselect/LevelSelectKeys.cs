@@ -27,8 +27,8 @@ public sealed class LevelSelectKeys : Component
         if (wheel != 0 && selected < 0) myCamera?.Zoom(wheel * myWheelStep);
 
         int step = 0;
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.Up)) step = 1;
-        else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Down)) step = -1;
+        if (Input.UseKeyDown(Key.Right) || Input.UseKeyDown(Key.Up)) step = 1;
+        else if (Input.UseKeyDown(Key.Left) || Input.UseKeyDown(Key.Down)) step = -1;
         if (step != 0)
         {
             // From the overview the first press picks up where the player last was.
@@ -36,9 +36,9 @@ public sealed class LevelSelectKeys : Component
             var hit = map.HitObjectOf(next);
             if (hit != null && next != selected) map.ShowLevel(hit);
         }
-        if (Input.GetKeyDown(Key.Enter) && selected >= 0)
+        if (selected >= 0 && Input.UseKeyDown(Key.Enter))
             map.GameObject.Children[selected].GetComponent<Sc_LevelElementData>()?.StartLevel();
-        if (Input.GetKeyDown(Key.Escape) && selected >= 0) map.ShowOverview();
+        if (selected >= 0 && EscapeKey.Take()) map.ShowOverview();
     }
 
     /// <summary>Starts the selection at <paramref name="aChildPosition"/> (the level just played).</summary>

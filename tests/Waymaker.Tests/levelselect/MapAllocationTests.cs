@@ -1,0 +1,48 @@
+using Waymaker.Engine;
+using Waymaker.Tests.game;
+
+namespace Waymaker.Tests.levelselect;
+
+/// <summary>
+/// The map's per-frame steps, once settled, make no garbage: in the overview, focused, and while
+/// panning. Only the map scene's components run, so what the manager scene does is not counted.
+/// </summary>
+public class MapAllocationTests
+{
+    static long AllocatedOver(GameRun run, int frames, Action? beforeEach = null)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            beforeEach?.Invoke();
+            run.Host.Frame();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Settled_map_frames_allocate_nothing()
+    {
+        using var run = GameRun.Boot();
+        run.Seconds(3f);
+        var menu = run.Runtime.Scenes.GetSceneByBuildIndex(GameScenes.MainMenu)!;
+        foreach (var c in run.Runtime.LiveComponents.ToList())
+            if (c.GameObject.Scene != menu) c.Enabled = false;
+        AllocatedOver(run, 30);
+        Assert.Equal(0, AllocatedOver(run, 120));
+
+        var map = run.Runtime.FindObjectOfType<LevelSelect>()!;
+        map.ShowLevel(map.HitObjectOf(0)!);
+        run.Seconds(3f);
+        Assert.Equal(0, AllocatedOver(run, 120));
+
+        map.ShowOverview();
+        run.Seconds(3f);
+        run.Host.PointerTo(new Vec2(640, 500));
+        run.Host.PointerDown();
+        run.Host.Frames(3);
+        float y = 500;
+        Assert.Equal(0, AllocatedOver(run, 60, () => run.Host.PointerTo(new Vec2(640, y -= 2))));
+        run.Host.PointerUp();
+    }
+}
