@@ -85,6 +85,7 @@ namespace Waymaker
             if (first != GameScenes.MainMenu && gm != null)
             {
                 gm.SetLevel(first);
+                if (levelFile != null) gm.PlayLevelFile(levelFile, first);
                 gm.ResetGameManager();
                 gm.ResetAmountOfMoney();
             }

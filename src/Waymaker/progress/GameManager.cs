@@ -22,7 +22,8 @@ public sealed partial class GameManager : Component
     public int myActiveScene;
     public float mySoundVolume = 1f;
     public Scrollbar? myScrollBar;
-    public short myFirstActTransition = 6;
+    // Entry k is level number k + 1: act two begins with level 6, act three with level 11.
+    public short myFirstActTransition = 7;
     public short mySecondActTransition = 12;
     public List<PlayerProgression> myLevelList = new();
     public bool hasMoved;

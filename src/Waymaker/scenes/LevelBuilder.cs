@@ -24,7 +24,8 @@ public static class LevelBuilder
         var placement = new Placement();
 
         var ground = BuildGround(scene, w, d);
-        BuildLight(scene);
+        var mood = LightingMood.Named(level.Mood) ?? LightingMood.Day;
+        BuildLight(scene, mood);
 
         var pathManagerObj = scene.Add("PathManager");
         var pathManager = new PathManager { myPathTileTemplate = LevelTemplates.PathTile(portalMask) };
@@ -65,7 +66,7 @@ public static class LevelBuilder
         placement.myShopOption = hud.myShopOption;
         worldObj.AddComponent(placement);
 
-        BuildCamera(scene, level, ground);
+        BuildCamera(scene, level, ground, mood);
     }
 
     static MeshRenderer BuildGround(Scene scene, int w, int d)
@@ -93,11 +94,11 @@ public static class LevelBuilder
         return frameRenderer;
     }
 
-    static void BuildLight(Scene scene)
+    static void BuildLight(Scene scene, LightingMood mood)
     {
         var light = scene.Add("Sun");
-        light.Rotation = MathEx.Euler(55, -35, 0);
-        light.AddComponent(new DirectionalLight { Ambient = 0.5f });
+        light.Rotation = mood.LightRotation;
+        light.AddComponent(new DirectionalLight { Color = mood.Light, Ambient = mood.Ambient });
     }
 
     static PlacementIndicator BuildIndicators(Scene scene)
@@ -330,7 +331,7 @@ public static class LevelBuilder
         });
     }
 
-    static void BuildCamera(Scene scene, LevelData level, MeshRenderer ground)
+    static void BuildCamera(Scene scene, LevelData level, MeshRenderer ground, LightingMood mood)
     {
         // The rig glides between the views; the camera sits at its origin, where a shake moves it.
         var obj = scene.Add("Camera Rig");
@@ -343,7 +344,7 @@ public static class LevelBuilder
         obj.Position = center - MathEx.Rotate(rest, MathEx.Forward) * (height / MathF.Sin(50 * MathEx.Deg2Rad));
         var cameraObj = new SceneObject("Main Camera");
         cameraObj.SetParent(obj, keepWorldPose: false);
-        cameraObj.AddComponent(new Camera { orthographicSize = 6, Background = Palette.Grass, BackgroundIsLitGround = true });
+        cameraObj.AddComponent(new Camera { orthographicSize = 6, Background = mood.Ground, BackgroundIsLitGround = true });
         // The top-down view keeps the camera's height; centre it so the board's middle is in the middle of the view.
         var topDown = MathEx.Euler(65, yaw, 0);
         var topForward = MathEx.Rotate(topDown, MathEx.Forward);

@@ -10,6 +10,8 @@ public sealed class LevelData
     public (int x, int z) Goal { get; set; }
     public int Pool { get; set; } = 60;
     public float WalkSpeed { get; set; } = 4f;
+    /// <summary>The lighting: "day", "dusk" or "night" (see <see cref="LightingMood"/>).</summary>
+    public string Mood { get; set; } = LightingMood.Day.Name;
     public CameraData Camera { get; set; } = new();
     public List<ObstacleData> Obstacles { get; } = new();
     public List<PortalData> Portals { get; } = new();

@@ -47,7 +47,7 @@ public static class LevelFileReader
         public LevelData Level(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object) throw Fail("(root)", "expected an object");
-            Known(root, "", "name", "world", "start", "goal", "pool", "walkSpeed", "camera", "obstacles", "portals", "plates", "doors", "enemies", "coins");
+            Known(root, "", "name", "world", "start", "goal", "pool", "walkSpeed", "mood", "camera", "obstacles", "portals", "plates", "doors", "enemies", "coins");
             _level.Name = String(root, "name", required: false) ?? "";
             var world = Required(root, "world", JsonValueKind.Object);
             Known(world, "world.", "width", "depth");
@@ -57,6 +57,13 @@ public static class LevelFileReader
             _level.Goal = Cell(Required(root, "goal", JsonValueKind.Array), "goal");
             if (root.TryGetProperty("pool", out _)) _level.Pool = Int(root, "pool", "pool", 1, 400);
             if (root.TryGetProperty("walkSpeed", out _)) _level.WalkSpeed = Float(root, "walkSpeed", "walkSpeed", 1, 12);
+            if (root.TryGetProperty("mood", out _))
+            {
+                var mood = String(root, "mood", required: true);
+                if (mood == null || LightingMood.Named(mood) == null)
+                    throw Fail("mood", "expected one of " + string.Join(", ", LightingMood.All.Select(m => m.Name)));
+                _level.Mood = mood;
+            }
             if (root.TryGetProperty("camera", out var cam)) Camera(cam);
             ForEach(root, "obstacles", (e, f) =>
             {

@@ -290,7 +290,7 @@ public class GameManagerTests
         using var rig = WithLevelTable(data, "{ \"LevelScores\": [ { \"myLevelName\": ");
 
         Assert.Single(rig.Run.Log_.Errors);
-        Assert.Equal(Names("1-1..1-5,2-1..2-6,3-1..3-6"), rig.Gm.myLevelList.Select(e => e.myLevelName).ToList());
+        Assert.Equal(Names("1-1..1-6,2-1..2-5,3-1..3-6"), rig.Gm.myLevelList.Select(e => e.myLevelName).ToList());
     }
 
     [Fact]

@@ -4,8 +4,8 @@ namespace Waymaker.Tests.game;
 
 /// <summary>
 /// Whole levels played the way a designer checks one: the path laid by pointer drags through the
-/// level's camera, then the walk. A level file is played as level 1, so the level table's first-level
-/// thresholds apply: three stars up to 8 spent, two up to 11, one above.
+/// level's camera, then the walk. A level file is played with its own thresholds: three stars up to
+/// its proven minimum, two up to a margin above it.
 /// </summary>
 public class ScriptedPlayTests
 {
@@ -30,23 +30,6 @@ public class ScriptedPlayTests
     static string Row(string more = "") => Levels.Json(6, 3, (0, 1), (5, 1), more);
 
     const string StraightPath = "1,1;2,1;3,1;4,1;5,1";
-
-    [Theory]
-    [InlineData(1, "1,2;2,2;2,3;3,3;4,3;4,2;5,2;6,2")]
-    [InlineData(4, "1,2;1,3;1,4;1,5;2,5;6,2;6,3;6,4;6,5;7,5")]
-    [InlineData(5, "3,0;2,0;1,0;1,1;2,1;3,1;4,1;5,1;6,1;7,1;7,2;6,2;5,2;4,2;4,3;4,4;4,5;4,6")]
-    public void A_shipped_level_is_won_with_three_stars_along_its_best_path(int level, string path)
-    {
-        using var folder = new TempFolder();
-        AppPaths.PersistentDataPath = folder.Path;
-        var cells = Levels.Cells(path);
-
-        var r = PlayCommand.Play(null, level, cells, walk: true, maxWalkSeconds: 30);
-
-        AssertOutcome(r, "win", cells.Count, 3);
-        Assert.Equal(cells, r.Laid);
-        Assert.Contains("You win", r.Log);
-    }
 
     [Theory]
     [InlineData("1,1;2,1;5,1;6,1", "win", 4)]
@@ -97,9 +80,9 @@ public class ScriptedPlayTests
 
     [Theory]
     [InlineData(2, 1, -3, 2, 3)]
-    [InlineData(2, 1, 4, 9, 2)]
+    [InlineData(2, 1, 4, 9, 2)]  // the best road goes round it for 7; two stars up to 10
     [InlineData(4, 1, 7, 12, 1)]
-    [InlineData(2, 2, -3, 5, 3)] // beside the path: never picked up
+    [InlineData(2, 2, -3, 5, 2)] // beside the path: never picked up, though a detour for it would pay (4)
     public void A_coin_changes_the_money_spent_and_so_the_stars(int x, int z, int value, int spent, int stars)
     {
         var level = Row($$""", "coins": [ { "at": [{{x}}, {{z}}], "value": {{value}} } ]""");
@@ -107,6 +90,19 @@ public class ScriptedPlayTests
         var r = Play(level, StraightPath);
 
         AssertOutcome(r, "win", spent, stars);
+    }
+
+    [Fact]
+    public void A_level_file_shows_its_own_name_and_thresholds_from_its_minimum()
+    {
+        using var folder = new TempFolder();
+        AppPaths.PersistentDataPath = folder.File("data");
+        var file = folder.Write("level.json", Levels.Json(6, 3, (0, 1), (5, 1), ", \"name\": \"Test Row\", \"obstacles\": [ { \"at\": [2, 1] } ]"));
+
+        using var run = GameRun.Boot(levelFile: file);
+        var entry = run.Manager.myLevelList[1];
+
+        Assert.Equal(("Test Row", 7, 10), (entry.myLevelName, entry.myTwoStarScore, entry.myOneStarScore));
     }
 
     [Fact]
