@@ -4,15 +4,13 @@ using Waymaker.Engine.Audio;
 namespace Waymaker.Engine.Raylib;
 
 /// <summary>
-/// Plays sources through raylib's sound device. Looping sources are streams fed block by block
-/// from their clip, so they wrap sample-exactly; one-shots play on a few aliases of one sound each,
+/// Plays sources through raylib's sound device. Looping sources are streams the device's thread
+/// reads straight from their clip, so they wrap sample-exactly; one-shots play on a few aliases of one sound each,
 /// so a clip started again while it still sounds rings on under the new start. Without a device
 /// every call falls back to silent timing, because raylib's sound calls are not safe without one.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    /// <summary>Samples per stream block; a stream holds two, about 0.19 s at 44.1 kHz, so a slow frame never starves it.</summary>
-    public const int StreamBlock = 4096;
     const int VoicesPerSource = 4;
 
     sealed class Shots(AudioClip clip, VoicePool<Sound> voices)
@@ -22,10 +20,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public bool Playing;
     }
 
-    sealed class Stream(ClipStream feed, AudioStream handle)
+    sealed class Stream(StreamCallbacks.Feed feed, int slot, AudioStream handle)
     {
-        public readonly ClipStream Feed = feed;
+        public readonly StreamCallbacks.Feed Feed = feed;
+        public readonly int Slot = slot;
         public readonly AudioStream Handle = handle;
+        public AudioClip Clip => Feed.Stream.Clip;
         public bool Playing;
     }
 
@@ -34,7 +34,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     readonly Dictionary<AudioSource, Shots> _shots = new();
     readonly Dictionary<AudioSource, Stream> _streams = new();
     readonly List<AudioSource> _gone = new();
-    readonly float[] _block = new float[StreamBlock];
     bool _ready;
 
     public RaylibAudioOutput()
@@ -47,8 +46,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _ready = Raylib_cs.Raylib.IsAudioDeviceReady();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AlsaMessages.Restore();
-        if (_ready) Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamBlock);
-        else Console.Error.WriteLine("Waymaker: no sound device found; the game plays silently.");
+        if (!_ready) Console.Error.WriteLine("Waymaker: no sound device found; the game plays silently.");
     }
 
     public bool DeviceReady => _ready;
@@ -72,6 +70,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_streams.TryGetValue(source, out var stream) && stream.Playing)
         {
             Raylib_cs.Raylib.StopAudioStream(stream.Handle);
+            lock (stream.Feed) stream.Feed.Stream.Rewind();
             stream.Playing = false;
         }
         if (_shots.TryGetValue(source, out var shots) && shots.Playing)
@@ -84,14 +83,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public bool IsPlaying(AudioSource source)
     {
         if (!_ready) return _silent.IsPlaying(source);
-        if (source.Loop) return _streams.TryGetValue(source, out var stream) && stream.Playing && stream.Feed.Clip == source.Clip;
+        if (source.Loop) return _streams.TryGetValue(source, out var stream) && stream.Playing && stream.Clip == source.Clip;
         if (!_shots.TryGetValue(source, out var shots) || !shots.Playing || shots.Clip != source.Clip) return false;
         foreach (var voice in shots.Voices.Voices)
             if (Raylib_cs.Raylib.IsSoundPlaying(voice)) return true;
         return false;
     }
 
-    /// <summary>Once a frame: tops up the streams, follows the mixer's volumes, lets go of destroyed sources.</summary>
+    /// <summary>Once a frame: follows the mixer's volumes, lets go of destroyed sources.</summary>
     public void Update()
     {
         if (!_ready) return;
@@ -105,7 +104,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             }
             if (!stream.Playing) continue;
             Raylib_cs.Raylib.SetAudioStreamVolume(stream.Handle, Gain(source));
-            Feed(stream);
         }
         foreach (var (source, shots) in _shots)
         {
@@ -123,29 +121,28 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     void PlayStream(AudioSource source, AudioClip clip)
     {
-        if (!_streams.TryGetValue(source, out var stream) || stream.Feed.Clip != clip)
+        if (!_streams.TryGetValue(source, out var stream) || stream.Clip != clip)
         {
             if (stream != null) Release(source);
-            stream = new Stream(new ClipStream(clip, loop: true), Raylib_cs.Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1));
+            var feed = new StreamCallbacks.Feed(new ClipStream(clip, loop: true));
+            int slot = StreamCallbacks.Take(feed);
+            if (slot < 0)
+            {
+                Console.Error.WriteLine($"Waymaker: too many looping sounds at once; {source.Name} stays silent.");
+                _silent.Play(source);
+                return;
+            }
+            var handle = Raylib_cs.Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+            Raylib_cs.Raylib.SetAudioStreamCallback(handle, StreamCallbacks.Callback(slot));
+            stream = new Stream(feed, slot, handle);
             _streams[source] = stream;
         }
-        stream.Feed.Restart();
+        // a restart while it plays fades the old position out under the new start
+        lock (stream.Feed) stream.Feed.Stream.Restart();
         Raylib_cs.Raylib.SetAudioStreamVolume(stream.Handle, Gain(source));
-        if (stream.Playing) return; // the restart fades in under what is already queued
-        Raylib_cs.Raylib.StopAudioStream(stream.Handle);
-        Feed(stream);
+        if (stream.Playing) return;
         Raylib_cs.Raylib.PlayAudioStream(stream.Handle);
         stream.Playing = true;
-    }
-
-    /// <summary>Writes the next blocks into every part of the stream the device has used up.</summary>
-    void Feed(Stream stream)
-    {
-        for (int i = 0; i < 2 && Raylib_cs.Raylib.IsAudioStreamProcessed(stream.Handle); i++)
-        {
-            stream.Feed.Read(_block);
-            fixed (float* data = _block) Raylib_cs.Raylib.UpdateAudioStream(stream.Handle, data, _block.Length);
-        }
     }
 
     void PlayShot(AudioSource source, AudioClip clip)
@@ -171,6 +168,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             Raylib_cs.Raylib.StopAudioStream(stream.Handle);
             Raylib_cs.Raylib.UnloadAudioStream(stream.Handle);
+            StreamCallbacks.Free(stream.Slot);
         }
         if (_shots.Remove(source, out var shots))
         {

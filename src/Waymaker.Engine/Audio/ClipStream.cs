@@ -44,6 +44,14 @@ public sealed class ClipStream
         _sounded = false;
     }
 
+    /// <summary>Back to the first sample with nothing carried over, for a stream that was stopped.</summary>
+    public void Rewind()
+    {
+        _cursor = 0;
+        _sounded = false;
+        _tailLeft = 0;
+    }
+
     /// <summary>Fills <paramref name="destination"/> with the next samples.</summary>
     public void Read(Span<float> destination)
     {

@@ -57,6 +57,12 @@ public class ClipStreamTests
         Assert.Equal(samples[0] + samples[1025] * (1 - 1f / ClipStream.RestartFade), after[0], 4);
         for (int i = ClipStream.RestartFade; i < after.Length; i++) Assert.Equal(samples[i], after[i]);
         Assert.Equal(0, stream.Position - after.Length);
+
+        // stopped and played again, it starts clean: nothing of where it stopped comes back
+        stream.Rewind();
+        stream.Restart();
+        stream.Read(after);
+        Assert.Equal(samples.AsSpan(0, after.Length).ToArray(), after);
     }
 
     [Fact]
