@@ -19,6 +19,15 @@ public sealed class TweenRunner
         return false;
     }
 
+    /// <summary>How many tweens are running on <paramref name="target"/>.</summary>
+    public int CountFor(object target)
+    {
+        int n = 0;
+        foreach (var t in _tweens)
+            if (!t.IsDone && ReferenceEquals(t.Target, target)) n++;
+        return n;
+    }
+
     public void CancelFor(object target)
     {
         foreach (var t in _tweens)

@@ -37,6 +37,7 @@ public sealed class CameraShaker : Component
         time -= Time.deltaTime;
         if (time <= 0)
         {
+            time = 0;
             ResetCamera();
             return;
         }

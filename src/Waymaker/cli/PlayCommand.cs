@@ -16,7 +16,17 @@ public static class PlayCommand
     {
         /// <summary>How the win's save went; null when nothing was saved (no win).</summary>
         public SaveOutcome? Save { get; init; }
+
+        /// <summary>Why a lost walk was lost ("off-road", "door" or "guard"); null unless the outcome is a loss.</summary>
+        public string? Cause { get; init; }
     }
+
+    public static string CauseName(LossCause cause) => cause switch
+    {
+        LossCause.Door => "door",
+        LossCause.Guard => "guard",
+        _ => "off-road",
+    };
 
     public static Command Create()
     {
@@ -131,6 +141,7 @@ public static class PlayCommand
             return new Result(outcome, gm.GetUpdatedScore(), outcome == "win" ? gm.LastResultStars : 0, runtime.FrameCount, laid, inPlay, capture.Messages.ToList(), null)
             {
                 Save = gm.LastSave,
+                Cause = outcome == "loss" ? CauseName(gm.LastLossCause) : null,
             };
         }
         finally
@@ -176,6 +187,7 @@ public static class PlayCommand
         {
             w.WriteStartObject();
             w.WriteString("outcome", r.Outcome);
+            if (r.Cause != null) w.WriteString("cause", r.Cause);
             w.WriteNumber("spent", r.Spent);
             w.WriteNumber("stars", r.Stars);
             w.WriteNumber("frames", r.Frames);

@@ -13,8 +13,9 @@ public sealed class FpsCounter : Component
     {
         if (myText == null) return;
         float seconds = Time.time;
-        // Before the first frame's time has passed there is no rate yet.
-        double rate = seconds > 0 ? Time.frameCount / (double)seconds : 0;
+        // The frame count is of finished frames; this one has run its time too. Before any time has
+        // passed there is no rate yet.
+        double rate = seconds > 0 ? (Time.frameCount + 1) / (double)seconds : 0;
         int tenths = (int)Math.Round(rate * 10, MidpointRounding.AwayFromZero);
         if (tenths == _shownTenths) return;
         _shownTenths = tenths;

@@ -47,5 +47,9 @@ public sealed class Sc_CreditsClose : Component
         Invoke(TurnOffMenu, 0.5f);
     }
 
-    public void TurnOffMenu() => myCredits?.SetActive(false);
+    public void TurnOffMenu()
+    {
+        IsOpen = false;
+        myCredits?.SetActive(false);
+    }
 }

@@ -170,6 +170,12 @@ sealed class GameRun : IDisposable
     public void Frames(int n) => Host.Frames(n);
     public void Seconds(float s) => Host.RunSeconds(s);
 
+    /// <summary>Steps until at least <paramref name="seconds"/> of game time have passed since the start.</summary>
+    public void RunTo(double seconds)
+    {
+        while (Runtime.GameTime < seconds - 1e-4f) Host.Frame();
+    }
+
     /// <summary>Steps until the path manager has laid the start tile, then lets the camera settle.</summary>
     public PathManager StartLevel(float settleSeconds = 2f)
     {
