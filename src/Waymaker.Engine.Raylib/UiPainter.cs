@@ -92,7 +92,8 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
         var fill = track with { width = track.width * bar.value };
         ShapePainter.RoundedRect(fill, 0.5f, RaylibSpace.ToRaylib(new Color(1f, 1f, 1f, 0.45f), alpha));
         float knob = r.height;
-        float x = Math.Clamp(r.x + r.width * bar.value - knob / 2, r.x - knob / 2, r.x + r.width - knob / 2);
+        // While the panel grows in, its width can be below zero for a frame; that must not throw.
+        float x = MathF.Min(MathF.Max(r.x + r.width * bar.value - knob / 2, r.x - knob / 2), r.x + MathF.Max(0f, r.width) - knob / 2);
         var handle = new Rect(x, r.y, knob, knob);
         ShapePainter.Draw(UiShape.Circle, handle, 0.5f, RaylibSpace.ToRaylib(Color.White, alpha));
     }

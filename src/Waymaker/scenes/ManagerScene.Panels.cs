@@ -68,6 +68,7 @@ public static partial class ManagerScene
         var musicIcons = musicButton.GameObject.AddComponent(new Sc_Options_MusicButton { myMusicOn = on, myMusicOff = off });
         musicButton.AddListener(musicIcons.TurnOffMusic);
         musicButton.AddListener(() => GameManager.globalInstance?.SetMusicIsPlaying());
+        SettingToggle.AddRows(rows);
 
         var menu = root.AddComponent(new Sc_OptionsMenu
         {

@@ -113,4 +113,27 @@ public class SettingsTests
 
         Assert.True(SettingsFile.Load(data.Path).TopDownView);
     }
+
+    [Fact]
+    public void The_options_rows_switch_their_setting_and_show_it()
+    {
+        using var run = GameRun.Boot();
+        run.Frames(2);
+        var toggles = new List<SettingToggle>();
+        run.Manager.myOptionsMenu!.myOptionsPanel!.GetComponentsInChildren(toggles, includeInactive: true);
+        SettingToggle Row(string name) => toggles.Single(t => t.GameObject.Name == name);
+        try
+        {
+            Row("Palette").Switch();
+            Row("Full Screen").Switch();
+            run.Frames(1);
+
+            Assert.Equal(PaletteChoice.ColourBlindSafe, Palette.Choice);
+            Assert.True(run.Runtime.Window.FullScreen);
+        }
+        finally
+        {
+            Palette.Choice = PaletteChoice.Standard;
+        }
+    }
 }

@@ -1,0 +1,45 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// An options button that shows one setting and switches it when pressed, through the settings
+/// keeper, so the change is applied at once and kept.
+/// </summary>
+public sealed class SettingToggle : Component
+{
+    public UiLabel? myCaption;
+    public Func<GameSettings, string> myShow = _ => "";
+    public Func<GameSettings, GameSettings> mySwitch = s => s;
+    SettingsKeeper? _settings;
+
+    SettingsKeeper? Settings => _settings is { IsDestroyed: false } ? _settings : _settings = FindObjectOfType<SettingsKeeper>();
+
+    protected override void OnUpdate()
+    {
+        if (myCaption != null && Settings is { } s) myCaption.Text = myShow(s.Current);
+    }
+
+    public void Switch()
+    {
+        if (Settings is { } s) s.Apply(mySwitch(s.Current));
+    }
+
+    /// <summary>The palette, full-screen and view rows of the options panel, below its other rows.</summary>
+    public static void AddRows(SceneObject rows)
+    {
+        Row(rows, "Palette", "Colours", s => s.Palette == PaletteChoice.ColourBlindSafe ? "Colour-blind safe" : "Standard",
+            s => s with { Palette = s.Palette == PaletteChoice.ColourBlindSafe ? PaletteChoice.Standard : PaletteChoice.ColourBlindSafe });
+        Row(rows, "Full Screen", "Full screen", s => s.FullScreen ? "On" : "Off", s => s with { FullScreen = !s.FullScreen });
+        Row(rows, "View", "Level view", s => s.TopDownView ? "Top-down" : "Angled", s => s with { TopDownView = !s.TopDownView });
+    }
+
+    static void Row(SceneObject rows, string name, string caption, Func<GameSettings, string> show, Func<GameSettings, GameSettings> change)
+    {
+        var holder = ManagerScene.RowControl(ManagerScene.PanelRow(rows, name + " Row", caption), name + " Holder");
+        var button = UiFactory.Button(holder, name, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(240, 56), Color.Hex(0x3C4A66));
+        var label = UiFactory.Caption(button.GameObject, "Value", show(new GameSettings()), 24);
+        var toggle = button.GameObject.AddComponent(new SettingToggle { myCaption = label, myShow = show, mySwitch = change });
+        button.AddListener(toggle.Switch);
+    }
+}
