@@ -12,6 +12,9 @@ sealed class FrameStats(string scene, double[] milliseconds, long stepBytes, lon
     /// <summary>Bytes allocated a frame by the game's step and by the drawing.</summary>
     public double StepBytesPerFrame => stepBytes / (double)Frames;
     public double DrawBytesPerFrame => drawBytes / (double)Frames;
+    /// <summary>Meshes drawn in the last frame, and merged meshes built during the timed frames (game scenes only).</summary>
+    public int? MeshDraws { get; set; }
+    public int? MergeRebuilds { get; set; }
 
     static double MedianOf(double[] values)
     {
@@ -22,5 +25,5 @@ sealed class FrameStats(string scene, double[] milliseconds, long stepBytes, lon
 
     /// <summary>One line of JSON, with the ratios of this scene's times to the reference's.</summary>
     public string ToJson(double referenceMin, double referenceMedian) => string.Create(CultureInfo.InvariantCulture,
-        $$"""{"scene":"{{Scene}}","frames":{{Frames}},"min_ms":{{Min:0.000}},"median_ms":{{Median:0.000}},"ratio_min":{{Min / referenceMin:0.00}},"ratio_median":{{Median / referenceMedian:0.00}},"step_bytes_per_frame":{{StepBytesPerFrame:0}},"draw_bytes_per_frame":{{DrawBytesPerFrame:0}}}""");
+        $$"""{"scene":"{{Scene}}","frames":{{Frames}},"min_ms":{{Min:0.000}},"median_ms":{{Median:0.000}},"ratio_min":{{Min / referenceMin:0.00}},"ratio_median":{{Median / referenceMedian:0.00}},"step_bytes_per_frame":{{StepBytesPerFrame:0}},"draw_bytes_per_frame":{{DrawBytesPerFrame:0}}{{(MeshDraws is { } d ? $",\"mesh_draws\":{d},\"merge_rebuilds\":{MergeRebuilds}" : "")}}}""");
 }

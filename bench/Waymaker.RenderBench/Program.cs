@@ -86,7 +86,9 @@ static FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>
         // Past the level's start-up (the board frame and grid appear at one second), with the road laid.
         host.RunUntil(() => runtime.GameTime > 2.5, 10f);
         setUp?.Invoke(host);
-        return Measure(name, frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f));
+        var stats = Measure(name, frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f), () => renderer.MergeRebuilds);
+        stats.MeshDraws = renderer.MeshDraws;
+        return stats;
     }
     finally
     {
@@ -94,10 +96,11 @@ static FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>
     }
 }
 
-static FrameStats Measure(string name, int frames, Action draw, Action? step)
+static FrameStats Measure(string name, int frames, Action draw, Action? step, Func<int>? rebuilds = null)
 {
-    // Warm-up: uploads, shader compiles and the JIT happen here, not in the timed frames.
-    for (int i = 0; i < 60; i++) Frame(draw, step);
+    // Warm-up: uploads, shader compiles, the JIT and the first merging of still scenery happen here, not in the timed frames.
+    for (int i = 0; i < 120; i++) Frame(draw, step);
+    int rebuildsBefore = rebuilds?.Invoke() ?? 0;
     var ms = new double[frames];
     long stepBytes = 0, drawBytes = 0;
     for (int i = 0; i < frames; i++)
@@ -113,7 +116,7 @@ static FrameStats Measure(string name, int frames, Action draw, Action? step)
         stepBytes += a1 - a0;
         ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
-    return new FrameStats(name, ms, stepBytes, drawBytes);
+    return new FrameStats(name, ms, stepBytes, drawBytes) { MergeRebuilds = rebuilds == null ? null : rebuilds() - rebuildsBefore };
 }
 
 static void Frame(Action draw, Action? step)

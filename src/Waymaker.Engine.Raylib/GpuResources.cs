@@ -51,6 +51,16 @@ internal sealed unsafe class GpuResources : IDisposable
         return fresh.Parts;
     }
 
+    /// <summary>Frees a mesh's GPU copy now, for a mesh that will not be drawn again.</summary>
+    public void Release(Mesh mesh)
+    {
+        if (mesh.BackendData is not MeshUpload up || up.Owner != this) return;
+        Unload(up);
+        mesh.BackendData = null;
+        for (int i = _meshes.Count - 1; i >= 0; i--)
+            if (_meshes[i].upload == up) _meshes.RemoveAt(i);
+    }
+
     /// <summary>The GPU texture, and whether any texel is see-through (so the surface is drawn blended).</summary>
     public (RlTexture texture, bool translucent) Get(Texture2D texture)
     {

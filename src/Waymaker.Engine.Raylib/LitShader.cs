@@ -6,13 +6,16 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Waymaker.Engine.Raylib;
 
 /// <summary>
-/// The one surface shader: material colour, times the texture (or a dark-to-bright tint picked by
-/// the texel's brightness), times vertex colours, lit by one directional light plus ambient.
+/// The surface shader: material colour, times the texture (or a dark-to-bright tint picked by the
+/// texel's brightness), times vertex colours, lit by one directional light plus ambient. The light
+/// is worked out per vertex (the game's meshes are flat-faced, so faces look the same) and the
+/// texture is read only when there is one, which keeps each pixel cheap on a software renderer.
+/// Surfaces clipped to a ground rectangle use a second build of it: only that one discards pixels,
+/// so every other draw keeps the early depth test.
 /// </summary>
-internal sealed unsafe class LitShader : IDisposable
+internal sealed class LitShader : IDisposable
 {
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -20,117 +23,174 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform mat4 matModel;
-        out vec3 fragWorld;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform int unlit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
+        #ifdef CLIP
+        out vec2 fragGround;
+        #endif
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragColor = vertexColor;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            if (unlit == 1) fragLight = vec3(1.0);
+            else
+            {
+                vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                float lambert = max(dot(normal, -lightDir), 0.0);
+                fragLight = vec3(ambient) + lightColor * (1.0 - ambient) * lambert;
+            }
+            #ifdef CLIP
+            fragGround = (matModel * vec4(vertexPosition, 1.0)).xz;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string Fragment = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragWorld;
-        uniform int useClip;
+        in vec3 fragLight;
+        #ifdef CLIP
+        in vec2 fragGround;
         uniform vec4 clipRect;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform float ambient;
-        uniform int unlit;
+        uniform int useTexture;
         uniform int useTint;
         uniform vec4 brightTint;
         out vec4 finalColor;
         void main()
         {
-            if (useClip == 1 && (fragWorld.x < clipRect.x || fragWorld.z < clipRect.y || fragWorld.x > clipRect.z || fragWorld.z > clipRect.w)) discard;
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec4 base;
-            if (useTint == 1)
+            #ifdef CLIP
+            if (fragGround.x < clipRect.x || fragGround.y < clipRect.y || fragGround.x > clipRect.z || fragGround.y > clipRect.w) discard;
+            #endif
+            vec4 base = colDiffuse;
+            if (useTexture == 1)
             {
-                float bright = dot(texel.rgb, vec3(0.299, 0.587, 0.114));
-                base = mix(colDiffuse, brightTint, bright);
-                base.a *= texel.a;
+                vec4 texel = texture(texture0, fragTexCoord);
+                if (useTint == 1)
+                {
+                    float bright = dot(texel.rgb, vec3(0.299, 0.587, 0.114));
+                    base = mix(colDiffuse, brightTint, bright);
+                    base.a *= texel.a;
+                }
+                else base *= texel;
             }
-            else base = colDiffuse * texel;
             base *= fragColor;
-            if (unlit == 0)
-            {
-                float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                base.rgb *= vec3(ambient) + lightColor * (1.0 - ambient) * lambert;
-            }
+            base.rgb *= fragLight;
             finalColor = base;
         }
         """;
 
-    readonly int _lightDir, _lightColor, _ambient, _unlit, _useTint, _brightTint, _useClip, _clipRect;
-    RlMaterial _material;
-    readonly RlTexture _white;
-
-    public LitShader()
-    {
-        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _material = Raylib_cs.Raylib.LoadMaterialDefault();
-        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        _material.Shader = shader;
-        _lightDir = Raylib_cs.Raylib.GetShaderLocation(shader, "lightDir");
-        _lightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
-        _ambient = Raylib_cs.Raylib.GetShaderLocation(shader, "ambient");
-        _unlit = Raylib_cs.Raylib.GetShaderLocation(shader, "unlit");
-        _useTint = Raylib_cs.Raylib.GetShaderLocation(shader, "useTint");
-        _brightTint = Raylib_cs.Raylib.GetShaderLocation(shader, "brightTint");
-        _useClip = Raylib_cs.Raylib.GetShaderLocation(shader, "useClip");
-        _clipRect = Raylib_cs.Raylib.GetShaderLocation(shader, "clipRect");
-    }
-
-    public RlMaterial Material => _material;
+    readonly Program _plain = new(clip: false);
+    readonly Program _clipped = new(clip: true);
 
     /// <summary>The light for this frame; <paramref name="direction"/> is where the light travels, in raylib's space.</summary>
     public void SetLight(Vector3 direction, Color color, float ambient)
     {
         var d = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : new Vector3(0, -1, 0);
-        var s = _material.Shader;
-        Raylib_cs.Raylib.SetShaderValue(s, _lightDir, d, ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(s, _lightColor, new Vector3(color.r, color.g, color.b), ShaderUniformDataType.Vec3);
-        Raylib_cs.Raylib.SetShaderValue(s, _ambient, Math.Clamp(ambient, 0f, 1f), ShaderUniformDataType.Float);
+        var c = new Vector3(color.r, color.g, color.b);
+        float a = Math.Clamp(ambient, 0f, 1f);
+        _plain.SetLight(d, c, a);
+        _clipped.SetLight(d, c, a);
     }
 
-    /// <summary>Sets up the material for one draw.</summary>
-    public void SetSurface(Engine.Material material, RlTexture? texture)
+    /// <summary>Sets up the shader for one draw and gives the material to draw with.</summary>
+    public RlMaterial SetSurface(Engine.Material material, RlTexture? texture)
     {
-        var s = _material.Shader;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(material.Color);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _white;
-        Raylib_cs.Raylib.SetShaderValue(s, _unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib_cs.Raylib.SetShaderValue(s, _useClip, material.ClipXZ.HasValue ? 1 : 0, ShaderUniformDataType.Int);
-        if (material.ClipXZ is { } clip)
-        {
-            // Raylib's z is the game's z mirrored.
-            Raylib_cs.Raylib.SetShaderValue(s, _clipRect, new Vector4(clip.X, -clip.W, clip.Z, -clip.Y), ShaderUniformDataType.Vec4);
-        }
-        bool tint = material.BrightTint.HasValue && texture.HasValue;
-        Raylib_cs.Raylib.SetShaderValue(s, _useTint, tint ? 1 : 0, ShaderUniformDataType.Int);
-        if (tint)
-        {
-            var b = material.BrightTint!.Value;
-            Raylib_cs.Raylib.SetShaderValue(s, _brightTint, new Vector4(b.r, b.g, b.b, b.a), ShaderUniformDataType.Vec4);
-        }
+        var program = material.ClipXZ.HasValue ? _clipped : _plain;
+        program.SetSurface(material, texture);
+        return program.Material;
     }
 
     public void Dispose()
     {
-        // The material must not free a texture the game still owns.
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        Raylib_cs.Raylib.UnloadMaterial(_material);
+        _plain.Dispose();
+        _clipped.Dispose();
+    }
+
+    /// <summary>One build of the shader, with its uniforms' locations and what they hold now.</summary>
+    sealed unsafe class Program : IDisposable
+    {
+        readonly int _lightDir, _lightColor, _ambient, _unlit, _useTexture, _useTint, _brightTint, _clipRect;
+        readonly RlTexture _white;
+        RlMaterial _material;
+        // Uniforms keep their values between draws, so each is written only when a draw needs a different one.
+        Vector3 _lightDirNow, _lightColorNow;
+        float _ambientNow = float.NaN;
+        int _unlitNow = -1, _useTextureNow = -1, _useTintNow = -1;
+        Vector4 _clipRectNow = new(float.NaN), _brightTintNow = new(float.NaN);
+
+        public Program(bool clip)
+        {
+            string header = "#version 330\n" + (clip ? "#define CLIP\n" : "");
+            var shader = Raylib_cs.Raylib.LoadShaderFromMemory(header + Vertex, header + Fragment);
+            _material = Raylib_cs.Raylib.LoadMaterialDefault();
+            _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+            _material.Shader = shader;
+            _lightDir = Raylib_cs.Raylib.GetShaderLocation(shader, "lightDir");
+            _lightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
+            _ambient = Raylib_cs.Raylib.GetShaderLocation(shader, "ambient");
+            _unlit = Raylib_cs.Raylib.GetShaderLocation(shader, "unlit");
+            _useTexture = Raylib_cs.Raylib.GetShaderLocation(shader, "useTexture");
+            _useTint = Raylib_cs.Raylib.GetShaderLocation(shader, "useTint");
+            _brightTint = Raylib_cs.Raylib.GetShaderLocation(shader, "brightTint");
+            _clipRect = clip ? Raylib_cs.Raylib.GetShaderLocation(shader, "clipRect") : -1;
+        }
+
+        public RlMaterial Material => _material;
+
+        public void SetLight(Vector3 direction, Vector3 color, float ambient)
+        {
+            var s = _material.Shader;
+            if (direction != _lightDirNow) Raylib_cs.Raylib.SetShaderValue(s, _lightDir, _lightDirNow = direction, ShaderUniformDataType.Vec3);
+            if (color != _lightColorNow) Raylib_cs.Raylib.SetShaderValue(s, _lightColor, _lightColorNow = color, ShaderUniformDataType.Vec3);
+            if (ambient != _ambientNow) Raylib_cs.Raylib.SetShaderValue(s, _ambient, _ambientNow = ambient, ShaderUniformDataType.Float);
+        }
+
+        public void SetSurface(Engine.Material material, RlTexture? texture)
+        {
+            var s = _material.Shader;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(material.Color);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _white;
+            SetInt(s, _unlit, ref _unlitNow, material.Unlit ? 1 : 0);
+            SetInt(s, _useTexture, ref _useTextureNow, texture.HasValue ? 1 : 0);
+            // Raylib's z is the game's z mirrored.
+            if (_clipRect >= 0 && material.ClipXZ is { } clip) SetVec4(s, _clipRect, ref _clipRectNow, new Vector4(clip.X, -clip.W, clip.Z, -clip.Y));
+            bool tint = material.BrightTint.HasValue && texture.HasValue;
+            SetInt(s, _useTint, ref _useTintNow, tint ? 1 : 0);
+            if (tint)
+            {
+                var b = material.BrightTint!.Value;
+                SetVec4(s, _brightTint, ref _brightTintNow, new Vector4(b.r, b.g, b.b, b.a));
+            }
+        }
+
+        static void SetInt(Shader s, int location, ref int now, int value)
+        {
+            if (value == now) return;
+            now = value;
+            Raylib_cs.Raylib.SetShaderValue(s, location, value, ShaderUniformDataType.Int);
+        }
+
+        static void SetVec4(Shader s, int location, ref Vector4 now, Vector4 value)
+        {
+            if (value == now) return;
+            now = value;
+            Raylib_cs.Raylib.SetShaderValue(s, location, value, ShaderUniformDataType.Vec4);
+        }
+
+        public void Dispose()
+        {
+            // The material must not free a texture the game still owns.
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+            Raylib_cs.Raylib.UnloadMaterial(_material);
+        }
     }
 }

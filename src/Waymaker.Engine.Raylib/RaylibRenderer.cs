@@ -15,16 +15,24 @@ public sealed class RaylibRenderer : IDisposable
     readonly FontSet _fonts;
     readonly UiPainter _ui;
     readonly List<(MeshRenderer renderer, float depth)> _blended = new();
+    readonly StaticBatching _batching = new();
 
     public RaylibRenderer(string fontPath)
     {
+        _batching.Released = _gpu.Release;
         _fonts = new FontSet(fontPath);
         _ui = new UiPainter(_fonts, _gpu);
     }
 
+    /// <summary>Meshes drawn in the last frame's world (a merged mesh counts once).</summary>
+    public int MeshDraws { get; private set; }
+    /// <summary>How many times merged meshes of still scenery have been built so far.</summary>
+    public int MergeRebuilds => _batching.Rebuilds;
+
     /// <summary>Draws everything; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime)
     {
+        MeshDraws = 0;
         var camera = Camera.main;
         var light = FindLight(runtime);
         Raylib_cs.Raylib.ClearBackground(RaylibSpace.ToRaylib(Background(camera, light)));
@@ -63,12 +71,17 @@ public sealed class RaylibRenderer : IDisposable
         var camPos = camera.GameObject.Position;
         var camForward = camera.GameObject.Forward;
         _blended.Clear();
+        _batching.BeginFrame();
         for (int i = 0; i < live.Count; i++)
         {
             if (live[i] is not MeshRenderer { Mesh: not null, Material: { IsInvisible: false } } mr || !mr.IsActiveAndEnabled) continue;
             if (IsBlended(mr.Material!)) _blended.Add((mr, Vector3.Dot(mr.GameObject.Position - camPos, camForward)));
-            else DrawMesh(mr);
+            else if (!_batching.Take(mr)) DrawMesh(mr);
         }
+        _batching.EndFrame();
+        var batches = _batching.Batches;
+        for (int i = 0; i < batches.Count; i++)
+            if (batches[i].Mesh is { } merged) DrawMesh(merged, batches[i].Material, Matrix4x4.Identity);
         for (int i = 0; i < live.Count; i++)
             if (live[i] is LineRenderer line && line.IsActiveAndEnabled) DrawLine(line);
         Rlgl.DrawRenderBatchActive();
@@ -125,14 +138,16 @@ public sealed class RaylibRenderer : IDisposable
         return tex != null && _gpu.Get(tex).translucent;
     }
 
-    void DrawMesh(MeshRenderer mr)
+    void DrawMesh(MeshRenderer mr) => DrawMesh(mr.Mesh!, mr.Material!, RaylibSpace.ToRaylib(mr.GameObject.WorldMatrix));
+
+    /// <summary>A mesh with a material; <paramref name="transform"/> is already in raylib's layout.</summary>
+    void DrawMesh(Mesh mesh, Material material, Matrix4x4 transform)
     {
-        var material = mr.Material!;
+        MeshDraws++;
         RlTexture? texture = material.MainTexture is { } t ? _gpu.Get(t).texture : null;
-        _shader.SetSurface(material, texture);
-        var transform = RaylibSpace.ToRaylib(mr.GameObject.WorldMatrix);
-        foreach (var part in _gpu.Get(mr.Mesh!))
-            Raylib_cs.Raylib.DrawMesh(part, _shader.Material, transform);
+        var surface = _shader.SetSurface(material, texture);
+        foreach (var part in _gpu.Get(mesh))
+            Raylib_cs.Raylib.DrawMesh(part, surface, transform);
     }
 
     /// <summary>A flat ribbon along the points (lying in the ground plane where it can), with square ends so corners close.</summary>

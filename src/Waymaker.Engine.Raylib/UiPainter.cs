@@ -135,13 +135,14 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
         if (pixels < 1f || color.A == 0) return;
         var font = fonts.For(pixels);
         float lineStep = pixels * LineHeight;
-        var lines = text.Split('\n');
-        float total = pixels + (lines.Length - 1) * lineStep;
+        int lineCount = text.AsSpan().Count('\n') + 1;
+        float total = pixels + (lineCount - 1) * lineStep;
         float y = box.y + (box.height - total) / 2;
-        foreach (var raw in lines)
+        // Line by line without splitting the text into new strings every frame.
+        foreach (var range in text.AsSpan().Split('\n'))
         {
-            var line = raw.TrimEnd('\r');
-            float width = Raylib_cs.Raylib.MeasureTextEx(font, line, pixels, Spacing(pixels)).X;
+            var line = text.AsSpan(range).TrimEnd('\r');
+            float width = RaylibText.Measure(font, line, pixels, Spacing(pixels)).X;
             float x = align switch
             {
                 TextAlign.Left => box.x,
@@ -149,7 +150,7 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
                 _ => box.x + (box.width - width) / 2,
             };
             // Whole pixels keep the glyph edges sharp.
-            Raylib_cs.Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixels, Spacing(pixels), color);
+            RaylibText.Draw(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), pixels, Spacing(pixels), color);
             y += lineStep;
         }
     }

@@ -6,8 +6,8 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
     public bool CastShadow { get; set; } = true;
-    /// <summary>Backend-private drawing state (whether it is drawn merged with others, and since when it has kept still).</summary>
-    public object? BackendData { get; set; }
+    /// <summary>Whether it is drawn merged with others, and how long it has kept still.</summary>
+    internal StaticBatching.Stillness? Stillness;
 
     internal override bool HasUpdate => false;
 

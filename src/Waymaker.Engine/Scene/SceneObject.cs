@@ -53,9 +53,40 @@ public sealed class SceneObject
 
     // ---- transform ----
 
-    public Vec3 LocalPosition { get => _localPosition; set { _localPosition = value; Moved(); } }
-    public Quat LocalRotation { get => _localRotation; set { _localRotation = Quat.Normalize(value); Moved(); } }
-    public Vec3 LocalScale { get => _localScale; set { _localScale = value; Moved(); } }
+    // Setting a pose it already has is no move: the cached matrices and what was merged stay.
+    public Vec3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            Moved();
+        }
+    }
+
+    public Quat LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var q = Quat.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            Moved();
+        }
+    }
+
+    public Vec3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            Moved();
+        }
+    }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
@@ -96,13 +127,12 @@ public sealed class SceneObject
         get => _parent == null ? _localPosition : Vec3.Transform(_localPosition, _parent.WorldMatrix);
         set
         {
-            if (_parent == null) _localPosition = value;
+            if (_parent == null) LocalPosition = value;
             else
             {
                 Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
-                _localPosition = Vec3.Transform(value, inv);
+                LocalPosition = Vec3.Transform(value, inv);
             }
-            Moved();
         }
     }
 
@@ -114,11 +144,7 @@ public sealed class SceneObject
             for (var p = _parent; p != null; p = p._parent) q = p._localRotation * q;
             return q;
         }
-        set
-        {
-            _localRotation = Quat.Normalize(_parent == null ? value : Quat.Inverse(_parent.Rotation) * value);
-            Moved();
-        }
+        set => LocalRotation = _parent == null ? value : Quat.Inverse(_parent.Rotation) * value;
     }
 
     /// <summary>The scale of the object in the world (product of the scales up the parent chain).</summary>
