@@ -61,6 +61,20 @@ public class ExportedSoundsTests(ExportedSounds sounds) : IClassFixture<Exported
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_written_is_refused_in_one_line()
+    {
+        using var folder = new TempFolder();
+        string notAFolder = folder.Write("taken", "a file where the folder would go");
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        Assert.Equal(1, SoundsCommand.Export(notAFolder, output, errors));
+        Assert.Single(errors.ToString().TrimEnd().Split('\n'));
+        Assert.Contains("cannot write into", errors.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
     public void Exported_loops_run_from_their_end_into_their_start_without_a_step()
     {
         foreach (var entry in SoundCatalog.All.Where(e => e.Loop))
