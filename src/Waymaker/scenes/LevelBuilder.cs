@@ -26,6 +26,7 @@ public static class LevelBuilder
         var ground = BuildGround(scene, w, d);
         var mood = LightingMood.Named(level.Mood) ?? LightingMood.Day;
         BuildLight(scene, mood);
+        scene.Add("Ambience").AddComponent(new SceneSound { myAmbience = SceneSound.AmbienceForMood(mood.Name) });
 
         var pathManagerObj = scene.Add("PathManager");
         var pathManager = new PathManager { myPathTileTemplate = LevelTemplates.PathTile(portalMask) };

@@ -39,7 +39,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Going_from_the_map_into_a_level_crossfades_the_music_and_follows_the_levels_ambience()
+    public void Going_from_the_map_into_a_level_crossfades_the_music()
     {
         using var run = GameRun.Boot();
         run.Frames(2);
@@ -58,13 +58,23 @@ public class AudioManagerTests
         Assert.False(Sounding(tavo));
         Assert.Equal(1f, tavo.Fade);
         Assert.Equal(1f, synth.Fade);
+    }
 
-        // a level lit for the night asks for the wind
-        var wind = AudioManager.ourInstance!.myAmbience[(int)AudioManager.EAmbience.WIND]!;
-        run.Runtime.Scenes.ActiveScene!.Add("Mood").AddComponent(new SceneSound { myAmbience = SceneSound.AmbienceForMood("night") });
+    [Theory]
+    [InlineData("day", AudioManager.EAmbience.CHIMES)]
+    [InlineData("dusk", AudioManager.EAmbience.WIND)]
+    [InlineData("night", AudioManager.EAmbience.WIND)]
+    public void A_level_lit_for_dusk_or_night_plays_the_wind_instead_of_the_chimes(string mood, AudioManager.EAmbience heard)
+    {
+        using var folder = new TempFolder();
+        var file = folder.Write("level.json", Levels.Json(6, 3, (0, 1), (5, 1), $$""", "mood": "{{mood}}" """));
+        using var run = GameRun.Boot(levelFile: file, dataFolder: folder.File("data"));
+        Assert.True(run.Host.RunUntil(() => run.Runtime.Scenes.ActiveScene?.BuildIndex == 1, 3f));
         run.Seconds(AudioManager.CrossfadeSeconds + 0.1f);
-        Assert.True(Sounding(wind));
-        Assert.False(Sounding(AudioManager.ourInstance.myAmbience[(int)AudioManager.EAmbience.CHIMES]!));
+
+        var ambience = AudioManager.ourInstance!.myAmbience;
+        Assert.True(Sounding(ambience[(int)heard]!), $"{heard} is not playing");
+        Assert.False(Sounding(ambience[1 - (int)heard]!), $"{(AudioManager.EAmbience)(1 - (int)heard)} still plays");
     }
 
     [Fact]
