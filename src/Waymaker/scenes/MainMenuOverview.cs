@@ -2,7 +2,7 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>The map's overview interface, the game's title screen: the title, the total of stars, Options and Quit.</summary>
+/// <summary>The map's overview interface, the game's title screen: the title, the total of stars, Options, Credits and Quit.</summary>
 public static class MainMenuOverview
 {
     public static SceneObject Build(Scene scene, Sc_InterfaceLevelManager loader)
@@ -21,9 +21,12 @@ public static class MainMenuOverview
         var bottomLeft = new Vec2(0f, 0f);
         var optionsButton = UiFactory.Button(canvas, "Options", bottomLeft, new Vec2(120, 50), new Vec2(200, 64), Palette.Ui, "Options", UiShape.Rectangle, 28);
         optionsButton.AddListener(options.ShowOptionsMenu);
-        var quit = UiFactory.Button(canvas, "Quit", bottomLeft, new Vec2(336, 50), new Vec2(200, 64), Palette.Ui, "Quit", UiShape.Rectangle, 28);
+        var credits = UiFactory.Button(canvas, "Credits", bottomLeft, new Vec2(336, 50), new Vec2(200, 64), Palette.Ui, "Credits", UiShape.Rectangle, 28);
+        credits.AddListener(options.ShowCredits);
+        var quit = UiFactory.Button(canvas, "Quit", bottomLeft, new Vec2(552, 50), new Vec2(200, 64), Palette.Ui, "Quit", UiShape.Rectangle, 28);
         quit.AddListener(loader.QuitApplication);
-        UiFactory.Label(canvas, "Hint", "Tap a level to open it", 24, new Vec2(0.5f, 0f), new Vec2(0, 50), new Vec2(520, 40), TextAlign.Center, Color.Hex(0x26324A));
+        var hint = UiFactory.Label(canvas, "Hint", "Tap a level to open it", 24, new Vec2(1f, 0f), new Vec2(-200, 50), new Vec2(360, 40), TextAlign.Center, Color.Hex(0x26324A));
+        UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 0f), new Vec2(0, 120));
         return canvas;
     }
 }

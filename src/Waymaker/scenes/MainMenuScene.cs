@@ -75,10 +75,12 @@ public static class MainMenuScene
         // camera stands this far short of the ground point it looks at.
         const float pitch = 62f;
         float lookAhead = 10f / MathF.Tan(pitch * MathF.PI / 180f);
+        // A tall window sees less of the map's width: it starts further out.
+        float overview = Screen.height > Screen.width ? 9.5f : 6.5f;
         var cam = scene.Add("Main Camera");
         cam.Position = new Vec3(0, 10, Math.Min(4f, last) - lookAhead);
         cam.Rotation = MathEx.Euler(pitch, 0, 0);
-        cam.AddComponent(new Camera { orthographicSize = 6.5f, Background = Palette.Sky });
+        cam.AddComponent(new Camera { orthographicSize = overview, Background = Palette.Sky });
         var ui = new SceneObject("UI Camera");
         ui.SetParent(cam, keepWorldPose: false);
         var uiCam = ui.AddComponent(new Camera { IsMain = false });
@@ -87,7 +89,7 @@ public static class MainMenuScene
         var lineCam = lines.AddComponent(new Camera { IsMain = false });
         var rig = cam.AddComponent(new LevelSelectCamera
         {
-            myOrtographicSizeTopDown = 6.5f,
+            myOrtographicSizeTopDown = overview,
             myTopDownRotation = MathEx.Euler(pitch, 0, 0),
             myTopDownPosition = new Vec3(0, 10, -lookAhead),
             myUICamera = uiCam,

@@ -59,6 +59,9 @@ public static partial class ManagerScene
         retry.AddListener(screen.RetryGame);
         var close = UiFactory.Button(row, "Close", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiGood, "Menu", UiShape.Rectangle, 30);
         close.AddListener(screen.CloseGame);
+        var next = UiFactory.Button(row, "Next Level", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiGood, "Next level", UiShape.Rectangle, 28);
+        var offer = panel.AddComponent(new NextLevelOffer { myEndScreen = screen, myButton = next.GameObject, myRow = row });
+        next.AddListener(offer.PlayNextLevel);
         return screen;
     }
 
