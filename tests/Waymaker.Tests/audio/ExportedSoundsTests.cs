@@ -22,7 +22,39 @@ public sealed class ExportedSounds : IDisposable
     public string Table { get; }
     public Dictionary<string, Wav> Files { get; } = new();
 
+    /// <summary>The pitch classes both music tracks are written in, measured once for every test.</summary>
+    public HashSet<int> SharedNotes => _shared ??= Pitches.Scale(Files["SYNTH"].Samples).Intersect(Pitches.Scale(Files["TAVO"].Samples)).ToHashSet();
+    HashSet<int>? _shared;
+
     public void Dispose() => _folder.Dispose();
+}
+
+static class Pitches
+{
+    public static readonly string[] NoteNames = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
+
+    /// <summary>Energy in each semitone from <paramref name="low"/> to <paramref name="high"/> (MIDI notes).</summary>
+    public static double[] Semitones(float[] samples, int low, int high)
+    {
+        double[] power = ClipMeter.PowerSpectrum(samples, 44100, out double binHz);
+        var energy = new double[high - low + 1];
+        for (int b = 1; b < power.Length; b++)
+        {
+            double note = 69 + 12 * Math.Log2(b * binHz / 440);
+            int k = (int)Math.Round(note) - low;
+            if (k >= 0 && k < energy.Length) energy[k] += power[b];
+        }
+        return energy;
+    }
+
+    /// <summary>The seven pitch classes a track sounds most, C3 to C7: its scale.</summary>
+    public static HashSet<int> Scale(float[] track)
+    {
+        double[] e = Semitones(track, 48, 96);
+        var classes = new double[12];
+        for (int k = 0; k < e.Length; k++) classes[(48 + k) % 12] += e[k];
+        return Enumerable.Range(0, 12).OrderByDescending(c => classes[c]).Take(7).ToHashSet();
+    }
 }
 
 public sealed record Wav(int Rate, int Channels, int Bits, float[] Samples)
@@ -103,31 +135,6 @@ public class ExportedSoundsTests(ExportedSounds sounds) : IClassFixture<Exported
         Assert.True(ClipMeter.ShareAbove(sounds.Files[name].Samples, 44100, 200) > 0.5, $"{name} has most of its energy below 200 Hz");
     }
 
-    static readonly string[] NoteNames = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
-
-    /// <summary>Energy in each semitone from <paramref name="low"/> to <paramref name="high"/> (MIDI notes).</summary>
-    static double[] Semitones(float[] samples, int low, int high)
-    {
-        double[] power = ClipMeter.PowerSpectrum(samples, 44100, out double binHz);
-        var energy = new double[high - low + 1];
-        for (int b = 1; b < power.Length; b++)
-        {
-            double note = 69 + 12 * Math.Log2(b * binHz / 440);
-            int k = (int)Math.Round(note) - low;
-            if (k >= 0 && k < energy.Length) energy[k] += power[b];
-        }
-        return energy;
-    }
-
-    /// <summary>The seven pitch classes a track sounds most, C3 to C7: its scale.</summary>
-    HashSet<int> Scale(string track)
-    {
-        double[] e = Semitones(sounds.Files[track].Samples, 48, 96);
-        var classes = new double[12];
-        for (int k = 0; k < e.Length; k++) classes[(48 + k) % 12] += e[k];
-        return Enumerable.Range(0, 12).OrderByDescending(c => classes[c]).Take(7).ToHashSet();
-    }
-
     [Theory]
     [InlineData("CHIMES", 70, 88)] // the tubes' fundamentals; their inharmonic partials lie above
     [InlineData("COIN", 76, 90)]
@@ -138,17 +145,15 @@ public class ExportedSoundsTests(ExportedSounds sounds) : IClassFixture<Exported
     [InlineData("UI2", 76, 92)]
     public void Tuned_sounds_keep_to_notes_both_music_tracks_share(string name, int low, int high)
     {
-        var synth = Scale("SYNTH");
-        var tavo = Scale("TAVO");
-        var shared = synth.Intersect(tavo).ToHashSet();
+        var shared = sounds.SharedNotes;
         Assert.True(shared.Count >= 5, "the two tracks hardly share a key");
 
-        double[] e = Semitones(sounds.Files[name].Samples, low, high);
+        double[] e = Pitches.Semitones(sounds.Files[name].Samples, low, high);
         double strongest = e.Max();
         var notes = Enumerable.Range(0, e.Length).Where(k => e[k] >= 0.1 * strongest).Select(k => low + k).ToList();
         Assert.NotEmpty(notes);
         foreach (int note in notes)
             Assert.True(shared.Contains(note % 12),
-                $"{name} sounds {NoteNames[note % 12]}{note / 12 - 1}, outside the notes both tracks share ({string.Join(" ", shared.Order().Select(c => NoteNames[c]))})");
+                $"{name} sounds {Pitches.NoteNames[note % 12]}{note / 12 - 1}, outside the notes both tracks share ({string.Join(" ", shared.Order().Select(c => Pitches.NoteNames[c]))})");
     }
 }
