@@ -30,6 +30,7 @@ internal static class KeyMap
         (Key.T, [KeyboardKey.T]),
         (Key.O, [KeyboardKey.O]),
         (Key.F3, [KeyboardKey.F3]),
+        (Key.H, [KeyboardKey.H]),
     ];
 
     public static Key? ToGame(KeyboardKey raylib)

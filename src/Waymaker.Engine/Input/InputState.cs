@@ -1,6 +1,6 @@
 namespace Waymaker.Engine;
 
-public enum Key { None, Space, Enter, Escape, R, Delete, Backspace, Tab, Up, Down, Left, Right, W, A, S, D, Q, E, F, M, P, T, O, F3 }
+public enum Key { None, Space, Enter, Escape, R, Delete, Backspace, Tab, Up, Down, Left, Right, W, A, S, D, Q, E, F, M, P, T, O, F3, H }
 
 public readonly record struct Touch(int fingerId, Vec2 position, Vec2 deltaPosition);
 

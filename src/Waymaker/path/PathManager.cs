@@ -30,6 +30,9 @@ public sealed class PathManager : Component
     /// <summary>The path new tiles join: -1 for the main path, else the portal's index.</summary>
     public int GetBuildingPath => _buildingPaths[^1];
 
+    /// <summary>The paths in the order the road went through them: -1 for the main path, then portal indexes.</summary>
+    public IReadOnlyList<int> GetBuildingPaths => _buildingPaths;
+
     /// <summary>Portal <paramref name="index"/>'s path has begun at its exit: the road goes on from there.</summary>
     public void BeginPortalPath(int index) => _buildingPaths.Add(index);
 

@@ -321,7 +321,8 @@ public static class LevelBuilder
         spinner.SetParent(obj, keepWorldPose: false);
         spinner.LocalPosition = new Vec3(0, 0.42f, 0);
         spinner.LocalScale = new Vec3(1.35f);
-        spinner.AddComponent(new MeshRenderer { Mesh = LevelMeshes.Coin.Value, Material = Lit });
+        // A coin that costs money must not look like one that saves it.
+        spinner.AddComponent(new MeshRenderer { Mesh = c.Value > 0 ? LevelMeshes.TollCoin.Value : LevelMeshes.Coin.Value, Material = Lit });
         obj.AddComponent(new CoinScript
         {
             myMoneyValue = c.Value,

@@ -203,6 +203,19 @@ public static class LevelMeshes
         b.UprightDisc(0.12f, 0.055f, 12, withRim: false);
     }));
 
+    /// <summary>A coin that adds to the money spent: dark, with a raised plus on both faces.</summary>
+    public static readonly Lazy<Mesh> TollCoin = new(() => Make("TollCoin", b =>
+    {
+        b.Color = Palette.TollCoin;
+        b.UprightDisc(0.22f, 0.05f, 12, withRim: true);
+        b.Color = Color.Hex(0xF3EEE3);
+        foreach (float z in new[] { -0.06f, 0.06f })
+        {
+            b.BoxCentered(new Vec3(0, 0, z), new Vec3(0.2f, 0.05f, 0.02f));
+            b.BoxCentered(new Vec3(0, 0, z), new Vec3(0.05f, 0.2f, 0.02f));
+        }
+    }));
+
     public static readonly Lazy<Mesh> CharacterBody = new(() => Make("CharacterBody", b =>
     {
         b.Color = Palette.Shirt;

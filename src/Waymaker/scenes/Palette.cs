@@ -46,6 +46,8 @@ public static class Palette
     public static Color PlatePressed => Pick(Color.Hex(0x00F5D4), Color.Hex(0x009E73));
     public static Color Enemy => Pick(Color.Hex(0xD7263D), Color.Hex(0xD55E00));
     public static readonly Color Coin = Color.Hex(0xFFC93C);
+    /// <summary>A coin that costs money: dark where a bonus coin is bright, and marked with a plus.</summary>
+    public static readonly Color TollCoin = Color.Hex(0x7A2E3A);
     public static readonly Color Skin = Color.Hex(0xFFD6A5);
     public static readonly Color Shirt = Color.Hex(0x3A86FF);
     public static readonly Color Ui = Color.Hex(0x26324A, 0.92f);

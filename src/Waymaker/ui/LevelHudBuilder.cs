@@ -50,6 +50,7 @@ public static class LevelHudBuilder
 
         var reset = UiFactory.Button(canvas, "Reset", new Vec2(0f, 0f), new Vec2(176, 70), new Vec2(100, 84), Palette.Ui, "", UiShape.Reset);
         reset.AddListener(hud.ResetRoad);
+        RoadHint.Build(scene, canvas, level, pathManager, pathManager.myBuildManager, player, hud.ResetRoad);
 
         var view = UiFactory.Button(canvas, "View", new Vec2(1f, 0.5f), new Vec2(-56, 0), new Vec2(80, 70), Palette.Ui, "View", UiShape.Rectangle, 22);
         view.AddListener(hud.SwitchView);
