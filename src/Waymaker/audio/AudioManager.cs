@@ -37,6 +37,8 @@ public sealed class AudioManager : Component
     readonly List<AudioSource> _fadingOut = new();
     readonly List<AudioSource> _fadingIn = new();
     float? _tickedVolume;
+    Scene? _followedScene;
+    EAmbience _sceneAmbience = EAmbience.CHIMES;
     double _lastTickAt = double.NegativeInfinity;
 
     public AudioMixer? myAudioMixer;
@@ -113,8 +115,14 @@ public sealed class AudioManager : Component
     {
         var scene = Runtime.Current?.Scenes.ActiveScene;
         if (scene == null || scene.BuildIndex == GameScenes.Manager) return;
+        if (scene != _followedScene)
+        {
+            // looked up once per scene: a scene says what it wants when it is built
+            _followedScene = scene;
+            _sceneAmbience = FindSceneSound(scene)?.myAmbience ?? EAmbience.CHIMES;
+        }
         var music = MusicFor(scene.BuildIndex);
-        var ambience = FindSceneSound(scene)?.myAmbience ?? EAmbience.CHIMES;
+        var ambience = _sceneAmbience;
         // a setting of NONE keeps that part silent for good
         if (myPlayingMusic != EMusic.NONE && music != myPlayingMusic)
         {
