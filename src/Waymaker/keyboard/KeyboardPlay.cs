@@ -10,6 +10,7 @@ public static class KeyboardPlay
         ArgumentNullException.ThrowIfNull(scene);
         var obj = scene.Add("Keyboard");
         obj.AddComponent(new KeyboardRoad());
+        obj.AddComponent(new PauseKeys());
         obj.AddComponent(new ResultScreenKeys { myWinScreen = win, myGameOverScreen = gameOver });
         obj.AddComponent(new OptionsKeys
         {
@@ -23,7 +24,7 @@ public static class KeyboardPlay
     }
 
     /// <summary>A small line of key names under a panel's bottom edge.</summary>
-    static void Hint(SceneObject? panel, string text, float below)
+    public static void Hint(SceneObject? panel, string text, float below)
     {
         if (panel == null) return;
         var label = UiFactory.Label(panel, "Keys", text, 18, new Vec2(0.5f, 0f), new Vec2(0, below - 14), new Vec2(640, 26), TextAlign.Center, Color.Hex(0xE8EDF5));

@@ -26,6 +26,7 @@ public sealed class KeyboardRoad : Component
         foreach (var (key, alt, screen) in Directions)
         {
             if (!Input.GetKeyDown(key) && !Input.GetKeyDown(alt)) continue;
+            if (PauseKeys.IsPaused()) return;
             var placement = FindByName("World")?.GetComponent<Placement>();
             if (placement?.myPathManager is { } manager && End(placement, manager) is { } end) Step(placement, end, screen);
             return;

@@ -85,4 +85,20 @@ public class KeyboardPlayTests
         Assert.False(options.IsOpen);
         Palette.Choice = PaletteChoice.Standard;
     }
+
+    [Fact]
+    public void Esc_pauses_the_keys_lay_nothing_while_paused_and_M_goes_to_the_map()
+    {
+        using var run = GameRun.Boot(level: 1);
+        run.StartLevel();
+
+        run.Host.PressKey(Key.Escape);
+        run.Host.RunSeconds(1.5f);
+        Assert.True(PauseKeys.IsPaused());
+        Keys(run, Key.Right, Key.Right);
+        Assert.Single(run.MainPathCells());
+
+        run.Host.PressKey(Key.M);
+        Assert.True(run.Host.RunUntil(() => run.Runtime.FindObjectOfType<LevelSelect>() != null, 10f), "no map");
+    }
 }
