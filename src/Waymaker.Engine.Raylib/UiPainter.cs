@@ -14,6 +14,7 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
     const float LineHeight = 1.15f;
     readonly List<(Canvas canvas, int order)> _canvases = new();
     readonly List<UiLabel> _labels = new();
+    readonly HashSet<string> _failed = new();
 
     public void DrawCanvases(Runtime runtime)
     {
@@ -25,7 +26,15 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
         _canvases.Sort(static (a, b) => a.canvas.SortOrder != b.canvas.SortOrder
             ? a.canvas.SortOrder.CompareTo(b.canvas.SortOrder)
             : a.order.CompareTo(b.order));
-        foreach (var (canvas, _) in _canvases) DrawTree(canvas.GameObject, canvas, true);
+        foreach (var (canvas, _) in _canvases)
+        {
+            // A canvas that cannot be drawn is reported once and skipped; the game goes on.
+            try { DrawTree(canvas.GameObject, canvas, true); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+            {
+                if (_failed.Add(canvas.Name)) Log.Error($"The interface '{canvas.Name}' could not be drawn: {e.Message}");
+            }
+        }
     }
 
     void DrawTree(SceneObject obj, Canvas canvas, bool isRoot)
@@ -56,6 +65,7 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
         float alpha = rect.EffectiveAlpha;
         if (alpha <= 0.001f) return;
         var r = rect.ScreenRect;
+        if (!(r.width > 0 && r.height > 0)) return;
         var color = image.Color;
         if (image.GameObject.GetComponent<UiButton>() is { } button)
         {
@@ -86,14 +96,15 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
         float alpha = rect.EffectiveAlpha * (bar.interactable ? 1f : 0.5f);
         if (alpha <= 0.001f) return;
         var r = rect.ScreenRect;
+        // A rectangle not laid out yet (or squeezed to nothing) has nothing to show.
+        if (!(r.width > 0 && r.height > 0)) return;
         float trackH = MathF.Max(4f, r.height * 0.35f);
         var track = new Rect(r.x, r.y + (r.height - trackH) / 2, r.width, trackH);
         ShapePainter.RoundedRect(track, 0.5f, RaylibSpace.ToRaylib(new Color(0.15f, 0.15f, 0.2f, 0.55f), alpha));
         var fill = track with { width = track.width * bar.value };
         ShapePainter.RoundedRect(fill, 0.5f, RaylibSpace.ToRaylib(new Color(1f, 1f, 1f, 0.45f), alpha));
         float knob = r.height;
-        // While the panel grows in, its width can be below zero for a frame; that must not throw.
-        float x = MathF.Min(MathF.Max(r.x + r.width * bar.value - knob / 2, r.x - knob / 2), r.x + MathF.Max(0f, r.width) - knob / 2);
+        float x = r.x + r.width * bar.value - knob / 2;
         var handle = new Rect(x, r.y, knob, knob);
         ShapePainter.Draw(UiShape.Circle, handle, 0.5f, RaylibSpace.ToRaylib(Color.White, alpha));
     }
@@ -104,7 +115,22 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
         if (rect == null || label.Text.Length == 0) return;
         float alpha = rect.EffectiveAlpha;
         float pixels = label.FontSize * canvas.ScaleFactor * MathF.Abs(label.GameObject.LossyScale.Y);
-        DrawText(label.Text, rect.ScreenRect, label.Align, pixels, RaylibSpace.ToRaylib(label.Color, alpha));
+        DrawLabelText(label, rect.ScreenRect, label.Align, pixels, alpha);
+    }
+
+    void DrawLabelText(UiLabel label, Rect box, TextAlign align, float pixels, float alpha)
+    {
+        if (label.Outline.a > 0)
+        {
+            // The rim fades with the letters.
+            var rim = RaylibSpace.ToRaylib(label.Outline.WithAlpha(label.Outline.a * label.Color.a), alpha);
+            float o = MathF.Max(1f, MathF.Round(pixels / 14f));
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0)
+                        DrawText(label.Text, box with { x = box.x + dx * o, y = box.y + dy * o }, align, pixels, rim);
+        }
+        DrawText(label.Text, box, align, pixels, RaylibSpace.ToRaylib(label.Color, alpha));
     }
 
     /// <summary>The labels of world-space canvases, centred on their objects' screen points.</summary>
@@ -124,7 +150,7 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
                 var at = camera.WorldToScreenPoint(label.GameObject.Position);
                 float pixels = label.FontSize * canvas.ScaleFactor * MathF.Abs(label.GameObject.LossyScale.Y);
                 var box = new Rect(at.X - 1000, at.Y - 500, 2000, 1000);
-                DrawText(label.Text, box, TextAlign.Center, pixels, RaylibSpace.ToRaylib(label.Color, alpha));
+                DrawLabelText(label, box, TextAlign.Center, pixels, alpha);
             }
         }
     }

@@ -23,6 +23,8 @@ public sealed class UiLabel : Component
     public float FontSize { get; set; } = 28f;
     public Color Color { get; set; } = Color.White;
     public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>A rim drawn around each letter so the text reads over a busy picture; none while transparent.</summary>
+    public Color Outline { get; set; } = new(0, 0, 0, 0);
     internal override bool HasUpdate => false;
 }
 

@@ -105,7 +105,7 @@ public static class LevelTemplates
     public static Template PopUpCanvas() => new("P_PopUpText", () =>
     {
         var root = new SceneObject("P_PopUpText");
-        root.AddComponent(new Canvas { WorldSpace = true });
+        root.AddComponent(new Canvas { WorldSpace = true, PortraitReferenceResolution = UiFactory.Portrait });
         return root;
     });
 
@@ -113,7 +113,8 @@ public static class LevelTemplates
     {
         var root = new SceneObject("P_CoinText");
         root.AddComponent(new UiRect { SizeDelta = new Vec2(120, 60) });
-        root.AddComponent(new UiLabel { FontSize = 34, Color = Palette.Coin });
+        // Large, with a dark rim, so the amount reads over the board, the grass and the road.
+        root.AddComponent(new UiLabel { FontSize = 56, Color = Palette.Coin, Outline = Color.Hex(0x3A2A00) });
         root.AddComponent(new PopUpText { myTextFadingOut = 1f, myTextPosition = 2f });
         root.SetActive(false);
         return root;

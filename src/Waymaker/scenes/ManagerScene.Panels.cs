@@ -33,7 +33,9 @@ public static partial class ManagerScene
     /// <summary>One row of a row panel: a caption on the left and room for a control on the right.</summary>
     public static SceneObject PanelRow(SceneObject rows, string name, string caption)
     {
-        var row = UiFactory.Rect(rows, name, Vec2.Zero, Vec2.Zero, new Vec2(100, RowHeight));
+        // Sized as the grid will size it, so a panel shown before its first layout already looks right.
+        var width = rows.GetComponent<UiRect>()!.SizeDelta.X;
+        var row = UiFactory.Rect(rows, name, new Vec2(0, 1), new Vec2(width / 2, -RowHeight / 2), new Vec2(width, RowHeight));
         if (caption.Length > 0)
             UiFactory.Label(row, "Caption", caption, 26, new Vec2(0f, 0.5f), new Vec2(90, 0), new Vec2(170, 44), TextAlign.Left);
         return row;
@@ -69,6 +71,10 @@ public static partial class ManagerScene
         musicButton.AddListener(musicIcons.TurnOffMusic);
         musicButton.AddListener(() => GameManager.globalInstance?.SetMusicIsPlaying());
         SettingToggle.AddRows(rows);
+
+        var aboutRow = PanelRow(rows, "About Row", "About");
+        var credits = UiFactory.Button(RowControl(aboutRow, "Credits Holder"), "Credits", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(200, 56), Color.Hex(0x3C4A66), "Credits", UiShape.Rectangle, 26);
+        credits.AddListener(Sc_CreditsClose.Open);
 
         var menu = root.AddComponent(new Sc_OptionsMenu
         {

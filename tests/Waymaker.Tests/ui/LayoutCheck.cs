@@ -38,6 +38,7 @@ static class LayoutCheck
             if (rect == null || canvas == null || canvas.WorldSpace || !canvas.IsActiveAndEnabled) continue;
             if (rect.EffectiveAlpha <= 0.01f || c is UiLabel { Text.Length: 0 }) continue;
             var r = rect.ScreenRect;
+            if (r.width < -0.01f || r.height < -0.01f) problems.Add($"{state} {w}x{h}: {PathOf(c.GameObject)} has a negative size {Show(r)}");
             if (r.width < 0.5f || r.height < 0.5f) continue;
             string where = $"{state} {w}x{h}: {PathOf(c.GameObject)}";
 

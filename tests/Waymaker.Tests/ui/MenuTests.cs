@@ -142,6 +142,25 @@ public class MenuTests
     }
 
     [Fact]
+    public void Credits_opened_from_the_options_close_first_on_Esc()
+    {
+        using var run = GameRun.Boot();
+        run.Frames(1);
+        var options = run.Manager.myOptionsMenu!;
+        run.Manager.ShowOptionsMenu();
+        run.Seconds(0.6f);
+        var credits = options.myRows!.FindChild("About Row")!.GetComponentInChildren<UiButton>()!;
+        run.Host.Click(credits.GameObject.GetComponent<UiRect>()!.ScreenRect.Center);
+        Assert.True(Sc_CreditsClose.myInstance!.IsOpen);
+
+        run.Host.PressKey(Key.Escape);
+        Assert.False(Sc_CreditsClose.myInstance.IsOpen);
+        Assert.True(options.IsOpen);
+        run.Host.PressKey(Key.Escape);
+        Assert.False(options.IsOpen);
+    }
+
+    [Fact]
     public void F3_shows_and_hides_the_frame_rate_which_starts_hidden()
     {
         using var run = GameRun.Boot();
