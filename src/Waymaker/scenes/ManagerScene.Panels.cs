@@ -4,8 +4,9 @@ namespace Waymaker;
 
 public static partial class ManagerScene
 {
-    const float RowHeight = 64f;
-    const float RowSpacing = 14f;
+    // Six settings and the Done button fit a 720-high window with the key line under the panel.
+    const float RowHeight = 56f;
+    const float RowSpacing = 10f;
 
     /// <summary>
     /// A panel whose rows are laid out by a one-column grid under its title, with a button row at
@@ -26,7 +27,7 @@ public static partial class ManagerScene
             myCellSize = new Vec2(0, rowHeight),
             mySpacing = new Vec2(0, RowSpacing),
         });
-        box.AddComponent(new FitHeightToRows { myGrid = grid, myTop = 96, myBottom = 126 });
+        box.AddComponent(new FitHeightToRows { myGrid = grid, myTop = 96, myBottom = 116 });
         return (box, rows);
     }
 
@@ -35,7 +36,8 @@ public static partial class ManagerScene
     {
         // Sized as the grid will size it, so a panel shown before its first layout already looks right.
         var width = rows.GetComponent<UiRect>()!.SizeDelta.X;
-        var row = UiFactory.Rect(rows, name, new Vec2(0, 1), new Vec2(width / 2, -RowHeight / 2), new Vec2(width, RowHeight));
+        float height = rows.GetComponent<Sc_flexibleGridLayout>()?.myCellSize.Y ?? RowHeight;
+        var row = UiFactory.Rect(rows, name, new Vec2(0, 1), new Vec2(width / 2, -height / 2), new Vec2(width, height));
         if (caption.Length > 0)
             UiFactory.Label(row, "Caption", caption, 26, new Vec2(0f, 0.5f), new Vec2(90, 0), new Vec2(170, 44), TextAlign.Left);
         return row;
