@@ -3,8 +3,8 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>
-/// The result screens by key: on the win screen Enter goes on to the map (where the next level is
-/// chosen) and R plays the level again; on the game-over screen Enter or R tries again. Esc goes
+/// The result screens by key: on the win screen Enter goes on, to the next level when the screen
+/// offers it and to the map otherwise, and R plays the level again; on the game-over screen Enter or R tries again. Esc goes
 /// to the map from either.
 /// </summary>
 public sealed class ResultScreenKeys : Component
@@ -19,7 +19,7 @@ public sealed class ResultScreenKeys : Component
     {
         if (myWinScreen is { IsShown: true } win)
         {
-            if (Input.UseKeyDown(Key.Enter)) win.CloseGame();
+            if (Input.UseKeyDown(Key.Enter)) GoOn(win);
             else if (Input.UseKeyDown(Key.R)) win.RetryGame();
             else if (EscapeKey.Take()) win.CloseGame();
         }
@@ -28,5 +28,11 @@ public sealed class ResultScreenKeys : Component
             if (Input.UseKeyDown(Key.Enter) || Input.UseKeyDown(Key.R)) lost.RetryGame();
             else if (EscapeKey.Take()) lost.CloseGame();
         }
+    }
+
+    static void GoOn(Sc_EndOfGameScreen win)
+    {
+        if (win.GameObject.GetComponent<NextLevelOffer>() is { myButton.ActiveSelf: true } offer) offer.PlayNextLevel();
+        else win.CloseGame();
     }
 }

@@ -24,12 +24,7 @@ public class KeyboardPlayTests
         Assert.True(run.Host.RunUntil(() => run.Manager.myEndScreen is { IsShown: true }, 30f), "no win");
         Assert.Equal(3, run.Manager.LastResultStars);
 
-        run.Host.PressKey(Key.Enter);
-        Assert.True(run.Host.RunUntil(() => Sc_LevelManager.myInstance?.myCurrentSceneIndex == Sc_LevelManager.MainMenuIndex && run.Runtime.FindObjectOfType<LevelSelect>() != null, 10f), "no map");
-        run.Host.RunSeconds(1f); // the map opens on the level just played
-        Keys(run, Key.Right);
-        run.Host.RunSeconds(1f);
-        run.Host.PressKey(Key.Enter);
+        run.Host.PressKey(Key.Enter); // the win screen offers level 2
         Assert.True(run.Host.RunUntil(() => Sc_LevelManager.myInstance?.myCurrentSceneIndex == 2, 10f), $"level 2 did not start (scene {Sc_LevelManager.myInstance?.myCurrentSceneIndex})");
     }
 
@@ -100,5 +95,10 @@ public class KeyboardPlayTests
 
         run.Host.PressKey(Key.M);
         Assert.True(run.Host.RunUntil(() => run.Runtime.FindObjectOfType<LevelSelect>() != null, 10f), "no map");
+
+        // The map opens on the level just left, and Enter starts it again (level 2 is still locked).
+        run.Host.RunSeconds(1.5f);
+        run.Host.PressKey(Key.Enter);
+        Assert.True(run.Host.RunUntil(() => Sc_LevelManager.myInstance?.myCurrentSceneIndex == 1, 10f), $"level 1 did not start (scene {Sc_LevelManager.myInstance?.myCurrentSceneIndex})");
     }
 }
