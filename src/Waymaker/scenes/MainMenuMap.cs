@@ -13,13 +13,13 @@ public static class MainMenuMap
     public const float HalfWidth = 13f;
 
     /// <summary>A region's look: ground colour, tree colours, how densely it is planted.</summary>
-    public sealed record Region(string Name, Color Ground, Color Edge, Color Leaves, Color Trunk, bool Pines, int Trees);
+    public sealed record Region(string Name, Color Ground, Color Edge, Color Leaves, Color LeavesToo, Color Trunk, bool Pines, int Trees);
 
     public static readonly Region[] Regions =
     {
-        new("Meadow", Palette.Grass, Palette.GrassDark, Palette.Leaves, Palette.Trunk, false, 44),
-        new("Autumn Wood", Color.Hex(0x9CB65A), Color.Hex(0x8AA34C), Color.Hex(0xE07A3A), Palette.Trunk, false, 56),
-        new("Snowfield", Color.Hex(0xE9F0F4), Color.Hex(0xD5E0E8), Color.Hex(0x2F7D5B), Color.Hex(0x6B4A2B), true, 48),
+        new("Meadow", Palette.Grass, Palette.GrassDark, Palette.Leaves, Color.Hex(0x4FB060), Palette.Trunk, false, 44),
+        new("Autumn Wood", Color.Hex(0x9CB65A), Color.Hex(0x8AA34C), Color.Hex(0xF08A3C), Color.Hex(0xF6C343), Palette.Trunk, false, 56),
+        new("Snowfield", Color.Hex(0xE9F0F4), Color.Hex(0xD5E0E8), Color.Hex(0x2F7D5B), Color.Hex(0x3C8F69), Color.Hex(0x6B4A2B), true, 48),
     };
 
     public static Region RegionOf(int act) => Regions[Math.Clamp(act - 1, 0, Regions.Length - 1)];
@@ -33,7 +33,7 @@ public static class MainMenuMap
     public static Mesh BuildGround(int nodes, Func<int, int> actOf)
     {
         var b = new MeshBuilder();
-        float start = -NodeSpacing * 2.5f, end = Math.Max(1, nodes - 1) * NodeSpacing + NodeSpacing * 3f;
+        float start = -NodeSpacing * 8f, end = Math.Max(1, nodes - 1) * NodeSpacing + NodeSpacing * 8f;
         // Each act's ground runs from halfway before its first node to halfway after its last.
         int i = 0;
         while (i < Math.Max(1, nodes))
@@ -45,7 +45,7 @@ public static class MainMenuMap
             float z1 = j + 1 >= nodes ? end : (j + 0.5f) * NodeSpacing;
             var region = RegionOf(act);
             b.Color = region.Edge;
-            b.Box(new Vec3(-HalfWidth - 6, -0.6f, z0), new Vec3(HalfWidth + 6, -0.05f, z1));
+            b.Box(new Vec3(-HalfWidth - 40, -0.6f, z0), new Vec3(HalfWidth + 40, -0.05f, z1));
             b.Color = region.Ground;
             b.Box(new Vec3(-HalfWidth, -0.6f, z0), new Vec3(HalfWidth, 0f, z1));
             Dress(b, region, z0, z1, seed: act * 7919 + i);
@@ -66,20 +66,39 @@ public static class MainMenuMap
             if (MathF.Abs(x - RouteX(z)) < 2.2f) continue;
             float size = 0.9f + (float)random.NextDouble() * 0.7f;
             double kind = random.NextDouble();
-            if (kind < 0.7) Tree(b, region, new Vec3(x, 0, z), size);
+            if (kind < 0.7) Tree(b, region, new Vec3(x, 0, z), size, random.NextDouble() < 0.5 ? region.Leaves : region.LeavesToo);
             else if (kind < 0.9) Rock(b, new Vec3(x, 0, z), size);
             else House(b, new Vec3(x, 0, z), region);
+        }
+    }
+
+    /// <summary>Each act's name on the ground beside the route where the act begins (drawn over the map while it is in overview).</summary>
+    public static void RegionNames(SceneObject parent, int nodes, Func<int, int> actOf)
+    {
+        var names = new SceneObject("Region Names");
+        names.SetParent(parent, keepWorldPose: false);
+        names.AddComponent(new Canvas { WorldSpace = true });
+        for (int i = 0; i < nodes; i++)
+        {
+            int act = actOf(i);
+            if (i > 0 && actOf(i - 1) == act) continue;
+            var label = new SceneObject($"Act {act}");
+            label.SetParent(names, keepWorldPose: false);
+            float z = i * NodeSpacing;
+            label.Position = new Vec3(RouteX(z) < 0 ? RouteX(z) + 6.5f : RouteX(z) - 6.5f, 0.2f, z + 0.6f);
+            label.AddComponent(new UiRect { SizeDelta = new Vec2(400, 60) });
+            label.AddComponent(new UiLabel { Text = $"Act {act} · {RegionOf(act).Name}", FontSize = 34, Color = Color.Hex(0x26324A, 0.85f) });
         }
     }
 
     /// <summary>The route's x at a height z up the map, between nodes.</summary>
     static float RouteX(float z) => Wave * MathF.Sin(z / NodeSpacing * 0.95f);
 
-    static void Tree(MeshBuilder b, Region region, Vec3 at, float size)
+    static void Tree(MeshBuilder b, Region region, Vec3 at, float size, Color leaves)
     {
         b.Color = region.Trunk;
         b.Cylinder(at, 0.09f * size, 0.4f * size, 6);
-        b.Color = region.Leaves;
+        b.Color = leaves;
         if (region.Pines)
         {
             b.Cylinder(at + new Vec3(0, 0.3f * size, 0), 0.42f * size, 0.6f * size, 8, 0.05f);

@@ -31,6 +31,7 @@ public static class MainMenuScene
         var labels = UiFactory.Stretch(labelsCanvas, "Labels");
         // Labels show the way; a press on one still pans the map or selects its node.
         labels.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        MainMenuMap.RegionNames(labels, count, i => requirements.ActOf(i + 1));
         var entries = MainMenuEntries.Canvas(scene, out var entryHolder);
 
         var mapObj = scene.Add("Level Select");
@@ -65,7 +66,23 @@ public static class MainMenuScene
             if (picture.Refusal != null) Log.Error("Level refused: " + picture.Refusal);
         }
 
+        BuildStroller(scene, map, requirements, count);
         BuildCamera(scene, map, count);
+    }
+
+    /// <summary>The character strolls the route from the first level to the furthest one open, and back.</summary>
+    static void BuildStroller(Scene scene, LevelSelect map, StarRequirements requirements, int count)
+    {
+        int stars = GameManager.globalInstance?.GetTotalStars() ?? 0;
+        var points = new List<Vec3>();
+        for (int i = 0; i < count && stars >= requirements.Requirements[i]; i++)
+            points.Add(MainMenuMap.NodePosition(i) + new Vec3(0, 0.2f, 0));
+        if (points.Count == 1) points.Add(points[0] + new Vec3(0.9f, -0.1f, -0.9f));
+        if (points.Count == 0) return;
+        var walker = scene.Add("Stroller");
+        var animator = CharacterVisual.Build(walker, Lit);
+        walker.LocalScale = new Vec3(0.8f);
+        walker.AddComponent(new MenuStroll { myAnimator = animator, myPoints = points.ToArray(), mySpeed = 1.4f });
     }
 
     static void BuildCamera(Scene scene, LevelSelect map, int count)
