@@ -7,23 +7,91 @@ namespace Waymaker.Engine.Raylib;
 /// The interface font baked at a few pixel sizes; each label draws with the closest size at or above
 /// what it needs, scaled down with bilinear filtering, so text stays crisp at any window size.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     internal static readonly int[] Sizes = [16, 24, 36, 48, 72, 96];
+    const int Padding = 4;
+
+    /// <summary>
+    /// The glyphs of every size rasterised into atlas pictures: work for the processor alone, so it
+    /// runs on another thread while the window opens; only the upload to textures needs the window.
+    /// </summary>
+    internal sealed class Baked
+    {
+        public readonly nint[] Glyphs = new nint[Sizes.Length];
+        public readonly nint[] Recs = new nint[Sizes.Length];
+        public readonly Image[] Atlases = new Image[Sizes.Length];
+        public int GlyphCount;
+    }
 
     readonly RlFont[] _fonts;
     readonly bool _loaded;
 
-    public FontSet(string path)
+    public FontSet(string path) : this(Bake(path), path) { }
+
+    /// <summary>Starts rasterising the font at <paramref name="path"/>; the task gives null when there is no usable font there.</summary>
+    public static Task<Baked?> Bake(string path) => Task.Run(() => BakeNow(path));
+
+    static Baked? BakeNow(string path)
     {
-        _fonts = new RlFont[Sizes.Length];
-        if (path.Length > 0 && File.Exists(path))
+        if (path.Length == 0 || !File.Exists(path)) return null;
+        byte[] data;
+        try
         {
-            var codepoints = Codepoints();
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        var baked = new Baked { GlyphCount = codepoints.Length };
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
             for (int i = 0; i < Sizes.Length; i++)
             {
-                _fonts[i] = Raylib_cs.Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-                Raylib_cs.Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
+                var glyphs = Raylib_cs.Raylib.LoadFontData(file, data.Length, Sizes[i], cps, codepoints.Length, FontType.Default);
+                if (glyphs == null) return Free(baked);
+                Rectangle* recs = null;
+                baked.Atlases[i] = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Sizes[i], Padding, 0);
+                baked.Glyphs[i] = (nint)glyphs;
+                baked.Recs[i] = (nint)recs;
+            }
+        return baked;
+    }
+
+    static Baked? Free(Baked baked)
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (baked.Glyphs[i] != 0) Raylib_cs.Raylib.UnloadFontData((GlyphInfo*)baked.Glyphs[i], baked.GlyphCount);
+            if (baked.Recs[i] != 0) Raylib_cs.Raylib.MemFree((void*)baked.Recs[i]);
+            if (baked.Atlases[i].Data != null) Raylib_cs.Raylib.UnloadImage(baked.Atlases[i]);
+        }
+        return null;
+    }
+
+    /// <summary>Uploads what <see cref="Bake"/> made of <paramref name="path"/>; call with the window open.</summary>
+    public FontSet(Task<Baked?> baking, string path)
+    {
+        _fonts = new RlFont[Sizes.Length];
+        var baked = baking.GetAwaiter().GetResult();
+        if (baked != null)
+        {
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                var texture = Raylib_cs.Raylib.LoadTextureFromImage(baked.Atlases[i]);
+                Raylib_cs.Raylib.UnloadImage(baked.Atlases[i]);
+                Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                _fonts[i] = new RlFont
+                {
+                    BaseSize = Sizes[i],
+                    GlyphCount = baked.GlyphCount,
+                    GlyphPadding = Padding,
+                    Texture = texture,
+                    Recs = (Rectangle*)baked.Recs[i],
+                    Glyphs = (GlyphInfo*)baked.Glyphs[i],
+                };
             }
             _loaded = _fonts[0].Texture.Id != 0;
         }

@@ -24,7 +24,7 @@ internal static unsafe class GlInfo
     public static bool IsSoftware(string? renderer)
     {
         if (string.IsNullOrEmpty(renderer)) return false;
-        ReadOnlySpan<string> marks = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer", "Basic Render Driver", "GDI Generic"];
+        ReadOnlySpan<string> marks = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer", "Software Renderer", "Basic Render Driver", "GDI Generic"];
         foreach (var mark in marks)
             if (renderer.Contains(mark, StringComparison.OrdinalIgnoreCase)) return true;
         return false;

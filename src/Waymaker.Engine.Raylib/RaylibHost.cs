@@ -27,14 +27,62 @@ public static class RaylibHost
     public static int Run(Runtime runtime, RaylibHostOptions options, WindowOpener? window = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        return Run(() => runtime, options, window, null, ownsRuntime: false);
+    }
+
+    /// <summary>
+    /// Sets the game up with <paramref name="setUp"/> on another thread, its first scenes included,
+    /// while the window opens (hidden) here; <paramref name="ready"/> then fits the options to the
+    /// game that was set up (the window's saved size) before the window shows. The game touches no
+    /// part of raylib, so the two halves do not meet. The runtime is disposed at the end.
+    /// </summary>
+    public static int Run(Func<Runtime> setUp, RaylibHostOptions options, WindowOpener? window, Action<Runtime, RaylibHostOptions>? ready) =>
+        Run(setUp, options, window, ready, ownsRuntime: true);
+
+    static int Run(Func<Runtime> setUp, RaylibHostOptions options, WindowOpener? window, Action<Runtime, RaylibHostOptions>? ready, bool ownsRuntime)
+    {
+        ArgumentNullException.ThrowIfNull(setUp);
         ArgumentNullException.ThrowIfNull(options);
         WindowProbe.RunIfAsked();
         window ??= WindowOpener.Begin(options);
-        if (!window.Open())
+        // Three things at once: the game sets itself up, the font is rasterised, the window opens.
+        var fonts = FontSet.Bake(options.FontPath);
+        var settingUp = Task.Run(() =>
         {
-            Console.Error.WriteLine("Waymaker needs a desktop with OpenGL 3.3: no window could be opened.");
-            return 1;
+            var r = setUp();
+            r.LoadPendingScenes();
+            return r;
+        });
+        bool opened = window.Open(hidden: true);
+        Runtime runtime;
+        try
+        {
+            runtime = settingUp.GetAwaiter().GetResult();
         }
+        catch
+        {
+            if (opened) Raylib_cs.Raylib.CloseWindow();
+            throw;
+        }
+        try
+        {
+            if (!opened)
+            {
+                Console.Error.WriteLine("Waymaker needs a desktop with OpenGL 3.3: no window could be opened.");
+                return 1;
+            }
+            ready?.Invoke(runtime, options);
+            window.Show(options.Width, options.Height);
+            return Loop(runtime, options, window, new FontSet(fonts, options.FontPath));
+        }
+        finally
+        {
+            if (ownsRuntime) runtime.Dispose();
+        }
+    }
+
+    static int Loop(Runtime runtime, RaylibHostOptions options, WindowOpener window, FontSet fonts)
+    {
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(FrameCap(options.MaxFps));
@@ -43,7 +91,7 @@ public static class RaylibHost
         RaylibAudioOutput? audio = options.Sound ? new RaylibAudioOutput() : null;
         if (audio != null) runtime.Audio = audio;
         WindowSync.Open(runtime, options);
-        var renderer = new RaylibRenderer(options.FontPath);
+        var renderer = new RaylibRenderer(fonts);
         runtime.HostTimesFrames = true;
         int result = 0;
         try

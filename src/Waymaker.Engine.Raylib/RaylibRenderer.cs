@@ -17,10 +17,12 @@ public sealed class RaylibRenderer : IDisposable
     readonly List<(MeshRenderer renderer, float depth)> _blended = new();
     readonly StaticBatching _batching = new();
 
-    public RaylibRenderer(string fontPath)
+    public RaylibRenderer(string fontPath) : this(new FontSet(fontPath)) { }
+
+    internal RaylibRenderer(FontSet fonts)
     {
         _batching.Released = _gpu.Release;
-        _fonts = new FontSet(fontPath);
+        _fonts = fonts;
         _ui = new UiPainter(_fonts, _gpu);
     }
 

@@ -11,18 +11,22 @@ public sealed class WindowOpener
 {
     readonly RaylibHostOptions _options;
     readonly Task<WindowProbe.Result>? _probe;
+    readonly WindowProbe.Result? _remembered;
 
-    WindowOpener(RaylibHostOptions options, Task<WindowProbe.Result>? probe)
+    WindowOpener(RaylibHostOptions options, Task<WindowProbe.Result>? probe, WindowProbe.Result? remembered)
     {
         _options = options;
         _probe = probe;
+        _remembered = remembered;
     }
 
     public static WindowOpener Begin(RaylibHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        bool probe = options.ProbeWindow && HasDisplay();
-        return new WindowOpener(options, probe ? WindowProbe.Start(options.AntiAliasing) : null);
+        bool check = options.ProbeWindow && HasDisplay();
+        var remembered = check ? WindowCheckMemory.Recall(options.AntiAliasing) : null;
+        var probe = check && remembered == null ? WindowProbe.Start(options.AntiAliasing) : null;
+        return new WindowOpener(options, probe, remembered);
     }
 
     /// <summary>The GL renderer the window draws with, once open (null when the driver would not say).</summary>
@@ -30,27 +34,48 @@ public sealed class WindowOpener
     /// <summary>Whether the window was opened with 4× multisampling.</summary>
     public bool AntiAliased { get; private set; }
 
-    /// <summary>Opens the window; false when none can be (no display, or no OpenGL 3.3).</summary>
-    public bool Open()
+    /// <summary>Opens the window (<paramref name="hidden"/> until <see cref="Show"/>); false when none can be (no display, or no OpenGL 3.3).</summary>
+    public bool Open(bool hidden = false)
     {
         if (!HasDisplay()) return false;
         bool msaa = _options.AntiAliasing == AntiAliasing.On;
+        WindowProbe.Result? found = null;
         if (_probe != null)
         {
-            var found = _probe.GetAwaiter().GetResult();
+            found = _probe.GetAwaiter().GetResult();
             if (found.CanOpen == false) return false;
             if (found.CanOpen == true) msaa = found.Msaa;
+        }
+        else if (_remembered != null)
+        {
+            msaa = _remembered.Msaa;
+            WindowCheckMemory.Opening();
         }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.MaxFps == null) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady()) return false;
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            if (_remembered != null) WindowCheckMemory.Forget();
+            return false;
+        }
+        if (_remembered != null) WindowCheckMemory.Opened();
+        else if (found != null) WindowCheckMemory.Remember(_options.AntiAliasing, found);
         Renderer = GlInfo.Renderer();
         AntiAliased = msaa;
         return true;
+    }
+
+    /// <summary>Gives the window its final size and shows it.</summary>
+    public void Show(int width, int height)
+    {
+        if (Raylib_cs.Raylib.GetScreenWidth() != width || Raylib_cs.Raylib.GetScreenHeight() != height)
+            Raylib_cs.Raylib.SetWindowSize(width, height);
+        if (Raylib_cs.Raylib.IsWindowHidden()) Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// <summary>On X11 and Wayland desktops a window needs a display to go to; without one raylib would crash.</summary>

@@ -22,8 +22,23 @@ namespace Waymaker
             if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
             Log.AddSink(new ConsoleLogSink(Console.Out));
 
-            // The window check runs while the game sets itself up.
-            RaylibHostOptions? host = options.Headless ? null : new RaylibHostOptions
+            Runtime SetUp() => options.Demo ? GameBoot.StartDemo() : GameBoot.Start(options.LevelFile, options.Level);
+            if (options.Headless)
+            {
+                var runtime = SetUp();
+                try
+                {
+                    int frames = options.Frames > 0 ? options.Frames : 600;
+                    for (int i = 0; i < frames && !runtime.QuitRequested; i++) runtime.Step(1f / 60f);
+                    return 0;
+                }
+                finally
+                {
+                    runtime.Dispose();
+                }
+            }
+
+            var host = new RaylibHostOptions
             {
                 ScreenshotPath = options.Screenshot,
                 Frames = options.Frames,
@@ -33,16 +48,10 @@ namespace Waymaker
                 AntiAliasing = options.AntiAliasing,
                 FontPath = Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"),
             };
-            var window = host == null ? null : RaylibHost.BeginWindow(host);
-            var runtime = options.Demo ? GameBoot.StartDemo() : GameBoot.Start(options.LevelFile, options.Level);
-            try
+            // The window check starts now, and the game sets itself up while the window opens.
+            var window = RaylibHost.BeginWindow(host);
+            return RaylibHost.Run(SetUp, host, window, (runtime, host) =>
             {
-                if (host == null)
-                {
-                    int frames = options.Frames > 0 ? options.Frames : 600;
-                    for (int i = 0; i < frames && !runtime.QuitRequested; i++) runtime.Step(1f / 60f);
-                    return 0;
-                }
                 // The settings read at start give the window; --window wins over them.
                 var state = runtime.Window;
                 if (options.WindowGiven)
@@ -55,12 +64,7 @@ namespace Waymaker
                 host.X = state.X;
                 host.Y = state.Y;
                 host.FullScreen = state.FullScreen;
-                return RaylibHost.Run(runtime, host, window);
-            }
-            finally
-            {
-                runtime.Dispose();
-            }
+            });
         }
     }
 

@@ -68,6 +68,18 @@ public sealed class Runtime : IDisposable
     /// <summary>Asks the host to end the application after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// Loads (and unloads) the scenes asked for, as the next frame would first thing. A window host
+    /// calls it on another thread while its window opens, so the first frame has less to do; nothing
+    /// else may touch the frame loop meanwhile.
+    /// </summary>
+    public void LoadPendingScenes()
+    {
+        if (_stepping) throw new InvalidOperationException("Scenes load between frames.");
+        Scenes.ProcessPendingUnloads();
+        Scenes.ProcessPendingLoads();
+    }
+
     /// <summary>Every live component (created, not destroyed), in creation order.</summary>
     public IReadOnlyList<Component> LiveComponents => _live;
 

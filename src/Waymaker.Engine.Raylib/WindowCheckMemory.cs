@@ -1,0 +1,120 @@
+namespace Waymaker.Engine.Raylib;
+
+/// <summary>
+/// Remembers, in the user's cache folder, that a window opened on this display with this program,
+/// so later starts skip the check in a child process. A mark is left while a remembered window
+/// opens: should the driver have changed and the process died in the attempt, the next start
+/// finds the mark, forgets what it knew and checks again.
+/// </summary>
+internal static class WindowCheckMemory
+{
+    const string FileName = "window-check.txt";
+    const string MarkName = "window-opening";
+    const long MaxBytes = 4096;
+
+    /// <summary>What an earlier check found for this setting here, or null when there is nothing to trust.</summary>
+    public static WindowProbe.Result? Recall(AntiAliasing setting)
+    {
+        var folder = Folder();
+        if (folder == null) return null;
+        if (File.Exists(Path.Combine(folder, MarkName)))
+        {
+            Forget();
+            return null;
+        }
+        var path = Path.Combine(folder, FileName);
+        if (FileKinds.Of(path, followLinks: false) != FileKind.Regular || !SafeFile.TryReadAllText(path, MaxBytes, out var text, out _))
+            return null;
+        string? key = null, renderer = null;
+        bool msaa = false;
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.TrimEnd('\r');
+            if (line.StartsWith("key=", StringComparison.Ordinal)) key = line[4..];
+            else if (line.StartsWith("renderer=", StringComparison.Ordinal)) renderer = line[9..];
+            else if (line == "msaa=true") msaa = true;
+        }
+        return key == Key(setting) ? new WindowProbe.Result(true, renderer, msaa) : null;
+    }
+
+    public static void Remember(AntiAliasing setting, WindowProbe.Result found)
+    {
+        var folder = Folder();
+        if (folder == null || found.CanOpen != true) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        var text = $"key={Key(setting)}\nrenderer={found.Renderer?.ReplaceLineEndings(" ")}\nmsaa={(found.Msaa ? "true" : "false")}\n";
+        SafeFile.TryWriteAtomically(Path.Combine(folder, FileName), System.Text.Encoding.UTF8.GetBytes(text), out _);
+    }
+
+    /// <summary>Marks that a remembered window is being opened; <see cref="Opened"/> takes the mark away.</summary>
+    public static void Opening() => Touch(MarkName);
+
+    public static void Opened() => Delete(MarkName);
+
+    public static void Forget()
+    {
+        Delete(FileName);
+        Delete(MarkName);
+    }
+
+    /// <summary>The display, the setting and this very build of the program: a change in any of them asks for a fresh check.</summary>
+    static string Key(AntiAliasing setting)
+    {
+        string display = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } wayland ? "wayland:" + wayland
+            : Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        string program = Environment.ProcessPath ?? "";
+        var build = typeof(WindowCheckMemory).Assembly.ManifestModule.ModuleVersionId;
+        return $"{display}|{setting}|{program}|{build}".ReplaceLineEndings(" ");
+    }
+
+    /// <summary>Set by tests to keep the user's own cache folder out of them.</summary>
+    internal static string? FolderForTests { get; set; }
+
+    static string? Folder()
+    {
+        if (FolderForTests != null) return FolderForTests;
+        string? root;
+        if (OperatingSystem.IsWindows()) root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        else if (OperatingSystem.IsMacOS()) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Caches");
+        else
+        {
+            root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
+            {
+                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                root = string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache");
+            }
+        }
+        return string.IsNullOrEmpty(root) ? null : Path.Combine(root, "Waymaker");
+    }
+
+    static void Touch(string name)
+    {
+        var folder = Folder();
+        if (folder == null) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (File.Create(Path.Combine(folder, name))) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static void Delete(string name)
+    {
+        var folder = Folder();
+        if (folder == null) return;
+        try
+        {
+            File.Delete(Path.Combine(folder, name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
