@@ -173,7 +173,11 @@ public static class PlayCommand
     static List<(int x, int z)> LaidCells(PathManager manager)
     {
         var cells = new List<(int, int)>();
-        void Add(PathTile t) => cells.Add((MathEx.FloorToInt(t.GetPathTilePosition.X), MathEx.FloorToInt(t.GetPathTilePosition.Z)));
+        // A crossing the level laid is not a tile the player laid.
+        void Add(PathTile t)
+        {
+            if (t is not PathTileIntersection { myLaidByLevel: true }) cells.Add((MathEx.FloorToInt(t.GetPathTilePosition.X), MathEx.FloorToInt(t.GetPathTilePosition.Z)));
+        }
         for (int i = 1; i < manager.myPathList.Count; i++) Add(manager.myPathList[i]);
         foreach (var portal in manager.GetPortals)
             for (int i = 1; i < portal.myContinuingPath.Count; i++) Add(portal.myContinuingPath[i]);

@@ -43,7 +43,7 @@ public static class LevelSolver
     /// <summary>The minimum only, for a level file.</summary>
     public static SolveResult Solve(string levelFile) => Solve(LevelFileReader.ReadFile(levelFile));
 
-    readonly record struct Key(int End, ulong A, ulong B, ulong C);
+    readonly record struct Key(int End, ulong A, ulong B, ulong C, ulong Crossed);
 
     sealed class Search(SolverBoard b, long maxStates)
     {
@@ -59,6 +59,7 @@ public static class LevelSolver
         int _tiles;
         int _money = b.CoinAt[b.Start];
         ulong _pressed = b.PlatesAt[b.Start];
+        ulong _crossed;
 
         public bool AtGoal { get; private set; }
         public int BestCost { get; private set; } = Unreached;
@@ -66,15 +67,18 @@ public static class LevelSolver
         public long States { get; private set; }
         public bool GaveUp { get; private set; }
 
-        public readonly record struct Undo(int End, int Money, ulong Pressed);
+        public readonly record struct Undo(int End, int Money, ulong Pressed, ulong Crossed);
 
         /// <summary>Lays a tile on <paramref name="cell"/> beside the road's end and walks it, or refuses.</summary>
         public bool TryLay(int cell, out Undo undo)
         {
-            undo = new Undo(_end, _money, _pressed);
+            undo = new Undo(_end, _money, _pressed, _crossed);
             if (cell < 0 || b.Blocked[cell] || _used[cell] || AtGoal) return false;
-            int d = DirectionTo(_end, cell);
-            if (d < 0 || b.DangerousStep[_end * 4 + d] || b.DoorStops(cell, _pressed)) return false;
+            ulong crossing = 0;
+            int d = 0;
+            for (; d < 4; d++)
+                if (b.Beyond(_end, d, _crossed, out crossing) == cell) break;
+            if (d == 4 || b.DoorStops(cell, _pressed)) return false;
             int money = _money + b.CoinAt[cell];
             ulong pressed = _pressed | b.PlatesAt[cell];
             int end = cell;
@@ -88,6 +92,7 @@ public static class LevelSolver
                 pressed |= b.PlatesAt[end];
             }
             Mark(cell, true);
+            _crossed |= crossing;
             _tiles++;
             _money = money;
             _pressed = pressed;
@@ -105,6 +110,7 @@ public static class LevelSolver
             _end = undo.End;
             _money = undo.Money;
             _pressed = undo.Pressed;
+            _crossed = undo.Crossed;
             AtGoal = false;
         }
 
@@ -113,13 +119,6 @@ public static class LevelSolver
             _used[cell] = on;
             if (on) _bits[cell >> 6] |= 1UL << (cell & 63);
             else _bits[cell >> 6] &= ~(1UL << (cell & 63));
-        }
-
-        int DirectionTo(int from, int to)
-        {
-            for (int d = 0; d < 4; d++)
-                if (b.Neighbour(from, d) == to) return d;
-            return -1;
         }
 
         public void Run(int guard)
@@ -136,7 +135,7 @@ public static class LevelSolver
                 GaveUp = true;
                 return;
             }
-            if (!_seen.Add(new Key(_end, _bits[0], _bits[1], _bits[2]))) return;
+            if (!_seen.Add(new Key(_end, _bits[0], _bits[1], _bits[2], _crossed))) return;
             int bound = LowerBound(out int tilesNeeded);
             if (bound >= Unreached || _money + _tiles + bound >= BestCost || _tiles + tilesNeeded > b.Pool) return;
 
@@ -145,7 +144,7 @@ public static class LevelSolver
             int count = 0;
             for (int d = 0; d < 4; d++)
             {
-                int m = b.Neighbour(_end, d);
+                int m = b.Beyond(_end, d, _crossed, out _);
                 if (m < 0 || m == guard || b.Blocked[m] || _used[m]) continue;
                 int after = m == b.Goal ? 0 : b.PortalAt[m] >= 0 ? _toGoal[b.Exit[b.PortalAt[m]]] : _toGoal[m];
                 moves[count++] = (m, after);
@@ -254,8 +253,8 @@ public static class LevelSolver
         /// <summary>Where a tile on <paramref name="m"/> leaves the character standing, or -1 when it may not go there.</summary>
         int Arrive(int from, int d, Func<int, bool, bool> passable, bool onlyOpen)
         {
-            int m = b.Neighbour(from, d);
-            if (m < 0 || b.Blocked[m] || _used[m] || b.DangerousStep[from * 4 + d] || !passable(m, onlyOpen)) return -1;
+            int m = b.Beyond(from, d, _crossed, out _);
+            if (m < 0 || b.Blocked[m] || _used[m] || !passable(m, onlyOpen)) return -1;
             if (m == b.Goal) return m;
             int portal = b.PortalAt[m];
             if (portal < 0) return m;
@@ -280,21 +279,23 @@ public static class LevelSolver
             {
                 int v = _queue[head++];
                 // Which standing cells u reach v with one tile: neighbours of v itself, or of the portal whose exit v is.
-                for (int d = 0; d < 4; d++)
-                {
-                    int u = b.Neighbour(v, d);
-                    if (u >= 0) Relax(u, v, dist, passable, onlyOpen, ref tail);
-                }
+                RelaxAround(v, v, dist, passable, onlyOpen, ref tail);
                 for (int p = 0; p < b.Exit.Length; p++)
                 {
                     int c = b.PortalCell[p];
-                    if (b.Exit[p] != v || c < 0) continue;
-                    for (int d = 0; d < 4; d++)
-                    {
-                        int u = b.Neighbour(c, d);
-                        if (u >= 0) Relax(u, v, dist, passable, onlyOpen, ref tail);
-                    }
+                    if (b.Exit[p] == v && c >= 0) RelaxAround(c, v, dist, passable, onlyOpen, ref tail);
                 }
+            }
+        }
+
+        /// <summary>Relaxes every cell a tile on <paramref name="cell"/> can be laid from: its neighbours, and the cells beyond crossings beside it.</summary>
+        void RelaxAround(int cell, int v, int[] dist, Func<int, bool, bool> passable, bool onlyOpen, ref int tail)
+        {
+            for (int d = 0; d < 4; d++)
+            {
+                int u = b.Neighbour(cell, d);
+                while (u >= 0 && b.CrossingAt[u] >= 0) u = b.Neighbour(u, d);
+                if (u >= 0) Relax(u, v, dist, passable, onlyOpen, ref tail);
             }
         }
 

@@ -41,7 +41,8 @@ public sealed class RoadHint : Component
         foreach (int path in pm.GetBuildingPaths)
         {
             var list = path < 0 ? pm.myPathList : pm.GetPortals[path].GetMovementList();
-            for (int i = 1; i < list.Count; i++) cells.Add(Cell(list[i]));
+            for (int i = 1; i < list.Count; i++)
+                if (list[i] is not PathTileIntersection { myLaidByLevel: true }) cells.Add(Cell(list[i]));
         }
         return cells;
     }

@@ -22,6 +22,8 @@ public sealed class SolverBoard
     public int[] Exit { get; }
     /// <summary>The cell each portal stands on, or -1 for a portal hidden under an earlier one on the same cell.</summary>
     public int[] PortalCell { get; }
+    /// <summary>The crossing the level laid on a cell, or -1: no tile goes there, the road runs straight across.</summary>
+    public int[] CrossingAt { get; }
     /// <summary>The door on a cell, or -1.</summary>
     public int[] DoorAt { get; }
     /// <summary>The plates each door needs; a door needing none never opens.</summary>
@@ -61,6 +63,13 @@ public sealed class SolverBoard
         Blocked = new bool[n];
         PortalAt = Enumerable.Repeat(-1, n).ToArray();
         DoorAt = Enumerable.Repeat(-1, n).ToArray();
+        CrossingAt = Enumerable.Repeat(-1, n).ToArray();
+        if (level.Intersections.Count > 32) throw new LevelFileException("intersections: the solver handles at most 32 crossings");
+        for (int i = 0; i < level.Intersections.Count; i++)
+        {
+            int at = Cell(level.Intersections[i].At.x, level.Intersections[i].At.z);
+            CrossingAt[at] = i;
+        }
         PlatesAt = new ulong[n];
         CoinAt = new int[n];
 
@@ -73,6 +82,8 @@ public sealed class SolverBoard
                     if (Inside(x, z)) Blocked[Cell(x, z)] = true;
         }
         Blocked[Start] = true;
+        for (int c = 0; c < n; c++)
+            if (CrossingAt[c] >= 0) Blocked[c] = true;
         Exit = new int[level.Portals.Count];
         PortalCell = Enumerable.Repeat(-1, level.Portals.Count).ToArray();
         for (int i = 0; i < level.Portals.Count; i++)
@@ -112,6 +123,31 @@ public sealed class SolverBoard
                 var b = new Vec2(X(m), Z(m));
                 DangerousStep[c * 4 + d] = legs.Any(l => SegmentDistance(a, b, l.a, l.b) < l.reach);
             }
+        }
+    }
+
+    /// <summary>The bit that says a crossing has been run across in direction <paramref name="d"/> (along x for 0 and 1, along z for 2 and 3).</summary>
+    public static ulong CrossingBit(int crossing, int d) => 1UL << (crossing * 2 + (d < 2 ? 0 : 1));
+
+    /// <summary>
+    /// Where a tile laid from <paramref name="from"/> in direction <paramref name="d"/> goes: the
+    /// neighbour, or the first cell beyond a line of crossings not yet run across that way; -1 when
+    /// off the board, across a used crossing, or within a patrol's reach on the way.
+    /// </summary>
+    public int Beyond(int from, int d, ulong crossed, out ulong crossing)
+    {
+        crossing = 0;
+        int at = from;
+        while (true)
+        {
+            int next = Neighbour(at, d);
+            if (next < 0 || DangerousStep[at * 4 + d]) return -1;
+            int k = CrossingAt[next];
+            if (k < 0) return next;
+            ulong bit = CrossingBit(k, d);
+            if ((crossed & bit) != 0) return -1;
+            crossing |= bit;
+            at = next;
         }
     }
 

@@ -18,6 +18,8 @@ public sealed class PathManager : Component
     public PlacementIndicator? myPlacementEffects;
     public BuildManager? myBuildManager;
     public List<PathTile> myPathList = new();
+    /// <summary>The crossings the level laid; their cells take no tile, the road runs across them.</summary>
+    public List<PathTileIntersection> myIntersections = new();
 
     public PathTile?[,]? GetPathTileMap => myPathTiles;
     public PathTile? GetLastPlacedTile { get => myLastPlacedPathTile; set => myLastPlacedPathTile = value; }
@@ -35,6 +37,27 @@ public sealed class PathManager : Component
 
     /// <summary>Portal <paramref name="index"/>'s path has begun at its exit: the road goes on from there.</summary>
     public void BeginPortalPath(int index) => _buildingPaths.Add(index);
+
+    /// <summary>The crossing on a cell, or null.</summary>
+    public PathTileIntersection? CrossingAt(int x, int z)
+    {
+        foreach (var c in myIntersections)
+            if (c.Cell == (x, z)) return c;
+        return null;
+    }
+
+    /// <summary>The road runs across <paramref name="crossings"/> (in order) on the path being built.</summary>
+    public void AddCrossings(IReadOnlyList<PathTileIntersection> crossings)
+    {
+        var path = PathOf(GetBuildingPath);
+        foreach (var crossing in crossings)
+        {
+            var before = path[^1];
+            crossing.SetCrossed(alongX: MathEx.FloorToInt(before.GetPathTilePosition.Z) == crossing.Cell.z, true);
+            crossing.JoinTo(before);
+            path.Add(crossing);
+        }
+    }
 
     List<PathTile> PathOf(int index) => index < 0 ? myPathList : myPortals[index].GetMovementList();
 
@@ -63,6 +86,11 @@ public sealed class PathManager : Component
         if (myPortals.Count > 0) InstantiateFirstPortalExitTile();
         var (sx, sz) = CellOf(startObj.Position);
         world.GetWorld.SetTileState(sx, sz, Tile.TileState.obstructed);
+        foreach (var crossing in myIntersections)
+        {
+            var (cx, cz) = crossing.Cell;
+            world.GetWorld.SetTileState(cx, cz, Tile.TileState.obstructed);
+        }
         AddItemToMap(startTile);
         PutEndTileInMap();
         myLastPlacedPathTile = startTile;
@@ -199,6 +227,14 @@ public sealed class PathManager : Component
         // A tile taken off a portal's cell un-reaches that portal (its path has not begun yet).
         for (int i = 0; i < myPortals.Count; i++)
             if (BoardPlane.Distance(myPortals[i].GetPos(), tile.GetPathTilePosition) < 0.05f) placement?.ForgetPortal(i);
+        // The road no longer runs across the crossings it reached this tile by.
+        while (path.Count > 1 && path[^1] is PathTileIntersection { myLaidByLevel: true } crossing)
+        {
+            path.RemoveAt(path.Count - 1);
+            var behind = path[^1];
+            crossing.SetCrossed(alongX: MathEx.FloorToInt(behind.GetPathTilePosition.Z) == crossing.Cell.z, false);
+            behind.ShowAsRoadEnd();
+        }
         if (building >= 0 && path.Count == 1)
         {
             // Back to the exit tile alone: the portal is reached but its path not begun, and the
@@ -227,7 +263,7 @@ public sealed class PathManager : Component
             tile.ResetMe();
             if (tile == start) continue;
             ClearCell(tile, world);
-            if (tile != myEndTile) myBuildManager?.ReturnToPool(tile);
+            if (tile != myEndTile && tile is not PathTileIntersection { myLaidByLevel: true }) myBuildManager?.ReturnToPool(tile);
         }
         foreach (var portal in myPortals)
         {
@@ -245,6 +281,7 @@ public sealed class PathManager : Component
         myLastPlacedPathTile = null;
         myBuildManager?.ResetTiles();
         myBuildManager?.ResetTilesPositionRemoval();
+        foreach (var crossing in myIntersections) crossing.myCrossedAlongX = crossing.myCrossedAlongZ = false;
         myPathList.Clear();
         myPathList.Add(start);
         _buildingPaths.Clear();

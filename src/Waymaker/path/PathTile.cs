@@ -68,8 +68,12 @@ public class PathTile : Component
         MoveObjectToPlaceDown(GameObject);
     }
 
+    /// <summary>Whether the tile drops softly into place when laid; a crossing the level laid stays on the board.</summary>
+    protected virtual bool DropsIn => true;
+
     void Lift()
     {
+        if (!DropsIn) return;
         var p = GameObject.Position;
         GameObject.Position = new Vec3(p.X, 0.5f, p.Z);
     }
@@ -99,6 +103,28 @@ public class PathTile : Component
                 m.GetLastPlacedTile = this;
             }
         }
+        myPlacementEffect?.Play();
+        AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PLACE);
+    }
+
+    /// <summary>
+    /// Links the tile to the tile before it on the road when the map cannot tell (across a crossing):
+    /// the same joining and shaping as <see cref="CheckNeighbors"/>, and the tile becomes the road's end.
+    /// </summary>
+    public void JoinTo(PathTile predecessor)
+    {
+        var m = myPathManager;
+        if (m == null) return;
+        Lift();
+        var here = GameObject.Position;
+        var there = predecessor.GetPathTilePosition;
+        int dx = MathEx.FloorToInt(there.X) - MathEx.FloorToInt(here.X), dz = MathEx.FloorToInt(there.Z) - MathEx.FloorToInt(here.Z);
+        var side = dx < 0 ? Neighbor.left : dx > 0 ? Neighbor.right : dz < 0 ? Neighbor.down : Neighbor.up;
+        myNeigbor = side;
+        myPathTileNeighbors = predecessor;
+        ShapeRoad(side, predecessor);
+        m.GetLastPlacedTile = this;
+        if (!DropsIn) return;
         myPlacementEffect?.Play();
         AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PLACE);
     }

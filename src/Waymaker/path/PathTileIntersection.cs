@@ -20,6 +20,22 @@ public sealed class PathTileIntersection : PathTile
     public List<Vec3>[] myPathTiles = Array.Empty<List<Vec3>>();
     public PathTile? myLastPlacedTile;
     public Directions myOutDirection = Directions.left;
+    /// <summary>Laid by the level as a crossing: the road may run straight across it once along x and once along z.</summary>
+    public bool myLaidByLevel;
+    public bool myCrossedAlongX;
+    public bool myCrossedAlongZ;
+
+    protected override bool DropsIn => !myLaidByLevel;
+
+    public (int x, int z) Cell => (MathEx.FloorToInt(GameObject.Position.X), MathEx.FloorToInt(GameObject.Position.Z));
+
+    public bool IsCrossed(bool alongX) => alongX ? myCrossedAlongX : myCrossedAlongZ;
+
+    public void SetCrossed(bool alongX, bool crossed)
+    {
+        if (alongX) myCrossedAlongX = crossed;
+        else myCrossedAlongZ = crossed;
+    }
 
     public PathTile? GetSetLastPlacedTile
     {

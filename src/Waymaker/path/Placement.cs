@@ -104,15 +104,19 @@ public sealed class Placement : Component
         var m = myPathManager!;
         if (TryBeginPortalPath(c)) return;
 
-        if (!m.CheckPlacement(c, m.GetLastPlacedTile)) return;
+        var last = m.GetLastPlacedTile;
+        List<PathTileIntersection>? crossed = null;
+        if (!m.CheckPlacement(c, last) && (last == null || !CrossesTo(last, c, out crossed))) return;
         var tile = myBuildManager!.SpawnFromPool(1, Quat.Identity, c);
         if (tile == null) return;
         tile.GetPathTilePosition = c;
+        if (crossed != null) m.AddCrossings(crossed);
         // Every path grows only from its own end: the tile joins the path being built, once.
         int path = m.GetBuildingPath;
         if (path < 0) m.AddItemToMap(tile);
         else m.AddItemToPortalMap(tile, path);
-        tile.CheckNeighbors();
+        if (crossed != null) tile.JoinTo(crossed[^1]);
+        else tile.CheckNeighbors();
         WorldController.Instance!.GetWorld.SetTileState(x, z, Tile.TileState.road);
     }
 
@@ -127,19 +131,45 @@ public sealed class Placement : Component
         for (int i = 0; i < portals.Count && i < myValidPlacement.Count && i < myBooleansPortal.Count; i++)
         {
             var exit = portals[i].myStartTile;
-            if (!myValidPlacement[i] || myBooleansPortal[i] || exit == null || !m.CheckPlacement(c, exit)) continue;
+            List<PathTileIntersection>? crossed = null;
+            if (!myValidPlacement[i] || myBooleansPortal[i] || exit == null || (!m.CheckPlacement(c, exit) && !CrossesTo(exit, c, out crossed))) continue;
             var tile = myBuildManager!.SpawnFromPool(1, Quat.Identity, c);
             if (tile == null) continue;
             tile.GetPathTilePosition = c;
             m.GetLastPlacedTile = exit;
+            m.BeginPortalPath(i);
+            if (crossed != null) m.AddCrossings(crossed);
             m.AddItemToPortalMap(tile, i);
-            tile.CheckNeighbors();
+            if (crossed != null) tile.JoinTo(crossed[^1]);
+            else tile.CheckNeighbors();
             Log.Info("Add item to portal list");
             WorldController.Instance!.GetWorld.SetTileState(MathEx.FloorToInt(c.X), MathEx.FloorToInt(c.Z), Tile.TileState.road);
             myBooleansPortal[i] = true;
-            m.BeginPortalPath(i);
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// True when cell <paramref name="c"/> lies straight on from <paramref name="from"/> across one or
+    /// more crossings the road has not yet run across that way; they are given in order.
+    /// </summary>
+    bool CrossesTo(PathTile from, Vec3 c, out List<PathTileIntersection>? crossed)
+    {
+        crossed = null;
+        var m = myPathManager!;
+        int fx = MathEx.FloorToInt(from.GetPathTilePosition.X), fz = MathEx.FloorToInt(from.GetPathTilePosition.Z);
+        int cx = MathEx.FloorToInt(c.X), cz = MathEx.FloorToInt(c.Z);
+        if ((fx != cx && fz != cz) || Math.Abs(cx - fx) + Math.Abs(cz - fz) < 2) return false;
+        int dx = Math.Sign(cx - fx), dz = Math.Sign(cz - fz);
+        var list = new List<PathTileIntersection>();
+        for (int x = fx + dx, z = fz + dz; (x, z) != (cx, cz); x += dx, z += dz)
+        {
+            var crossing = m.CrossingAt(x, z);
+            if (crossing == null || crossing.IsCrossed(alongX: dz == 0)) return false;
+            list.Add(crossing);
+        }
+        crossed = list;
+        return true;
     }
 }

@@ -58,6 +58,7 @@ public static class LevelBuilder
         var enemyController = scene.Add("Enemies").AddComponent(new EnemyController());
         for (int i = 0; i < level.Enemies.Count; i++) enemyController.myListOfEnemy.Add(BuildEnemy(scene, level.Enemies[i], i, player));
         for (int i = 0; i < level.Coins.Count; i++) BuildCoin(scene, level.Coins[i], i);
+        for (int i = 0; i < level.Intersections.Count; i++) pathManager.myIntersections.Add(BuildCrossing(scene, level.Intersections[i], i, pathManager));
 
         pathManagerObj.AddComponent(pathManager);
         placement.myPathManager = pathManager;
@@ -331,6 +332,21 @@ public static class LevelBuilder
             myRotatingSpeed = 2.5f,
             mySpinner = spinner,
         });
+    }
+
+    /// <summary>A crossing the level lays: a tile with both straight pieces showing, across each other.</summary>
+    static PathTileIntersection BuildCrossing(Scene scene, IntersectionData c, int i, PathManager pathManager)
+    {
+        var obj = scene.Add($"Crossing {i}");
+        obj.Position = CellPos(c.At);
+        foreach (var (name, mesh, yaw) in new[] { ("Base", LevelMeshes.TileBase.Value, 0f), ("Along Z", LevelMeshes.Straight.Value, 0f), ("Along X", LevelMeshes.Straight.Value, 90f) })
+        {
+            var piece = new SceneObject(name);
+            piece.SetParent(obj, keepWorldPose: false);
+            piece.LocalRotation = MathEx.Yaw(yaw);
+            piece.AddComponent(new MeshRenderer { Mesh = mesh, Material = Lit });
+        }
+        return obj.AddComponent(new PathTileIntersection { myLaidByLevel = true, myPathManager = pathManager, myPosition = CellPos(c.At) });
     }
 
     static void BuildCamera(Scene scene, LevelData level, MeshRenderer ground, LightingMood mood)

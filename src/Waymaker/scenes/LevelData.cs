@@ -19,6 +19,8 @@ public sealed class LevelData
     public List<DoorData> Doors { get; } = new();
     public List<EnemyData> Enemies { get; } = new();
     public List<CoinData> Coins { get; } = new();
+    /// <summary>Crossings laid by the level: the road may run straight across each, once along x and once along z.</summary>
+    public List<IntersectionData> Intersections { get; } = new();
 }
 
 public sealed class CameraData
@@ -43,3 +45,5 @@ public sealed record DoorData((int x, int z) At, List<int> Plates);
 public sealed record EnemyData(List<(int x, int z)> Waypoints, float Speed, float Wait, float CatchDistance);
 
 public sealed record CoinData((int x, int z) At, int Value);
+
+public sealed record IntersectionData((int x, int z) At);

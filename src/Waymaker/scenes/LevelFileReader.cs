@@ -47,7 +47,7 @@ public static class LevelFileReader
         public LevelData Level(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object) throw Fail("(root)", "expected an object");
-            Known(root, "", "name", "world", "start", "goal", "pool", "walkSpeed", "mood", "camera", "obstacles", "portals", "plates", "doors", "enemies", "coins");
+            Known(root, "", "name", "world", "start", "goal", "pool", "walkSpeed", "mood", "camera", "obstacles", "portals", "plates", "doors", "enemies", "coins", "intersections");
             _level.Name = String(root, "name", required: false) ?? "";
             var world = Required(root, "world", JsonValueKind.Object);
             Known(world, "world.", "width", "depth");
@@ -142,6 +142,11 @@ public static class LevelFileReader
                 int value = Int(e, f + ".value", "value", -1000, 1000);
                 _level.Coins.Add(new CoinData(at, value));
             });
+            ForEach(root, "intersections", (e, f) =>
+            {
+                Known(e, f + ".", "at");
+                _level.Intersections.Add(new IntersectionData(Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at")));
+            });
             CheckPlayable();
             return _level;
         }
@@ -182,6 +187,26 @@ public static class LevelFileReader
             }
             for (int i = 0; i < _level.Doors.Count; i++)
                 if (_level.Doors[i].At == _level.Start) throw Fail($"doors[{i}].at", "a door cannot stand on the start cell");
+            for (int i = 0; i < _level.Portals.Count; i++)
+                for (int j = 0; j < _level.Portals.Count; j++)
+                {
+                    var p = _level.Portals[i];
+                    var q = _level.Portals[j];
+                    if (i < j && p.At == q.At) throw Fail($"portals[{j}].at", $"portals[{i}] already stands on ({p.At.x}, {p.At.z})");
+                    if ((p.At.x + p.Exit.x, p.At.z + p.Exit.z) == q.At) throw Fail($"portals[{i}].exit", $"the exit is the cell of portals[{j}]");
+                }
+            // A crossing is road the level lays: nothing else stands on it.
+            for (int i = 0; i < _level.Intersections.Count; i++)
+            {
+                var c = _level.Intersections[i].At;
+                string f = $"intersections[{i}].at";
+                if (c == _level.Start || c == _level.Goal) throw Fail(f, "a crossing cannot be the start or the goal");
+                if (_level.Intersections.Take(i).Any(o => o.At == c)) throw Fail(f, $"there is already a crossing on ({c.x}, {c.z})");
+                if (_level.Obstacles.Any(o => Covers(o, c))) throw Fail(f, $"({c.x}, {c.z}) is under an obstacle");
+                if (_level.Portals.Any(p => p.At == c || (p.At.x + p.Exit.x, p.At.z + p.Exit.z) == c)) throw Fail(f, "a crossing cannot be a portal or its exit");
+                if (_level.Plates.Any(p => p.At == c) || _level.Doors.Any(d => d.At == c) || _level.Coins.Any(k => k.At == c))
+                    throw Fail(f, "a crossing cannot hold a plate, a door or a coin");
+            }
         }
 
         static bool Covers(ObstacleData o, (int x, int z) c)

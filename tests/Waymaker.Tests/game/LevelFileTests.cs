@@ -45,6 +45,9 @@ public class LevelFileTests
     [InlineData("{ " + Head + ", \"coins\": [ { \"at\": [2, 1] } ] }", "coins[0].value", "missing")]
     [InlineData("{ " + Head + ", \"enemies\": [ { \"waypoints\": [] } ] }", "enemies[0].waypoints", "at least one way point")]
     [InlineData("{ " + Head + ", \"pool\": 2.5 }", "pool", "expected a whole number")]
+    [InlineData("{ " + Head + ", \"mood\": \"noon\" }", "mood", "expected one of day, dusk, night")]
+    [InlineData("{ " + Head + ", \"coins\": [ { \"at\": [2, 1], \"value\": 1 } ], \"intersections\": [ { \"at\": [2, 1] } ] }", "intersections[0].at", "cannot hold a plate, a door or a coin")]
+    [InlineData("{ " + Head + ", \"portals\": [ { \"at\": [2, 1], \"exit\": [1, 0] }, { \"at\": [3, 1], \"exit\": [1, 1] } ] }", "portals[0].exit", "the exit is the cell of portals[1]")]
     [InlineData("[ 1, 2 ]", "(root)", "expected an object")]
     public void A_level_that_cannot_be_played_is_refused_naming_the_file_and_the_field(string json, string field, string problem)
     {

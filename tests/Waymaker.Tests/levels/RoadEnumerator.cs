@@ -15,6 +15,7 @@ sealed class RoadEnumerator
     readonly List<(int x, int z)> _main = new();
     readonly List<List<(int x, int z)>> _portalPaths = new();
     readonly bool[] _reached, _begun;
+    readonly HashSet<((int x, int z) at, bool alongX)> _crossed = new();
     readonly List<int> _building = new() { -1 };
     (int x, int z) _last, _guard = (0, 0);
     bool _mainOnGoal;
@@ -34,6 +35,7 @@ sealed class RoadEnumerator
                 for (int z = o.At.z - o.Depth / 2; z < o.At.z - o.Depth / 2 + o.Depth; z++)
                     _blocked[x, z] = true;
         _blocked[level.Start.x, level.Start.z] = true;
+        foreach (var c in level.Intersections) _blocked[c.At.x, c.At.z] = true;
         foreach (var p in level.Portals)
         {
             var exit = Exit(p);
@@ -90,21 +92,39 @@ sealed class RoadEnumerator
         if (CanPress(c)) Press(c, () => Extend(tiles + 1));
     }
 
-    int PortalToBegin((int x, int z) c)
+    /// <summary>Whether <paramref name="c"/> is next to <paramref name="from"/>, or straight on across crossings not yet run across that way.</summary>
+    bool Reaches((int x, int z) from, (int x, int z) c, List<((int, int), bool)> crossed)
+    {
+        crossed.Clear();
+        if (Touch(from, c)) return true;
+        if (from.x != c.x && from.z != c.z) return false;
+        int dx = Math.Sign(c.x - from.x), dz = Math.Sign(c.z - from.z);
+        for (var at = (x: from.x + dx, z: from.z + dz); at != c; at = (at.x + dx, at.z + dz))
+        {
+            if (!_level.Intersections.Any(i => i.At == at) || _crossed.Contains((at, dz == 0))) return false;
+            crossed.Add((at, dz == 0));
+        }
+        return crossed.Count > 0;
+    }
+
+    int PortalToBegin((int x, int z) c, List<((int, int), bool)> crossed)
     {
         for (int i = 0; i < _level.Portals.Count; i++)
-            if (_reached[i] && !_begun[i] && Touch(c, Exit(_level.Portals[i]))) return i;
+            if (_reached[i] && !_begun[i] && Reaches(Exit(_level.Portals[i]), c, crossed)) return i;
         return -1;
     }
 
     bool CanPress((int x, int z) c) =>
         _level.Width > c.x && _level.Depth > c.z && c.x >= 0 && c.z >= 0 && !_blocked[c.x, c.z] && !_road[c.x, c.z] && c != _guard &&
-        (PortalToBegin(c) >= 0 || (!_mainOnGoal && Touch(c, _last)));
+        (PortalToBegin(c, new()) >= 0 || (!_mainOnGoal && Reaches(_last, c, new())));
 
     /// <summary>Lays a tile on <paramref name="c"/> as the placement rules put it, runs <paramref name="then"/>, and takes it back.</summary>
     void Press((int x, int z) c, Action then)
     {
-        int portal = PortalToBegin(c);
+        var crossed = new List<((int, int), bool)>();
+        int portal = PortalToBegin(c, crossed);
+        if (portal < 0) Reaches(_last, c, crossed);
+        foreach (var k in crossed) _crossed.Add(k);
         var saved = (_last, _guard, _mainOnGoal);
         var path = portal >= 0 ? _portalPaths[portal] : _building[^1] < 0 ? _main : _portalPaths[_building[^1]];
         if (portal >= 0)
@@ -123,6 +143,7 @@ sealed class RoadEnumerator
 
         then();
 
+        foreach (var k in crossed) _crossed.Remove(k);
         if (reached >= 0) _reached[reached] = wasReached;
         _road[c.x, c.z] = false;
         path.RemoveAt(path.Count - 1);

@@ -5,7 +5,7 @@ namespace Waymaker.Tests.levels;
 
 /// <summary>
 /// The solver's minimum is the true one: on hundreds of small random boards with obstacles,
-/// portals, plates and doors and coins of either sign, it equals the cheapest of every road a
+/// portals, plates and doors, coins of either sign and crossings, it equals the cheapest of every road a
 /// player can lay, and the road it gives costs exactly that.
 /// </summary>
 public class SolverPropertyTests
@@ -31,6 +31,7 @@ public class SolverPropertyTests
         json.Append(", \"doors\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(3)).Select(_ =>
             $"{{ \"at\": {At(Cell())}, \"plates\": [{string.Join(",", Enumerable.Range(0, plates).Where(_ => rnd.Next(2) == 0))}] }}")) + "]");
         json.Append(", \"coins\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(4)).Select(_ => $"{{ \"at\": {At(Cell())}, \"value\": {rnd.Next(-3, 4)} }}")) + "]");
+        json.Append(", \"intersections\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(3)).Select(_ => $"{{ \"at\": {At(Cell())} }}")) + "]");
         json.Append(" }");
         try
         {
@@ -61,7 +62,7 @@ public class SolverPropertyTests
             Assert.True(truth == solved.Minimum, what);
             // The road it gives, laid press by press on a fresh board, wins for exactly that.
             Assert.True(new RoadEnumerator(b.level).Cost(solved.Path) == solved.Minimum, what);
-        }, iter: 600, threads: 1);
+        }, iter: 1200, threads: 1);
         Assert.True(checkedBoards > 200 && solvable > 50, $"{checkedBoards} boards, {solvable} solvable");
     }
 }
