@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.Globalization;
 
+using Waymaker.Engine;
+
 namespace Waymaker;
 
 /// <summary>
@@ -34,9 +36,8 @@ public static class SoundsCommand
                 var clip = clips[i];
                 var played = clip.Samples.Select(s => s * entry.Volume).ToArray();
                 string path = Path.Combine(dir, entry.Name + ".wav");
-                string temp = path + ".part";
-                File.WriteAllBytes(temp, WavFile.Encode(played, clip.SampleRate));
-                File.Move(temp, path, overwrite: true);
+                // A fresh temporary name each time: nothing left in the folder is written through or blocks.
+                if (!SafeFile.TryWriteAtomically(path, WavFile.Encode(played, clip.SampleRate), out string error)) throw new IOException(error);
                 stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-14} {1,8:F3} {2,9:F1} {3,10:F1} {4,10:F0}%",
                     entry.Name, clip.Length, ClipMeter.Decibels(ClipMeter.Peak(played)),
                     ClipMeter.Loudness(played, clip.SampleRate, entry.Loop), 100 * ClipMeter.ShareAbove(played, clip.SampleRate, 200)));

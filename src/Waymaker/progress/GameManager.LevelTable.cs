@@ -143,9 +143,17 @@ public sealed partial class GameManager
                     Log.Error("The level table was not exported: no free backup name for the previous levelscores.txt.");
                     return;
                 }
-                File.Copy(path, backup);
+                // Only a regular file is copied (never a pipe or a device), and never beyond the cap.
+                if (!SafeFile.TryReadAllBytes(path, Resources.MaxBytes, out var previous, out var unread))
+                    Log.Error($"The previous levelscores.txt was not backed up: {unread}");
+                else if (!SafeFile.TryWriteAtomically(backup, previous, out var why))
+                {
+                    Log.Error($"The level table was not exported: the previous levelscores.txt could not be backed up ({why}).");
+                    return;
+                }
             }
-            File.WriteAllText(path, LevelTableText(myLevelList), new UTF8Encoding(false));
+            if (!SafeFile.TryWriteAtomically(path, new UTF8Encoding(false).GetBytes(LevelTableText(myLevelList)), out var error))
+                Log.Error($"The level table could not be written to {path}: {error}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

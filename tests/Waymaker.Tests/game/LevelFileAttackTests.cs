@@ -77,4 +77,20 @@ public class LevelFileAttackTests
         Assert.Contains("not a regular file", error);
         Assert.Equal("Level 1-2", rig.Gm.GetName(1)); // the built name: entry 0 is the manager scene
     }
+
+    [Fact]
+    public void The_table_export_over_a_pipe_neither_hangs_nor_copies_it()
+    {
+        if (!CanMakeFifos) return;
+        using var data = new TempFolder();
+        using var scope = new DataFolderScope(data.Path);
+        using var rig = new ManagerRig();
+        Make("fifo", data.File("levelscores.txt"));
+
+        WithinTwoSeconds(rig.Gm.SaveScore);
+
+        Assert.StartsWith("{\n\"LevelScores\":[", File.ReadAllText(data.File("levelscores.txt")));
+        Assert.False(File.Exists(data.File("backupLevelscore1.txt")));
+        Assert.Contains(rig.Run.Log_.Errors, e => e.Contains("not backed up") && e.Contains("not a regular file"));
+    }
 }
