@@ -93,16 +93,20 @@ public static partial class ManagerScene
         return menu;
     }
 
+    // Declared here, before the lines that use it: the static fields of one file are set in order,
+    // but those of another part of this class may not be set yet.
+    static readonly Color CreditText = Color.Hex(0xCDD5E0);
+
     static readonly (string text, float size, Color color)[] CreditLines =
     [
         ("A tile-path puzzle: lay the road, walk it, spend little.", 20, Palette.UiText),
         ("Font: DejaVu Sans", 26, Palette.UiAccent),
-        ("Copyright (c) 2003 by Bitstream, Inc.", 19, Caption),
-        ("All Rights Reserved.", 19, Caption),
-        ("Bitstream Vera is a trademark of Bitstream, Inc.", 19, Caption),
-        ("DejaVu changes are in public domain.", 19, Caption),
-        ("Used under the Bitstream Vera font licence; its full text", 19, Caption),
-        ("ships with the game in fonts/LICENSE-DejaVu.txt.", 19, Caption),
+        ("Copyright (c) 2003 by Bitstream, Inc.", 19, CreditText),
+        ("All Rights Reserved.", 19, CreditText),
+        ("Bitstream Vera is a trademark of Bitstream, Inc.", 19, CreditText),
+        ("DejaVu changes are in public domain.", 19, CreditText),
+        ("Used under the Bitstream Vera font licence; its full text", 19, CreditText),
+        ("ships with the game in fonts/LICENSE-DejaVu.txt.", 19, CreditText),
     ];
 
     static Sc_CreditsClose BuildCredits(Scene scene)

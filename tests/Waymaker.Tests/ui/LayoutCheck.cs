@@ -52,6 +52,7 @@ static class LayoutCheck
 
             if (c is UiLabel label)
             {
+                if (label.Color.a < 0.05f) problems.Add($"{where}: \"{label.Text}\" is written in a transparent colour");
                 float pixels = label.FontSize * canvas.ScaleFactor * MathF.Abs(rect.AccumulatedScale.Y);
                 float width = Font.Width(label.Text, pixels);
                 float left = label.Align switch
