@@ -55,14 +55,17 @@ public static class PairMarks
         b.Box(new Vec3(x0, y0, z0), new Vec3(x1, y1, z1));
     }
 
-    /// <summary>Puts the number on <paramref name="piece"/> at <paramref name="height"/>, in the colour-blind-safe palette only.</summary>
-    public static void Add(SceneObject piece, int number, float height) => Add(piece, number, new Vec3(0, height, 0), 1f);
+    /// <summary>
+    /// Puts the number on <paramref name="piece"/> at <paramref name="height"/>, in the colour-blind-safe
+    /// palette only, or <paramref name="always"/> when colour alone cannot tell the pairs apart.
+    /// </summary>
+    public static void Add(SceneObject piece, int number, float height, bool always = false) => Add(piece, number, new Vec3(0, height, 0), 1f, always);
 
     /// <summary>As <see cref="Add(SceneObject, int, float)"/>, at a point of the piece and a size.</summary>
-    public static void Add(SceneObject piece, int number, Vec3 at, float scale)
+    public static void Add(SceneObject piece, int number, Vec3 at, float scale, bool always = false)
     {
         ArgumentNullException.ThrowIfNull(piece);
-        if (!Palette.ColourBlindSafe) return;
+        if (!Palette.ColourBlindSafe && !always) return;
         var mark = new SceneObject($"Mark {number}");
         mark.SetParent(piece, keepWorldPose: false);
         mark.LocalPosition = at;

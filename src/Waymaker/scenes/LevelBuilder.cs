@@ -52,7 +52,7 @@ public static class LevelBuilder
         player.myPathManager = pathManager;
 
         for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(scene, level.Obstacles[i], i, worldController);
-        for (int i = 0; i < level.Portals.Count; i++) pathManager.myPortals.Add(BuildPortal(scene, level.Portals[i], i, player, worldController));
+        for (int i = 0; i < level.Portals.Count; i++) pathManager.myPortals.Add(BuildPortal(scene, level.Portals[i], i, player, worldController, numbered: level.Portals.Count > 1));
         var plates = level.Plates.Select((p, i) => BuildPlate(scene, p, i, player, worldController)).ToList();
         for (int i = 0; i < level.Doors.Count; i++) BuildDoor(scene, level.Doors[i], i, plates, player, worldController);
         var enemyController = scene.Add("Enemies").AddComponent(new EnemyController());
@@ -221,7 +221,8 @@ public static class LevelBuilder
             }
     }
 
-    static Portals BuildPortal(Scene scene, PortalData p, int i, PlayerController player, WorldController wc)
+    /// <param name="numbered">several portals share one colour: each and its exit carry its number</param>
+    static Portals BuildPortal(Scene scene, PortalData p, int i, PlayerController player, WorldController wc, bool numbered)
     {
         var obj = scene.Add($"Portal {i}");
         obj.Layer = Layers.Portal;
@@ -241,8 +242,8 @@ public static class LevelBuilder
         exit.Position = CellPos((p.At.x + p.Exit.x, p.At.z + p.Exit.z));
         exit.AddComponent(new MeshRenderer { Mesh = LevelMeshes.PortalExit.Value, Material = Lit });
         Tweens.RotateAround(ring, MathEx.Up, 360, 3f);
-        PairMarks.Add(obj, i + 1, 0.6f);
-        PairMarks.Add(exit, i + 1, 0.17f);
+        PairMarks.Add(obj, i + 1, 0.6f, numbered);
+        PairMarks.Add(exit, i + 1, 0.17f, numbered);
         return portal;
     }
 
