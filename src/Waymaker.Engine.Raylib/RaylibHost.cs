@@ -31,10 +31,10 @@ public static class RaylibHost
     }
 
     /// <summary>
-    /// Sets the game up with <paramref name="setUp"/> on another thread, its first scenes included,
-    /// while the window opens (hidden) here; <paramref name="ready"/> then fits the options to the
-    /// game that was set up (the window's saved size) before the window shows. The game touches no
-    /// part of raylib, so the two halves do not meet. The runtime is disposed at the end.
+    /// Sets the game up with <paramref name="setUp"/> on another thread, and steps its first frame
+    /// there, while the window opens (hidden) here; <paramref name="ready"/> fits the options to the
+    /// game that was set up (the window's saved size, on that thread) before the window shows. The
+    /// game touches no part of raylib, so the two halves do not meet. The runtime is disposed at the end.
     /// </summary>
     public static int Run(Func<Runtime> setUp, RaylibHostOptions options, WindowOpener? window, Action<Runtime, RaylibHostOptions>? ready) =>
         Run(setUp, options, window, ready, ownsRuntime: true);
@@ -47,13 +47,21 @@ public static class RaylibHost
         window ??= WindowOpener.Begin(options);
         // Three things at once: the game sets itself up, the font is rasterised, the window opens.
         var fonts = FontSet.Bake(options.FontPath);
+        int width = options.Width, height = options.Height;
         var settingUp = Task.Run(() =>
         {
             var r = setUp();
+            ready?.Invoke(r, options);
+            // The first frame's step too: its scenes load and its objects start. The sound device
+            // is not open yet, which costs nothing: no clip is made before it is.
+            r.ScreenWidth = options.Width;
+            r.ScreenHeight = options.Height;
+            r.HostTimesFrames = true;
             r.LoadPendingScenes();
+            r.Step(0f);
             return r;
         });
-        bool opened = window.Open(hidden: true);
+        bool opened = window.Open(hidden: true, width, height);
         Runtime runtime;
         try
         {
@@ -71,7 +79,6 @@ public static class RaylibHost
                 Console.Error.WriteLine("Waymaker needs a desktop with OpenGL 3.3: no window could be opened.");
                 return 1;
             }
-            ready?.Invoke(runtime, options);
             window.Show(options.Width, options.Height);
             return Loop(runtime, options, window, new FontSet(fonts, options.FontPath));
         }
@@ -92,7 +99,6 @@ public static class RaylibHost
         if (audio != null) runtime.Audio = audio;
         WindowSync.Open(runtime, options);
         var renderer = new RaylibRenderer(fonts);
-        runtime.HostTimesFrames = true;
         int result = 0;
         try
         {
@@ -103,8 +109,12 @@ public static class RaylibHost
                 WindowSync.Follow(runtime.Window);
                 ReadInput(runtime);
                 float real = Raylib_cs.Raylib.GetFrameTime();
-                if (frame > 0) runtime.FrameRate.Add(real);
-                runtime.Step(MathF.Min(real, MaxFrameTime));
+                // The first frame was stepped while the window opened.
+                if (frame > 0)
+                {
+                    runtime.FrameRate.Add(real);
+                    runtime.Step(MathF.Min(real, MaxFrameTime));
+                }
                 audio?.Update();
 
                 Raylib_cs.Raylib.BeginDrawing();

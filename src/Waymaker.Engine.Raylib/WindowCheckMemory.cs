@@ -8,21 +8,26 @@ namespace Waymaker.Engine.Raylib;
 /// </summary>
 internal static class WindowCheckMemory
 {
-    const string FileName = "window-check.txt";
-    const string MarkName = "window-opening";
     const long MaxBytes = 4096;
+
+    // One file (and one mark) per key, so two copies of the game on one machine keep their own.
+    static string FileName(AntiAliasing setting) => $"window-check-{Hash(Key(setting))}.txt";
+    static string MarkName(AntiAliasing setting) => $"window-opening-{Hash(Key(setting))}";
+
+    static string Hash(string key) =>
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key)))[..12].ToLowerInvariant();
 
     /// <summary>What an earlier check found for this setting here, or null when there is nothing to trust.</summary>
     public static WindowProbe.Result? Recall(AntiAliasing setting)
     {
         var folder = Folder();
         if (folder == null) return null;
-        if (File.Exists(Path.Combine(folder, MarkName)))
+        if (File.Exists(Path.Combine(folder, MarkName(setting))))
         {
-            Forget();
+            Forget(setting);
             return null;
         }
-        var path = Path.Combine(folder, FileName);
+        var path = Path.Combine(folder, FileName(setting));
         if (FileKinds.Of(path, followLinks: false) != FileKind.Regular || !SafeFile.TryReadAllText(path, MaxBytes, out var text, out _))
             return null;
         string? key = null, renderer = null;
@@ -50,28 +55,26 @@ internal static class WindowCheckMemory
             return;
         }
         var text = $"key={Key(setting)}\nrenderer={found.Renderer?.ReplaceLineEndings(" ")}\nmsaa={(found.Msaa ? "true" : "false")}\n";
-        SafeFile.TryWriteAtomically(Path.Combine(folder, FileName), System.Text.Encoding.UTF8.GetBytes(text), out _);
+        SafeFile.TryWriteAtomically(Path.Combine(folder, FileName(setting)), System.Text.Encoding.UTF8.GetBytes(text), out _);
     }
 
     /// <summary>Marks that a remembered window is being opened; <see cref="Opened"/> takes the mark away.</summary>
-    public static void Opening() => Touch(MarkName);
+    public static void Opening(AntiAliasing setting) => Touch(MarkName(setting));
 
-    public static void Opened() => Delete(MarkName);
+    public static void Opened(AntiAliasing setting) => Delete(MarkName(setting));
 
-    public static void Forget()
+    public static void Forget(AntiAliasing setting)
     {
-        Delete(FileName);
-        Delete(MarkName);
+        Delete(FileName(setting));
+        Delete(MarkName(setting));
     }
 
-    /// <summary>The display, the setting and this very build of the program: a change in any of them asks for a fresh check.</summary>
+    /// <summary>The display, the setting and where this copy of the program lives: a change in any of them asks for a fresh check.</summary>
     static string Key(AntiAliasing setting)
     {
         string display = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } wayland ? "wayland:" + wayland
             : Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        string program = Environment.ProcessPath ?? "";
-        var build = typeof(WindowCheckMemory).Assembly.ManifestModule.ModuleVersionId;
-        return $"{display}|{setting}|{program}|{build}".ReplaceLineEndings(" ");
+        return $"{display}|{setting}|{Environment.ProcessPath}|{AppContext.BaseDirectory}".ReplaceLineEndings(" ");
     }
 
     /// <summary>Set by tests to keep the user's own cache folder out of them.</summary>

@@ -34,8 +34,11 @@ public sealed class WindowOpener
     /// <summary>Whether the window was opened with 4× multisampling.</summary>
     public bool AntiAliased { get; private set; }
 
-    /// <summary>Opens the window (<paramref name="hidden"/> until <see cref="Show"/>); false when none can be (no display, or no OpenGL 3.3).</summary>
-    public bool Open(bool hidden = false)
+    /// <summary>Opens the window at the options' size; false when none can be (no display, or no OpenGL 3.3).</summary>
+    public bool Open() => Open(hidden: false, _options.Width, _options.Height);
+
+    /// <summary>Opens the window at this size (<paramref name="hidden"/> until <see cref="Show"/>); false when none can be.</summary>
+    public bool Open(bool hidden, int width, int height)
     {
         if (!HasDisplay()) return false;
         bool msaa = _options.AntiAliasing == AntiAliasing.On;
@@ -49,7 +52,7 @@ public sealed class WindowOpener
         else if (_remembered != null)
         {
             msaa = _remembered.Msaa;
-            WindowCheckMemory.Opening();
+            WindowCheckMemory.Opening(_options.AntiAliasing);
         }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -57,13 +60,13 @@ public sealed class WindowOpener
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Raylib_cs.Raylib.InitWindow(width, height, _options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            if (_remembered != null) WindowCheckMemory.Forget();
+            if (_remembered != null) WindowCheckMemory.Forget(_options.AntiAliasing);
             return false;
         }
-        if (_remembered != null) WindowCheckMemory.Opened();
+        if (_remembered != null) WindowCheckMemory.Opened(_options.AntiAliasing);
         else if (found != null) WindowCheckMemory.Remember(_options.AntiAliasing, found);
         Renderer = GlInfo.Renderer();
         AntiAliased = msaa;

@@ -47,12 +47,12 @@ public class WindowStartTests
             Assert.Null(WindowCheckMemory.Recall(AntiAliasing.On));
 
             // Opened fine: still remembered.
-            WindowCheckMemory.Opening();
-            WindowCheckMemory.Opened();
+            WindowCheckMemory.Opening(AntiAliasing.Auto);
+            WindowCheckMemory.Opened(AntiAliasing.Auto);
             Assert.NotNull(WindowCheckMemory.Recall(AntiAliasing.Auto));
 
             // The process died while the remembered window opened: the next start checks afresh.
-            WindowCheckMemory.Opening();
+            WindowCheckMemory.Opening(AntiAliasing.Auto);
             Assert.Null(WindowCheckMemory.Recall(AntiAliasing.Auto));
             Assert.Null(WindowCheckMemory.Recall(AntiAliasing.Auto));
         }
