@@ -10,7 +10,8 @@ public static class LevelPictures
 {
     public sealed record Entry(Texture2D Picture, string? Refusal);
 
-    static readonly Dictionary<string, (DateTime stamp, Entry entry)> Cache = new();
+    // Drawn again for the other palette: a picture shows the pieces in the palette's colours.
+    static readonly Dictionary<(string path, PaletteChoice palette), (DateTime stamp, Entry entry)> Cache = new();
     static readonly object Gate = new();
 
     public static Entry For(string path)
@@ -18,9 +19,10 @@ public static class LevelPictures
         var stamp = File.Exists(path) ? File.GetLastWriteTimeUtc(path) : DateTime.MinValue;
         lock (Gate)
         {
-            if (Cache.TryGetValue(path, out var hit) && hit.stamp == stamp) return hit.entry;
+            var key = (path, Palette.Choice);
+            if (Cache.TryGetValue(key, out var hit) && hit.stamp == stamp) return hit.entry;
             var entry = Make(path, stamp != DateTime.MinValue);
-            Cache[path] = (stamp, entry);
+            Cache[key] = (stamp, entry);
             return entry;
         }
     }

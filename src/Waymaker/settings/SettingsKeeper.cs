@@ -75,8 +75,12 @@ public sealed class SettingsKeeper : Component
         }
         _preferTopDown = s.TopDownView;
         if (_camera is { IsDestroyed: false }) _camera.shouldMoveToTopDownView = s.TopDownView;
+        bool newPalette = Palette.Choice != s.Palette;
         Palette.Choice = s.Palette;
         ApplyWindow(s);
+        // The map's pictures show the pieces' colours: it is drawn again at once. A level shows the
+        // new palette from its next start.
+        if (newPalette && Sc_LevelManager.myInstance is { myCurrentSceneIndex: Sc_LevelManager.MainMenuIndex } loader) loader.LoadMainMenu();
     }
 
     static void ApplyWindow(GameSettings s)

@@ -75,6 +75,7 @@ public class KeyboardPlayTests
         Assert.Equal(0.8f, run.Manager.GetAudioVolume(), 3);
         Assert.True(run.Manager.GetPlayMusic()); // muted
         Assert.Equal(PaletteChoice.ColourBlindSafe, Palette.Choice);
+        Assert.True(Sc_LevelManager.myInstance!.myLoadingScreen!.ActiveSelf); // the map is drawn again in the new palette
         run.Host.PressKey(Key.Enter);
 
         Assert.False(options.IsOpen);
