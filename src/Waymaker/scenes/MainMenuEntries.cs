@@ -48,6 +48,8 @@ public static class MainMenuEntries
 
         var start = UiFactory.Button(panel, "Play", new Vec2(1f, 0.5f), new Vec2(-96, 0), new Vec2(156, 132), Palette.UiGood, "", UiShape.Play);
         start.AddListener(entry.StartLevel);
+        // A locked level's start shows at half alpha.
+        Sc_FadeIfDisabledParent.On(start);
 
         entry.myLevelMenuRect = panel.GetComponent<UiRect>();
         entry.myLevelNameLbl = name;
