@@ -11,6 +11,8 @@ public sealed class MapLabelFollow : Component
     public SceneObject? myTarget;
     public Vec3 myWorldOffset;
     public float myPixelsPerUnit = 100f;
+    /// <summary>What the label shows; set aside while the label is off the screen, so it costs nothing to draw.</summary>
+    public SceneObject? myContent;
 
     UiRect? _rect;
     Canvas? _canvas;
@@ -32,5 +34,9 @@ public sealed class MapLabelFollow : Component
         _rect.AnchoredPosition = new Vec2(s.X / f, (Screen.height - s.Y) / f);
         float scale = Screen.height / (2f * cam.orthographicSize) / f / myPixelsPerUnit;
         GameObject.LocalScale = new Vec3(scale, scale, 1f);
+        if (myContent == null) return;
+        var r = _rect.ScreenRect;
+        bool onScreen = r.x < Screen.width && r.x + r.width > 0 && r.y < Screen.height && r.y + r.height > 0;
+        if (myContent.ActiveSelf != onScreen) myContent.SetActive(onScreen);
     }
 }

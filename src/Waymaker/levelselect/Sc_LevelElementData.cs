@@ -101,6 +101,15 @@ public sealed class Sc_LevelElementData : Component
         }
     }
 
+    /// <summary>A panel at rest below the screen is set aside, so it costs nothing to draw.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (myLevelMenuRect == null) return;
+        var panel = myLevelMenuRect.GameObject;
+        bool resting = !myActive && myLevelMenuRect.AnchoredPosition.Y <= MenuDownPosition.Y + 0.5f && !Tweens.IsTweening(panel);
+        if (panel.ActiveSelf == resting) panel.SetActive(!resting);
+    }
+
     public void MoveMenuUp() => Slide(myMin);
 
     public void MoveMenuDown() => Slide(MenuDownPosition);

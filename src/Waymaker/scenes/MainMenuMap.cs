@@ -13,13 +13,13 @@ public static class MainMenuMap
     public const float HalfWidth = 13f;
 
     /// <summary>A region's look: ground colour, tree colours, how densely it is planted.</summary>
-    public sealed record Region(string Name, Color Ground, Color Edge, Color Leaves, Color LeavesToo, Color Trunk, bool Pines, int Trees);
+    public sealed record Region(string Name, Color Ground, Color Leaves, Color LeavesToo, Color Trunk, bool Pines, int Trees);
 
     public static readonly Region[] Regions =
     {
-        new("Meadow", Palette.Grass, Palette.GrassDark, Palette.Leaves, Color.Hex(0x4FB060), Palette.Trunk, false, 44),
-        new("Autumn Wood", Color.Hex(0x9CB65A), Color.Hex(0x8AA34C), Color.Hex(0xF08A3C), Color.Hex(0xF6C343), Palette.Trunk, false, 56),
-        new("Snowfield", Color.Hex(0xE9F0F4), Color.Hex(0xD5E0E8), Color.Hex(0x2F7D5B), Color.Hex(0x3C8F69), Color.Hex(0x6B4A2B), true, 48),
+        new("Meadow", Palette.Grass, Palette.Leaves, Color.Hex(0x4FB060), Palette.Trunk, false, 44),
+        new("Autumn Wood", Color.Hex(0x9CB65A), Color.Hex(0xF08A3C), Color.Hex(0xF6C343), Palette.Trunk, false, 56),
+        new("Snowfield", Color.Hex(0xE9F0F4), Color.Hex(0x2F7D5B), Color.Hex(0x3C8F69), Color.Hex(0x6B4A2B), true, 48),
     };
 
     public static Region RegionOf(int act) => Regions[Math.Clamp(act - 1, 0, Regions.Length - 1)];
@@ -44,10 +44,10 @@ public static class MainMenuMap
             float z0 = i == 0 ? start : (i - 0.5f) * NodeSpacing;
             float z1 = j + 1 >= nodes ? end : (j + 0.5f) * NodeSpacing;
             var region = RegionOf(act);
-            b.Color = region.Edge;
-            b.Box(new Vec3(-HalfWidth - 40, -0.6f, z0), new Vec3(HalfWidth + 40, -0.05f, z1));
+            // One flat sheet per act, wide enough for any zoom: only its top is ever seen, and the
+            // screen is covered once.
             b.Color = region.Ground;
-            b.Box(new Vec3(-HalfWidth, -0.6f, z0), new Vec3(HalfWidth, 0f, z1));
+            b.Quad(new Vec3(-HalfWidth - 40, 0, z0), new Vec3(-HalfWidth - 40, 0, z1), new Vec3(HalfWidth + 40, 0, z1), new Vec3(HalfWidth + 40, 0, z0));
             Dress(b, region, z0, z1, seed: act * 7919 + i);
             i = j + 1;
         }

@@ -103,8 +103,9 @@ public static class MainMenuNodes
     /// <summary>The node's label, following it over the map, in label units of 100 to a world unit.</summary>
     public static Sc_LevelSelect_WorldUI_Data Label(SceneObject labels, SceneObject node, out Sc_InWorld_LevelScore stars)
     {
-        var root = UiFactory.Rect(labels, node.Name + " Label", Vec2.Zero, Vec2.Zero, new Vec2(220, 260), new Vec2(0.5f, 0f));
-        root.AddComponent(new MapLabelFollow { myTarget = node, myWorldOffset = new Vec3(0, 0, 0.45f) });
+        var holder = UiFactory.Rect(labels, node.Name + " Label", Vec2.Zero, Vec2.Zero, new Vec2(220, 260), new Vec2(0.5f, 0f));
+        var root = UiFactory.Stretch(holder, "Content");
+        holder.AddComponent(new MapLabelFollow { myTarget = node, myWorldOffset = new Vec3(0, 0, 0.45f), myContent = root });
 
         var frame = UiFactory.Rect(root, "Frame", new Vec2(0.5f, 0f), new Vec2(0, 130), new Vec2(204, 140));
         UiFactory.Image(frame, Color.Hex(0xFFFFFF), UiShape.Rectangle, 0.1f);
@@ -117,7 +118,7 @@ public static class MainMenuNodes
         UiFactory.Image(plate, Color.Hex(0x26324A, 0.85f), UiShape.Rectangle, 0.5f);
         var name = UiFactory.Label(plate, "Name", "", 24, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(210, 36));
 
-        stars = root.AddComponent(new Sc_InWorld_LevelScore());
+        stars = holder.AddComponent(new Sc_InWorld_LevelScore());
         var row = new Sc_ScoreSymbol[3];
         for (int i = 0; i < 3; i++)
             row[i] = StarSymbol(root, $"Star {i + 1}", new Vec2(0.5f, 0f), new Vec2((i - 1) * 34, 228 + (i == 1 ? 6 : 0)), 32);
@@ -132,7 +133,7 @@ public static class MainMenuNodes
         UiFactory.Image(icon, Color.White, UiShape.Star);
         var amount = UiFactory.Label(badge, "Amount", "0", 28, new Vec2(0.5f, 0.5f), new Vec2(0, -12), new Vec2(70, 34), TextAlign.Center, Color.Hex(0x26324A));
 
-        return root.AddComponent(new Sc_LevelSelect_WorldUI_Data
+        return holder.AddComponent(new Sc_LevelSelect_WorldUI_Data
         {
             myInLevelImage = image,
             myLevelSceneNameLbl = name,
