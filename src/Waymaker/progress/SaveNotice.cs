@@ -8,7 +8,7 @@ namespace Waymaker;
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    public const float ShowSeconds = 5f;
+    public const float ShowSeconds = 8f;
 
     public GameManager? myGameManager;
     public SceneObject? myBar;
@@ -37,7 +37,7 @@ public sealed class SaveNotice : Component
 
     void Show(string reason)
     {
-        if (myLabel != null) myLabel.Text = "Progress could not be saved (details in the log).";
+        if (myLabel != null) myLabel.Text = "Progress could not be saved: is the disk full, or the data folder read-only?";
         myBar?.SetActive(true);
         CancelInvoke();
         Invoke(Hide, ShowSeconds);

@@ -116,6 +116,22 @@ public class SaveAttackTests
     }
 
     [Fact]
+    public void In_the_game_a_win_that_cannot_be_saved_shows_the_notice()
+    {
+        using var data = new TempFolder();
+        Directory.CreateDirectory(data.File("Save1"));
+        using var run = GameRun.Boot(level: 1, dataFolder: data.Path);
+        run.StartLevel();
+        run.Drag(Levels.Cells("1,2;2,2;2,3;3,3;4,3;4,2;5,2;6,2").ToArray());
+        run.Host.PressKey(Engine.Key.Enter);
+        Assert.True(run.Host.RunUntil(() => run.Manager.hasMoved, 20f), "no win");
+        run.Frames(2);
+
+        var notice = run.Runtime.FindObjectOfType<SaveNotice>()!;
+        Assert.True(notice.myBar!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Save_show_of_a_pipe_answers_at_once()
     {
         if (!CanMakeFifos) return;
