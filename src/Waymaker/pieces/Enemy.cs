@@ -54,7 +54,7 @@ public sealed class Enemy : Component
 
     protected override void OnUpdate()
     {
-        if (myPositionsToWalkTo.Length == 0) return;
+        if (myPositionsToWalkTo.Length == 0 || Sc_escapeMenu.GamePaused) return;
         float dt = Time.deltaTime;
         var target = myPositionsToWalkTo[myStep].Position;
         var pos = GameObject.Position;

@@ -61,7 +61,7 @@ public sealed class PlayerController : Component
 
     protected override void OnUpdate()
     {
-        if (!myMovementStart) return;
+        if (!myMovementStart || Sc_escapeMenu.GamePaused) return;
         float dt = Time.deltaTime;
         myAnimator?.SetBool("isWalking", true);
         myAnimator?.SetBool("isOffRoad", false);

@@ -21,11 +21,15 @@ public sealed class LevelHud : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Enter) && !_walkStarted) myPlayer?.ToggleStart();
-        if (Input.GetKeyDown(Key.R)) ResetRoad();
-        if (Input.GetKeyDown(Key.Tab)) myShopOption?.SwitchIconOnPlaceTiles();
-        if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) RemoveLastTile();
         if (EscapeKey.Take()) Back();
+        // While paused the level's keys rest; the pause menu has its own.
+        if (!Sc_escapeMenu.GamePaused)
+        {
+            if (Input.GetKeyDown(Key.Enter) && !_walkStarted) myPlayer?.ToggleStart();
+            if (Input.GetKeyDown(Key.R)) ResetRoad();
+            if (Input.GetKeyDown(Key.Tab)) myShopOption?.SwitchIconOnPlaceTiles();
+            if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) RemoveLastTile();
+        }
         // One walk per run: once it has begun, the level ends at the flag or with a loss.
         if (myPlayer != null && myPlayer.GetWalking()) _walkStarted = true;
         if (myStartButton != null) myStartButton.interactable = !_walkStarted;

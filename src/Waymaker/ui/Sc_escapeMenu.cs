@@ -18,12 +18,26 @@ public sealed class Sc_escapeMenu : Component
 
     public static readonly Vec3 DownPosition = new(0, -520, 0);
 
+    static Sc_escapeMenu? _current;
+    bool _wantsUp;
+
+    /// <summary>The level stands still from the press that raises the panel until the one that lowers it.</summary>
+    public static bool GamePaused => _current is { IsDestroyed: false, _wantsUp: true };
+
+    protected override void OnCreate() => _current = this;
+
+    protected override void OnDestroyed()
+    {
+        if (_current == this) _current = null;
+    }
+
     /// <summary>Up, or on its way up (the down arrow shows once it is).</summary>
     public bool IsUp => myEscapeMenuDownArrow?.ActiveSelf == true;
 
     public void EscapeMenuUp(SceneObject? aEscapeMenuContainer)
     {
         if (myEscapeMenuRect != null && Tweens.IsTweening(myEscapeMenuRect.GameObject)) return;
+        _wantsUp = true;
         Invoke(DeActivateUpArrow, 0.5f);
         Invoke(MoveMenuUp, 0.1f);
     }
@@ -31,6 +45,7 @@ public sealed class Sc_escapeMenu : Component
     public void EscapeMenuDown(SceneObject? aEscapeMenuContainer)
     {
         if (myEscapeMenuRect != null && Tweens.IsTweening(myEscapeMenuRect.GameObject)) return;
+        _wantsUp = false;
         Invoke(ActivateUpArrow, 0.5f);
         Invoke(MoveMenuDown, 0.1f);
     }

@@ -92,6 +92,30 @@ public class MenuTests
     }
 
     [Fact]
+    public void While_paused_the_walk_and_the_guards_stand_still_and_go_on_after_resume()
+    {
+        using var folder = new TempFolder();
+        var level = Levels.Json(6, 3, (0, 1), (5, 1), """, "enemies": [ { "waypoints": [[0, 2], [5, 2]] } ]""");
+        using var run = GameRun.Boot(levelFile: folder.Write("level.json", level));
+        run.StartLevel();
+        run.Drag(Levels.Cells("1,1;2,1;3,1;4,1;5,1").ToArray());
+        run.Host.PressKey(Key.Enter);
+        run.Frames(6);
+        var player = run.Runtime.FindObjectOfType<PlayerController>()!.GameObject;
+        var guard = run.Runtime.FindObjectOfType<Enemy>()!.GameObject;
+
+        run.Host.PressKey(Key.Escape);
+        var (walker, patrol) = (player.Position, guard.Position);
+        run.Seconds(1.5f);
+        Assert.Equal(walker, player.Position);
+        Assert.Equal(patrol, guard.Position);
+        Assert.False(run.Manager.hasMoved);
+
+        run.Host.PressKey(Key.Escape);
+        Assert.True(run.Host.RunUntil(() => run.Manager.hasMoved, 5f), "the walk did not go on to the flag");
+    }
+
+    [Fact]
     public void Options_hidden_while_fading_in_turn_back_and_their_panel_goes_half_a_second_after_the_hide()
     {
         using var run = GameRun.Boot();
