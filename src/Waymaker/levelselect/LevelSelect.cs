@@ -152,7 +152,11 @@ public sealed class LevelSelect : Component
         mySelectedLevel = aHitObject;
         Invoke(DeactivateLines, 0.1f);
         myMainUI?.SetActive(false);
-        mySelectedUI = node.Children[0];
+        // The level chosen before lets go of its element, so its entry slides away rather than
+        // staying up under (or over) the new one.
+        var element = node.Children[0];
+        if (mySelectedUI != null && mySelectedUI != element && mySelectedUI != myMainUI) mySelectedUI.SetActive(false);
+        mySelectedUI = element;
         mySelectedUI.SetActive(true);
         var cam = CameraRig;
         if (cam != null) cam.myObjectInFocus = aHitObject;

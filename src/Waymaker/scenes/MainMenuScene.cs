@@ -81,7 +81,7 @@ public static class MainMenuScene
         if (points.Count == 0) return;
         var walker = scene.Add("Stroller");
         var animator = CharacterVisual.Build(walker, Lit);
-        walker.LocalScale = new Vec3(0.8f);
+        walker.LocalScale = new Vec3(0.45f);
         walker.AddComponent(new MenuStroll { myAnimator = animator, myPoints = points.ToArray(), mySpeed = 1.4f });
     }
 
@@ -92,8 +92,9 @@ public static class MainMenuScene
         // camera stands this far short of the ground point it looks at.
         const float pitch = 62f;
         float lookAhead = 10f / MathF.Tan(pitch * MathF.PI / 180f);
-        // A tall window sees less of the map's width: it starts further out.
-        float overview = Screen.height > Screen.width ? 9.5f : 6.5f;
+        // A tall window sees less of the map's width: it starts further out and frames a level more loosely.
+        bool tall = Screen.height > Screen.width;
+        float overview = tall ? 9.5f : 6.5f;
         var cam = scene.Add("Main Camera");
         cam.Position = new Vec3(0, 10, Math.Min(4f, last) - lookAhead);
         cam.Rotation = MathEx.Euler(pitch, 0, 0);
@@ -107,6 +108,7 @@ public static class MainMenuScene
         var rig = cam.AddComponent(new LevelSelectCamera
         {
             myOrtographicSizeTopDown = overview,
+            myOrtographicSizeFocus = tall ? 3.4f : 2f,
             myTopDownRotation = MathEx.Euler(pitch, 0, 0),
             myTopDownPosition = new Vec3(0, 10, -lookAhead),
             myUICamera = uiCam,

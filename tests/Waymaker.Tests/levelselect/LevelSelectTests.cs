@@ -113,7 +113,7 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void Selecting_a_second_level_shows_its_element_without_hiding_the_first()
+    public void Selecting_a_second_level_shows_its_element_and_hides_the_first()
     {
         using var map = new MapFixture(ThreeNodes);
         map.Host.Frames(2);
@@ -121,7 +121,7 @@ public class LevelSelectTests
         map.Host.RunSeconds(3f);
         map.Tap(ThreeNodes[1]);
         Assert.True(map.Node(1).Children[0].ActiveSelf);
-        Assert.True(map.Node(0).Children[0].ActiveSelf);
+        Assert.False(map.Node(0).Children[0].ActiveSelf);
         Assert.Same(map.Pedestal(1), map.Rig.myObjectInFocus);
     }
 

@@ -66,6 +66,12 @@ public class MapFlowTests
         run.Host.PressKey(Key.Enter);
         run.Seconds(1f);
         Assert.Equal(GameScenes.MainMenu, Sc_LevelManager.myInstance!.myCurrentSceneIndex);
+
+        // The entry's own buttons do not keep a tap from the map: its ray is cast too.
+        map.mySelectedLevel = null;
+        run.Host.Click(CentreOf(Entry(run, 2).FindChild("Play")!));
+        Assert.NotNull(map.mySelectedLevel);
+        Assert.Equal(GameScenes.MainMenu, Sc_LevelManager.myInstance!.myCurrentSceneIndex);
     }
 
     [Fact]
