@@ -73,6 +73,13 @@ public sealed class KeyboardRoad : Component
                 best = (dx, dz);
             }
         }
-        placement.LayAt(x + best.dx, z + best.dz);
+        int tx = x + best.dx, tz = z + best.dz;
+        // A crossing the level laid takes no tile: the road goes on to the cell beyond it.
+        while (placement.myPathManager?.CrossingAt(tx, tz) != null)
+        {
+            tx += best.dx;
+            tz += best.dz;
+        }
+        placement.LayAt(tx, tz);
     }
 }

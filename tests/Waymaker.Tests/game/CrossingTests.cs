@@ -67,4 +67,18 @@ public class CrossingTests
 
         Assert.Equal((3, "1,1;3,1;4,1"), (solved.Minimum, solved.PathText));
     }
+
+    [Fact]
+    public void An_arrow_key_lays_the_tile_beyond_a_crossing()
+    {
+        using var folder = new TempFolder();
+        using var run = GameRun.Boot(levelFile: folder.Write("row.json", Levels.Json(5, 3, (0, 1), (4, 1), """, "intersections": [ { "at": [2, 1] } ]""")));
+        run.StartLevel();
+
+        run.Host.PressKey(Key.Right);
+        run.Host.PressKey(Key.Right);
+
+        Assert.Equal(Levels.Cells("0,1;1,1;2,1;3,1"), run.MainPathCells());
+        Assert.Equal(2, run.Manager.GetUpdatedScore());
+    }
 }
