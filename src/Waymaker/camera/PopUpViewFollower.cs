@@ -12,21 +12,24 @@ public sealed class PopUpViewFollower : Component
     CameraController? _camera;
     bool? _regular;
     int _count = -1;
+    SceneObject? _canvas;
 
     protected override void OnLateUpdate()
     {
         _camera ??= FindObjectOfType<CameraController>();
         if (_camera == null) return;
         bool regular = !_camera.shouldMoveToTopDownView;
-        var canvas = FindByName(CoinScript.CanvasName);
-        int count = canvas?.Children.Count ?? 0;
+        // The coins make the shared canvas as they start, before this first runs; a level without
+        // coins has none, and is looked at again only when the view changes.
+        if (regular != _regular && _canvas is null or { IsDestroyed: true }) _canvas = FindByName(CoinScript.CanvasName);
+        int count = _canvas?.Children.Count ?? 0;
         if (regular == _regular && count == _count) return;
         _regular = regular;
         _count = count;
-        if (canvas == null) return;
+        if (_canvas == null) return;
         _texts.Clear();
-        canvas.GetComponentsInChildren(_texts);
-        foreach (var text in _texts)
-            if (text.myRegularView != regular) text.SetCameraView();
+        _canvas.GetComponentsInChildren(_texts);
+        for (int i = 0; i < _texts.Count; i++)
+            if (_texts[i].myRegularView != regular) _texts[i].SetCameraView();
     }
 }

@@ -18,8 +18,9 @@ public sealed class FitHeightToRows : Component
         var rect = GameObject.GetComponent<UiRect>();
         if (myGrid == null || rect == null) return;
         int rows = 0;
-        foreach (var child in myGrid.GameObject.Children)
-            if (child.ActiveSelf) rows++;
+        var children = myGrid.GameObject.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) rows++;
         float content = rows * myGrid.myCellSize.Y + Math.Max(0, rows - 1) * myGrid.mySpacing.Y;
         var gridRect = myGrid.GameObject.GetComponent<UiRect>();
         if (gridRect != null && gridRect.SizeDelta.Y != content) gridRect.SizeDelta = gridRect.SizeDelta with { Y = content };

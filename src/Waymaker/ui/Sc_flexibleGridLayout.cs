@@ -30,8 +30,9 @@ public sealed class Sc_flexibleGridLayout : LayoutGroup
     void CalculateLayoutInputHorizontal()
     {
         _rectChildren.Clear();
-        foreach (var child in GameObject.Children)
-            if (child.ActiveSelf && child.GetComponent<UiRect>() is { } r) _rectChildren.Add(r);
+        var children = GameObject.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf && children[i].GetComponent<UiRect>() is { } r) _rectChildren.Add(r);
     }
 
     public void CalculateLayoutInputVertical()
