@@ -13,6 +13,10 @@ public sealed class MapLabelFollow : Component
     public float myPixelsPerUnit = 100f;
     /// <summary>What the label shows; set aside while the label is off the screen, so it costs nothing to draw.</summary>
     public SceneObject? myContent;
+    /// <summary>The label grows with the zoom up to this scale, so a close view does not blow it up.</summary>
+    public float myMaxScale = 1f;
+
+    LevelSelectCamera? _rig;
 
     UiRect? _rect;
     Canvas? _canvas;
@@ -32,11 +36,15 @@ public sealed class MapLabelFollow : Component
         if (f <= 0 || cam.orthographicSize <= 0) return;
         var s = cam.WorldToScreenPoint(myTarget.Position + myWorldOffset);
         _rect.AnchoredPosition = new Vec2(s.X / f, (Screen.height - s.Y) / f);
-        float scale = Screen.height / (2f * cam.orthographicSize) / f / myPixelsPerUnit;
+        float scale = MathF.Min(myMaxScale, Screen.height / (2f * cam.orthographicSize) / f / myPixelsPerUnit);
         GameObject.LocalScale = new Vec3(scale, scale, 1f);
         if (myContent == null) return;
         var r = _rect.ScreenRect;
         bool onScreen = r.x < Screen.width && r.x + r.width > 0 && r.y < Screen.height && r.y + r.height > 0;
-        if (myContent.ActiveSelf != onScreen) myContent.SetActive(onScreen);
+        // The focused level's own label would cover it; its entry shows the same.
+        if (_rig == null || _rig.GameObject != cam.GameObject) _rig = cam.GameObject.GetComponent<LevelSelectCamera>();
+        var focus = _rig?.myObjectInFocus;
+        bool shown = onScreen && (focus == null || focus.Parent != myTarget);
+        if (myContent.ActiveSelf != shown) myContent.SetActive(shown);
     }
 }

@@ -72,11 +72,10 @@ public static class MainMenuMap
         }
     }
 
-    /// <summary>Each act's name on the ground beside the route where the act begins (drawn over the map while it is in overview).</summary>
-    public static void RegionNames(SceneObject parent, int nodes, Func<int, int> actOf)
+    /// <summary>Each act's name on the ground beside the route where the act begins; the map shows them in the overview.</summary>
+    public static SceneObject RegionNames(Scene scene, int nodes, Func<int, int> actOf)
     {
-        var names = new SceneObject("Region Names");
-        names.SetParent(parent, keepWorldPose: false);
+        var names = scene.Add("Region Names");
         names.AddComponent(new Canvas { WorldSpace = true });
         for (int i = 0; i < nodes; i++)
         {
@@ -89,6 +88,7 @@ public static class MainMenuMap
             label.AddComponent(new UiRect { SizeDelta = new Vec2(400, 60) });
             label.AddComponent(new UiLabel { Text = $"Act {act} · {RegionOf(act).Name}", FontSize = 34, Color = Color.Hex(0x26324A, 0.85f) });
         }
+        return names;
     }
 
     /// <summary>The route's x at a height z up the map, between nodes.</summary>

@@ -31,7 +31,7 @@ public static class MainMenuScene
         var labels = UiFactory.Stretch(labelsCanvas, "Labels");
         // Labels show the way; a press on one still pans the map or selects its node.
         labels.AddComponent(new CanvasGroup { BlocksRaycasts = false });
-        MainMenuMap.RegionNames(labels, count, i => requirements.ActOf(i + 1));
+        var regionNames = MainMenuMap.RegionNames(scene, count, i => requirements.ActOf(i + 1));
         var entries = MainMenuEntries.Canvas(scene, out var entryHolder);
 
         var mapObj = scene.Add("Level Select");
@@ -42,7 +42,7 @@ public static class MainMenuScene
             myLineThickness = new Vec2(0.05f, 0.34f),
             myStarRequirement = requirements.Requirements,
             myBackground = background,
-            myLines = labelsCanvas,
+            myLines = regionNames,
             myTapThroughUI = entries,
         });
 
