@@ -36,6 +36,29 @@ public class LayoutTests
     }
 
     [Fact]
+    public void The_check_sees_a_panel_past_the_edge_overlapping_buttons_and_text_off_its_panel()
+    {
+        using var run = new SceneRun(scene =>
+        {
+            var canvas = UiFactory.Canvas(scene, "Broken");
+            var wide = UiFactory.Rect(canvas, "Too Wide", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1400, 200));
+            UiFactory.Image(wide, Palette.Panel);
+            UiFactory.Button(canvas, "One", new Vec2(0.5f, 0f), new Vec2(0, 60), new Vec2(200, 80), Palette.Ui, "One");
+            UiFactory.Button(canvas, "Two", new Vec2(0.5f, 0f), new Vec2(100, 60), new Vec2(200, 80), Palette.Ui, "Two");
+            var box = UiFactory.Rect(canvas, "Box", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(120, 60));
+            UiFactory.Image(box, Palette.Panel);
+            UiFactory.Label(box, "Volume", "Volume", 40, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(120, 60));
+        });
+        run.Frames(1);
+
+        var problems = LayoutCheck.Problems(run.Runtime, "broken");
+
+        Assert.Contains(problems, p => p.Contains("Too Wide crosses the window's edge"));
+        Assert.Contains(problems, p => p.Contains("Two overlaps One"));
+        Assert.Contains(problems, p => p.Contains("\"Volume\" needs"));
+    }
+
+    [Fact]
     public void Every_canvas_of_every_scene_fits_every_window_shape()
     {
         using var run = GameRun.Boot();
