@@ -48,7 +48,7 @@ public sealed class Sc_LevelElementData : Component
             if (myConvertedImageSprite != null) myLevelSelect_WorldUI.SetMyLevelImage(myConvertedImageSprite);
             myLevelSelect_WorldUI.SetRequiredScore(requirement, total);
         }
-        if (myLevelNameLbl != null) myLevelNameLbl.Text = name;
+        if (myLevelNameLbl != null) NameFit.Set(myLevelNameLbl, name, 34f, 16);
         if (myLevelSpendGoalLbl != null) myLevelSpendGoalLbl.Text = (gm?.GetHighestScore(myLevelIndex) ?? 0).ToString(CultureInfo.InvariantCulture);
         myActive = false;
         int stars = gm?.GetLevelStars(myLevelIndex) ?? 0;

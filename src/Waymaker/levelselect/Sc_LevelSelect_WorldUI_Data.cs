@@ -13,9 +13,11 @@ public sealed class Sc_LevelSelect_WorldUI_Data : Component
     public UiRect? myScoreTransform;
     public SceneObject? myGrayOverlay;
 
+    const float NameSize = 24f;
+
     public void SetMyLevelName(string aName)
     {
-        if (myLevelSceneNameLbl != null) myLevelSceneNameLbl.Text = aName;
+        if (myLevelSceneNameLbl != null) NameFit.Set(myLevelSceneNameLbl, aName, NameSize, 15);
     }
 
     public void SetMyLevelImage(Sprite aImage)
