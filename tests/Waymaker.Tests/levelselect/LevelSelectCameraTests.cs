@@ -115,3 +115,28 @@ public class LevelSelectCameraTests
         }
     }
 }
+
+public class ClickManagerTests
+{
+    [Fact]
+    public void A_press_picks_the_2d_collider_under_it_as_the_focus_and_a_miss_is_ignored()
+    {
+        using var map = new MapFixture(new[] { Vec3.Zero });
+        map.Host.Frame();
+        map.Camera.GameObject.AddComponent(new ClickManager());
+        var at = new Vec2(300, 200);
+        var w = map.Camera.ScreenToWorldPoint(at);
+        var target = map.Run.Scene.Add("Sign");
+        target.Position = new Vec3(w.X, w.Y, 0);
+        target.AddComponent(new BoxCollider2D { Size = new Vec2(0.5f, 0.5f) });
+        map.Host.Frames(1);
+
+        map.Host.Click(new Vec2(1000, 600));
+        Assert.Null(map.Rig.myObjectInFocus);
+        map.Host.Click(at);
+        Assert.Same(target, map.Rig.myObjectInFocus);
+        var lines = map.Run.Log_.Messages.ToList();
+        Assert.Contains("Clicked", lines);
+        Assert.Equal("Sign", lines[^1]);
+    }
+}

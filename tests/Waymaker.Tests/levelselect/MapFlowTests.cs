@@ -32,6 +32,7 @@ public class MapFlowTests
         // A new player has no stars: the first level is open, the second is not.
         Assert.True(map.GameObject.Children[0].Children[1].ActiveSelf);
         Assert.False(map.GameObject.Children[1].Children[1].ActiveSelf);
+        Assert.Equal("0", run.Runtime.FindObjectOfType<Sc_LevelSelect_GUI>()!.myTotalScore!.Text);
         Assert.Empty(run.Log_.Errors);
     }
 
