@@ -1,3 +1,4 @@
+using Raylib_cs;
 using System.Diagnostics;
 using System.Globalization;
 using Waymaker;
@@ -12,16 +13,18 @@ RaylibHost.RunWindowProbeIfAsked();
 int frames = 300;
 var antiAliasing = AntiAliasing.Auto;
 string[]? only = null;
+string? pictures = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--frames" when i + 1 < args.Length: frames = Math.Max(10, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
         case "--only" when i + 1 < args.Length: only = args[++i].Split(','); break;
+        case "--pictures" when i + 1 < args.Length: pictures = Path.GetFullPath(args[++i]); break;
         case "--msaa": antiAliasing = AntiAliasing.On; break;
         case "--no-msaa": antiAliasing = AntiAliasing.Off; break;
         default:
-            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--only menu,7,crowded] [--msaa | --no-msaa]");
+            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--only menu,7,crowded] [--pictures DIR] [--msaa | --no-msaa]");
             return 2;
     }
 }
@@ -76,7 +79,7 @@ return 0;
 
 bool Wanted(string scene) => only == null || only.Contains(scene);
 
-static FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp, RaylibRenderer renderer, int frames)
+FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp, RaylibRenderer renderer, int frames)
 {
     try
     {
@@ -88,12 +91,26 @@ static FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>
         setUp?.Invoke(host);
         var stats = Measure(name, frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f), () => renderer.MergeRebuilds);
         stats.MeshDraws = renderer.MeshDraws;
+        if (pictures != null) SavePicture(Path.Combine(pictures, name.Replace(' ', '-') + ".png"), () => renderer.Draw(runtime));
         return stats;
     }
     finally
     {
         runtime.Dispose();
     }
+}
+
+// One more frame, saved as a picture, to look at what was measured.
+static void SavePicture(string path, Action draw)
+{
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    Raylib_cs.Raylib.BeginDrawing();
+    draw();
+    Rlgl.DrawRenderBatchActive();
+    var image = Raylib_cs.Raylib.LoadImageFromScreen();
+    Raylib_cs.Raylib.ExportImage(image, path);
+    Raylib_cs.Raylib.UnloadImage(image);
+    Raylib_cs.Raylib.EndDrawing();
 }
 
 static FrameStats Measure(string name, int frames, Action draw, Action? step, Func<int>? rebuilds = null)

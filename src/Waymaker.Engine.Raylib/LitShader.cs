@@ -29,20 +29,19 @@ internal sealed class LitShader : IDisposable
         uniform int unlit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
         #ifdef CLIP
         out vec2 fragGround;
         #endif
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            // The vertex colour comes lit already: one value to carry across the triangle.
             fragColor = vertexColor;
-            if (unlit == 1) fragLight = vec3(1.0);
-            else
+            if (unlit == 0)
             {
                 vec3 normal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
                 float lambert = max(dot(normal, -lightDir), 0.0);
-                fragLight = vec3(ambient) + lightColor * (1.0 - ambient) * lambert;
+                fragColor.rgb *= vec3(ambient) + lightColor * (1.0 - ambient) * lambert;
             }
             #ifdef CLIP
             fragGround = (matModel * vec4(vertexPosition, 1.0)).xz;
@@ -54,7 +53,6 @@ internal sealed class LitShader : IDisposable
     const string Fragment = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
         #ifdef CLIP
         in vec2 fragGround;
         uniform vec4 clipRect;
@@ -82,9 +80,7 @@ internal sealed class LitShader : IDisposable
                 }
                 else base *= texel;
             }
-            base *= fragColor;
-            base.rgb *= fragLight;
-            finalColor = base;
+            finalColor = base * fragColor;
         }
         """;
 

@@ -82,8 +82,13 @@ public sealed class RaylibRenderer : IDisposable
         }
         _batching.EndFrame();
         var batches = _batching.Batches;
+        var sight = new View(camera);
         for (int i = 0; i < batches.Count; i++)
-            if (batches[i].Mesh is { } merged) DrawMesh(merged, batches[i].Material, Matrix4x4.Identity);
+        {
+            var pieces = batches[i].Pieces;
+            for (int k = 0; k < pieces.Count; k++)
+                if (sight.Sees(pieces[k].LocalBounds)) DrawMesh(pieces[k], batches[i].Material, Matrix4x4.Identity);
+        }
         for (int i = 0; i < live.Count; i++)
             if (live[i] is LineRenderer line && line.IsActiveAndEnabled) DrawLine(line);
         Rlgl.DrawRenderBatchActive();
@@ -100,6 +105,24 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib_cs.Raylib.EndMode3D();
+    }
+
+    /// <summary>What an orthographic camera takes in: a box across its view rectangle, any depth.</summary>
+    readonly struct View(Camera camera)
+    {
+        readonly Vec3 _eye = camera.GameObject.Position, _right = camera.GameObject.Right, _up = camera.GameObject.Up;
+        readonly float _halfHeight = camera.orthographicSize, _halfWidth = camera.orthographicSize * camera.aspect;
+
+        public bool Sees(Bounds box)
+        {
+            var d = box.center - _eye;
+            var e = box.extents;
+            return MathF.Abs(Vec3.Dot(d, _right)) <= _halfWidth + Reach(e, _right)
+                && MathF.Abs(Vec3.Dot(d, _up)) <= _halfHeight + Reach(e, _up);
+        }
+
+        static float Reach(Vec3 extents, Vec3 axis) =>
+            extents.X * MathF.Abs(axis.X) + extents.Y * MathF.Abs(axis.Y) + extents.Z * MathF.Abs(axis.Z);
     }
 
     static readonly Vec3 DefaultLightDirection = new(0.4f, -1f, 0.6f);

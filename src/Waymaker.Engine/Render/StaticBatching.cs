@@ -14,6 +14,8 @@ public sealed class StaticBatching
     public const int StillFramesToMerge = 60;
     /// <summary>A merged mesh holds at most this many vertices, so one piece joining or leaving rebuilds only its share.</summary>
     public const int MaxBatchVertices = 16384;
+    /// <summary>Merged meshes are drawn in pieces of the ground this wide, so what lies out of view can be skipped.</summary>
+    public const float PieceSize = 12f;
     const int MaxBackOff = 6;
 
     /// <summary>One material's merged mesh and the renderers baked into it.</summary>
@@ -25,6 +27,8 @@ public sealed class StaticBatching
         public Material Material { get; } = material;
         /// <summary>The members in world space; null while the batch is empty.</summary>
         public Mesh? Mesh { get; internal set; }
+        /// <summary><see cref="Mesh"/> cut by squares of the ground, each with its bounds: what is drawn.</summary>
+        public IReadOnlyList<Mesh> Pieces { get; internal set; } = [];
         public int MemberCount => Members.Count;
     }
 
@@ -107,8 +111,9 @@ public sealed class StaticBatching
             }
             if (!batch.Changed) continue;
             batch.Changed = false;
-            if (batch.Mesh != null) Released?.Invoke(batch.Mesh);
+            foreach (var piece in batch.Pieces) Released?.Invoke(piece);
             batch.Mesh = members.Count == 0 ? null : MeshMerge.InWorld("Merged", members);
+            batch.Pieces = batch.Mesh == null ? [] : MeshMerge.SplitByGround(batch.Mesh, PieceSize);
             Rebuilds++;
             if (members.Count == 0)
             {

@@ -65,11 +65,11 @@ public class StaticBatchingTests
         var released = new List<Mesh>();
         var batching = new StaticBatching { Released = released.Add };
         Frames(batching, StaticBatching.StillFramesToMerge + 1, a, b);
-        var merged = batching.Batches[0].Mesh!;
+        var drawn = batching.Batches[0].Pieces.ToList();
 
         Frame(batching, a);
         Assert.Equal(4, batching.Batches[0].Mesh!.Vertices.Length);
-        Assert.Contains(merged, released);
+        Assert.All(drawn, piece => Assert.Contains(piece, released));
 
         a.Material = new Material(Color.Black);
         Assert.Equal([a], Frame(batching, a));
@@ -114,5 +114,24 @@ public class StaticBatchingTests
         Assert.Equal(new Color(1, 0, 0), merged.Colors[3]);
         // The triangle naming a vertex the ramp does not have is left out; the quad's follow on.
         Assert.Equal([0, 1, 2, 3, 5, 4, 3, 6, 5], merged.Indices);
+    }
+
+    [Fact]
+    public void A_merged_mesh_is_cut_by_squares_of_the_ground_each_piece_highest_first()
+    {
+        float size = StaticBatching.PieceSize;
+        // Three triangles: a low and a high one over the first square, one over the next.
+        var mesh = new Mesh("m",
+            [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1), new(0, 2, 0), new(1, 2, 0), new(0, 2, 1), new(size + 1, 0, 0), new(size + 2, 0, 0), new(size + 1, 0, 1)],
+            Enumerable.Repeat(MathEx.Up, 9).ToArray(), [0, 1, 2, 3, 4, 5, 6, 7, 8]);
+
+        var pieces = MeshMerge.SplitByGround(mesh, size);
+
+        Assert.Equal(2, pieces.Count);
+        var first = pieces.Single(p => p.LocalBounds.center.X < size);
+        Assert.Equal([new Vec3(0, 2, 0), new Vec3(1, 2, 0), new Vec3(0, 2, 1)], first.Indices.Take(3).Select(i => first.Vertices[i]));
+        Assert.Equal(6, first.Indices.Length);
+        var second = pieces.Single(p => p.LocalBounds.center.X > size);
+        Assert.Equal(new Vec3(size + 2, 0, 0), second.Vertices[second.Indices[1]]);
     }
 }
