@@ -37,7 +37,11 @@ public static class SolveCommand
         }
         var result = LevelSolver.Solve(level);
         GuardCheck.Report? guards = null;
-        if (result.Solvable && level.Enemies.Count > 0) guards = GuardCheck.Run(levelFile, level, result.Path);
+        if (result.Solvable && level.Enemies.Count > 0)
+        {
+            GameManager.RememberMinimum(levelFile, result.Minimum);
+            guards = GuardCheck.Run(levelFile, level, result.Path);
+        }
         stdout.WriteLine(ToJson(result, guards));
         return result.Solvable && result.Complete && (guards == null || guards.Won == guards.Moments) ? 0 : 1;
     }

@@ -23,11 +23,12 @@ public static class LevelSolver
 
     /// <param name="laid">cells already laid, in the order they were laid (for a hint); the road goes on from their end</param>
     /// <param name="guardCell">a cell the next tile may not be laid on (the pool's repeat guard); (0, 0) for a fresh road</param>
-    public static SolveResult Solve(LevelData level, IReadOnlyList<(int x, int z)>? laid = null, (int x, int z)? guardCell = null, long maxStates = 50_000_000)
+    /// <param name="budget">how long the search may take; past it the best road found so far is given, not proven cheapest</param>
+    public static SolveResult Solve(LevelData level, IReadOnlyList<(int x, int z)>? laid = null, (int x, int z)? guardCell = null, long maxStates = 50_000_000, TimeSpan? budget = null)
     {
         var clock = Stopwatch.StartNew();
         var board = new SolverBoard(level);
-        var search = new Search(board, maxStates);
+        var search = new Search(board, maxStates, clock, budget ?? TimeSpan.MaxValue);
         int guard = guardCell is { } g && board.Inside(g.x, g.z) ? board.Cell(g.x, g.z) : -1;
         if (laid == null || laid.Count == 0) guard = guardCell == null ? board.Cell(0, 0) : guard;
         foreach (var (x, z) in laid ?? [])
@@ -45,7 +46,7 @@ public static class LevelSolver
 
     readonly record struct Key(int End, ulong A, ulong B, ulong C, ulong Crossed);
 
-    sealed class Search(SolverBoard b, long maxStates)
+    sealed class Search(SolverBoard b, long maxStates, Stopwatch clock, TimeSpan budget)
     {
         readonly bool[] _used = new bool[b.Cells];
         readonly ulong[] _bits = new ulong[3];
@@ -130,7 +131,7 @@ public static class LevelSolver
         void Dfs(int guard)
         {
             if (GaveUp) return;
-            if (++States > maxStates)
+            if (++States > maxStates || ((States & 1023) == 0 && clock.Elapsed > budget))
             {
                 GaveUp = true;
                 return;
@@ -169,6 +170,8 @@ public static class LevelSolver
         }
 
         readonly bool[] _standing = new bool[b.Cells];
+        readonly List<(int detour, int value)> _detours = new();
+        readonly bool _hasBonus = b.CoinAt.Any(v => v < 0);
 
         bool Standing(int cell) => _standing[cell];
 
@@ -196,12 +199,14 @@ public static class LevelSolver
             Distances(_toGoal, onlyOpen: false, Passable);
             tilesNeeded = _toGoal[_end];
             if (tilesNeeded >= Unreached) return Unreached;
+            if (!_hasBonus && b.DoorNeeds.Length == 0) return tilesNeeded + b.CoinAt[b.Goal];
             Forward(Passable);
 
             // Bonus coins: reaching the flag by way of a set of them costs at least the largest
             // detour among them; the best such set takes every coin within some detour.
             int goalCoin = b.CoinAt[b.Goal];
-            var detours = new List<(int detour, int value)>();
+            var detours = _detours;
+            detours.Clear();
             int allBonus = 0;
             for (int c = 0; c < b.Cells; c++)
             {
@@ -222,6 +227,7 @@ public static class LevelSolver
             }
             int bound = tilesNeeded + bestCoins + goalCoin;
 
+            if (b.DoorNeeds.Length == 0) return bound;
             // A closed door on every short way: either go round it, or first fetch one of its plates.
             Distances(_toGoalOpen, onlyOpen: true, Passable);
             if (_toGoalOpen[_end] > tilesNeeded)

@@ -27,6 +27,9 @@ public sealed class RoadHint : Component
     int _laidWhenShown = -1;
 
     public const string NoRoad = "No road from here reaches the flag.";
+    public const string TooLarge = "This board is too large to work out a hint.";
+    /// <summary>How long a hint may take; a road not proven cheapest by then is not shown as one.</summary>
+    static readonly TimeSpan ThinkingTime = TimeSpan.FromSeconds(8);
     public const string Reached = "The road reaches the flag: press Start.";
 
     public bool IsThinking => _pending != null;
@@ -62,7 +65,7 @@ public sealed class RoadHint : Component
             Say(Reached, offerReset: false);
             return;
         }
-        _pending = Task.Run(() => LevelSolver.Solve(level, laid, guardCell));
+        _pending = Task.Run(() => LevelSolver.Solve(level, laid, guardCell, budget: ThinkingTime));
     }
 
     protected override void OnUpdate()
@@ -82,6 +85,11 @@ public sealed class RoadHint : Component
     void Shown(SolveResult? result)
     {
         if (result == null || RoadCells().Count != _laidWhenAsked) return;
+        if (!result.Complete)
+        {
+            Say(TooLarge, offerReset: false);
+            return;
+        }
         if (!result.Solvable || result.Path.Count <= _laidWhenAsked)
         {
             Say(NoRoad, offerReset: true);
