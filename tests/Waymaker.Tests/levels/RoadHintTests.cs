@@ -11,7 +11,14 @@ public class RoadHintTests
     static void Ask(GameRun run)
     {
         run.Host.PressKey(Key.H);
-        Assert.True(run.Host.RunUntil(() => !Hint(run).IsThinking, 10f), "the hint never came");
+        // The hint is worked out on a worker thread: wait in real time, not in frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Hint(run).IsThinking && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(1);
+            run.Frames(1);
+        }
+        Assert.False(Hint(run).IsThinking, "the hint never came");
         run.Frames(1);
     }
 
