@@ -4,12 +4,13 @@ namespace Waymaker.Tests.ui;
 
 /// <summary>
 /// The advance widths of a TrueType font, read from its tables, so a test can tell how wide a line
-/// of the interface's text is without a window (kerning aside, as the renderer draws it).
+/// of the interface's text is without a window (kerning aside, as the renderer draws it: a text's
+/// size in pixels is the font's height from its ascender to its descender, not its em).
 /// </summary>
 sealed class FontAdvances
 {
     readonly byte[] _data;
-    readonly int _unitsPerEm;
+    readonly int _lineUnits;
     readonly int _hmtx;
     readonly int _metrics;
     readonly int _cmap4;
@@ -25,7 +26,8 @@ sealed class FontAdvances
             int rec = 12 + 16 * i;
             offsets[System.Text.Encoding.ASCII.GetString(_data, rec, 4)] = (int)BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(rec + 8));
         }
-        _unitsPerEm = U16(offsets["head"] + 18);
+        int hhea = offsets["hhea"];
+        _lineUnits = (short)U16(hhea + 4) - (short)U16(hhea + 6);
         _metrics = U16(offsets["hhea"] + 34);
         _hmtx = offsets["hmtx"];
         int cmap = offsets["cmap"];
@@ -59,12 +61,12 @@ sealed class FontAdvances
         return 0;
     }
 
-    /// <summary>The advance of one character, in ems.</summary>
+    /// <summary>The advance of one character, in text sizes.</summary>
     public float Advance(int c)
     {
         if (_cache.TryGetValue(c, out var a)) return a;
         int g = Math.Min(Glyph(c), _metrics - 1);
-        a = U16(_hmtx + 4 * g) / (float)_unitsPerEm;
+        a = U16(_hmtx + 4 * g) / (float)_lineUnits;
         _cache[c] = a;
         return a;
     }

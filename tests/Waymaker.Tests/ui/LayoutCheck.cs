@@ -30,6 +30,7 @@ static class LayoutCheck
         }
 
         var buttons = new Dictionary<Canvas, List<(string name, Rect rect)>>();
+        var texts = new List<(Canvas canvas, SceneObject label, string where, Rect extent)>();
         foreach (var c in runtime.LiveComponents)
         {
             if (c.IsDestroyed || !c.IsActiveAndEnabled || c is not (UiImage or UiLabel or Scrollbar or UiButton)) continue;
@@ -62,6 +63,9 @@ static class LayoutCheck
                     _ => r.x + (r.width - width) / 2,
                 };
                 var panel = Backing(c.GameObject) ?? window;
+                int lines = label.Text.Split('\n').Length;
+                float tall = pixels * (1 + (lines - 1) * 1.15f);
+                texts.Add((canvas, c.GameObject, where, new Rect(left, r.y + (r.height - tall) / 2, width, tall)));
                 if (left < panel.x - Slack || left + width > panel.x + panel.width + Slack)
                     problems.Add($"{where}: \"{label.Text}\" needs {width:0} px from {left:0}, its panel spans {panel.x:0} to {panel.x + panel.width:0}");
             }
@@ -73,7 +77,21 @@ static class LayoutCheck
                 list.Add((c.GameObject.Name, r));
             }
         }
+        // Text never runs under a button it is not written on.
+        foreach (var (canvas, label, where, extent) in texts)
+        {
+            if (!buttons.TryGetValue(canvas, out var list)) continue;
+            foreach (var (name, rect) in list)
+                if (Overlap(extent, rect) && !OnButton(label, name)) problems.Add($"{where} runs under the button {name}: text {Show(extent)}, button {Show(rect)}");
+        }
         return problems;
+    }
+
+    static bool OnButton(SceneObject label, string button)
+    {
+        for (var o = label; o != null; o = o.Parent)
+            if (o.Name == button && o.GetComponent<UiButton>() != null) return true;
+        return false;
     }
 
     static bool Outside(Rect r, Rect window) =>
