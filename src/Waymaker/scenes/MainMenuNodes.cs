@@ -105,7 +105,7 @@ public static class MainMenuNodes
     {
         var holder = UiFactory.Rect(labels, node.Name + " Label", Vec2.Zero, Vec2.Zero, new Vec2(220, 260), new Vec2(0.5f, 0f));
         var root = UiFactory.Stretch(holder, "Content");
-        holder.AddComponent(new MapLabelFollow { myTarget = node, myWorldOffset = new Vec3(0, 0, 0.45f), myContent = root });
+        holder.AddComponent(new MapLabelFollow { myTarget = node, myWorldOffset = new Vec3(0, 0, 0.45f), myContent = root, myPixelsPerUnit = 110f });
 
         var frame = UiFactory.Rect(root, "Frame", new Vec2(0.5f, 0f), new Vec2(0, 130), new Vec2(204, 140));
         UiFactory.Image(frame, Color.Hex(0xFFFFFF), UiShape.Rectangle, 0.1f);

@@ -94,9 +94,9 @@ public static class MainMenuScene
         float lookAhead = 10f / MathF.Tan(pitch * MathF.PI / 180f);
         // A tall window sees less of the map's width: it starts further out and frames a level more loosely.
         bool tall = Screen.height > Screen.width;
-        float overview = tall ? 9.5f : 6.5f;
+        float overview = tall ? 9.5f : 7.2f;
         var cam = scene.Add("Main Camera");
-        cam.Position = new Vec3(0, 10, Math.Min(4f, last) - lookAhead);
+        cam.Position = new Vec3(0, 10, Math.Min(4.8f, last) - lookAhead);
         cam.Rotation = MathEx.Euler(pitch, 0, 0);
         cam.AddComponent(new Camera { orthographicSize = overview, Background = Palette.Sky });
         var ui = new SceneObject("UI Camera");
