@@ -33,9 +33,11 @@ public static class LevelSolver
         if (laid == null || laid.Count == 0) guard = guardCell == null ? board.Cell(0, 0) : guard;
         foreach (var (x, z) in laid ?? [])
         {
-            if (!board.Inside(x, z) || !search.TryLay(board.Cell(x, z), out _) || search.AtGoal)
+            if (search.AtGoal || !board.Inside(x, z) || !search.TryLay(board.Cell(x, z), out _))
                 return new SolveResult(false, 0, [], 0, clock.ElapsedMilliseconds, true);
         }
+        // A road that already reaches the flag costs what it cost.
+        if (search.AtGoal) return new SolveResult(true, search.Cost, laid!.ToList(), 0, clock.ElapsedMilliseconds, true);
         search.Run(guard);
         var path = search.BestPath.Select(c => (board.X(c), board.Z(c))).ToList();
         return new SolveResult(search.BestCost < Unreached, search.BestCost < Unreached ? search.BestCost : 0, path, search.States, clock.ElapsedMilliseconds, !search.GaveUp);
@@ -63,6 +65,7 @@ public static class LevelSolver
         ulong _crossed;
 
         public bool AtGoal { get; private set; }
+        public int Cost => _money + _tiles;
         public int BestCost { get; private set; } = Unreached;
         public List<int> BestPath { get; private set; } = new();
         public long States { get; private set; }
