@@ -57,7 +57,7 @@ public sealed class UiPointer
             var c = live[i];
             if (c is not (UiButton or Scrollbar or UiImage) || !c.IsActiveAndEnabled) continue;
             var rect = c.GameObject.GetComponent<UiRect>();
-            if (rect == null || !rect.ScreenRect.Contains(screen) || !Interactive(c.GameObject)) continue;
+            if (rect == null || !rect.ScreenRect.Contains(screen) || !ReceivesPointer(c.GameObject)) continue;
             var canvas = rect.Canvas;
             if (canvas == null || canvas.WorldSpace) continue;
             int order = canvas.SortOrder * 100000 + i;
@@ -95,7 +95,8 @@ public sealed class UiPointer
         return null;
     }
 
-    static bool Interactive(SceneObject obj)
+    /// <summary>False under a canvas group that lets presses through or is faded out.</summary>
+    public static bool ReceivesPointer(SceneObject obj)
     {
         for (var o = obj; o != null; o = o.Parent)
         {

@@ -17,24 +17,14 @@ public static class MapInterface
         for (int i = 0; i < live.Count; i++)
         {
             var c = live[i];
-            bool control = c is UiButton or Scrollbar || c is UiImage { Color.a: >= 0.5f };
+            bool control = c is UiButton or Scrollbar || c is UiImage { Color.a: >= 0.5f, RaycastTarget: true };
             if (!control || !c.IsActiveAndEnabled) continue;
             var rect = c.GameObject.GetComponent<UiRect>();
             if (rect == null || rect.Canvas is not { WorldSpace: false } || !rect.ScreenRect.Contains(screen)) continue;
-            if (!Visible(c.GameObject) || Under(c.GameObject, tapThrough)) continue;
+            if (!UiPointer.ReceivesPointer(c.GameObject) || Under(c.GameObject, tapThrough)) continue;
             return true;
         }
         return false;
-    }
-
-    static bool Visible(SceneObject obj)
-    {
-        for (var o = obj; o != null; o = o.Parent)
-        {
-            var g = o.GetComponent<CanvasGroup>();
-            if (g != null && (!g.BlocksRaycasts || g.Alpha <= 0.01f)) return false;
-        }
-        return true;
     }
 
     static bool Under(SceneObject obj, SceneObject? root)
