@@ -142,6 +142,8 @@ public sealed class RoadHint : Component
         var button = UiFactory.Button(canvas, "Hint", new Vec2(0f, 0.5f), new Vec2(56, -100), new Vec2(80, 70), Palette.Ui, "Hint " + HintsPerRun, UiShape.Rectangle, 20);
 
         var message = UiFactory.Rect(canvas, "Hint Message", new Vec2(0.5f, 1f), new Vec2(0, -150), new Vec2(560, 110), new Vec2(0.5f, 1f));
+        // A tall window has the level's name under the figures: the message goes below it.
+        UiFactory.InPortrait(message, new Vec2(0.5f, 1f), new Vec2(0, -196), new Vec2(560, 110));
         UiFactory.Image(message, Palette.Ui, UiShape.Rectangle, 0.3f);
         var text = UiFactory.Label(message, "Text", "", 24, new Vec2(0.5f, 1f), new Vec2(0, -30), new Vec2(540, 36), TextAlign.Center, Color.White);
         var resetButton = UiFactory.Button(message, "Reset", new Vec2(0.5f, 0f), new Vec2(0, 32), new Vec2(160, 48), Palette.UiAccent, "Reset", UiShape.Rectangle, 24);
