@@ -91,6 +91,7 @@ public class InterfaceFaultTests
         if (won) gm.SetFinishedLevel();
         else gm.LoseGame();
         run.Seconds(1.1f);
+        Assert.Equal(won ? 1f : 0f, gm.myEndScreen!.myBackdrop!.Alpha); // the win dims the board as a loss does
 
         switch (how)
         {
@@ -107,6 +108,7 @@ public class InterfaceFaultTests
         Assert.Equal(how == Leave.NextLevel ? 2 : 16, run.Runtime.Scenes.ActiveScene?.BuildIndex);
         Assert.False(gm.myEndScreen!.IsShown);
         Assert.Equal(new Vec2(0, -1000), gm.myEndScreen.myEndMenuRect!.AnchoredPosition);
+        Assert.Equal(0f, gm.myEndScreen.myBackdrop.Alpha);
         Assert.False(gm.myGameOverScreen!.myUIObject!.ActiveSelf);
         Assert.Equal(0f, gm.myGameOverScreen.myCanvas!.Alpha);
         Assert.Empty(run.Log_.Errors);
