@@ -97,26 +97,40 @@ public static class MainMenuMap
     static void Tree(MeshBuilder b, Region region, Vec3 at, float size, Color leaves)
     {
         b.Color = region.Trunk;
-        b.Cylinder(at, 0.09f * size, 0.4f * size, 6);
+        Frustum(b, at, 0.09f * size, 0.4f * size, 5, 0.09f * size);
         b.Color = leaves;
         if (region.Pines)
         {
-            b.Cylinder(at + new Vec3(0, 0.3f * size, 0), 0.42f * size, 0.6f * size, 8, 0.05f);
-            b.Cylinder(at + new Vec3(0, 0.7f * size, 0), 0.32f * size, 0.5f * size, 8, 0.02f);
+            Frustum(b, at + new Vec3(0, 0.3f * size, 0), 0.42f * size, 0.6f * size, 7, 0.05f);
+            Frustum(b, at + new Vec3(0, 0.7f * size, 0), 0.32f * size, 0.5f * size, 7, 0.02f);
             b.Color = Color.Hex(0xF4F8FA);
-            b.Cylinder(at + new Vec3(0, 1.05f * size, 0), 0.12f * size, 0.18f * size, 8, 0.01f);
+            Frustum(b, at + new Vec3(0, 1.05f * size, 0), 0.12f * size, 0.18f * size, 7, 0.01f);
         }
         else
         {
-            b.Cylinder(at + new Vec3(0, 0.35f * size, 0), 0.4f * size, 0.55f * size, 8, 0.22f);
-            b.Cylinder(at + new Vec3(0, 0.85f * size, 0), 0.22f * size, 0.25f * size, 8, 0.05f);
+            Frustum(b, at + new Vec3(0, 0.35f * size, 0), 0.4f * size, 0.55f * size, 7, 0.22f);
+            Frustum(b, at + new Vec3(0, 0.85f * size, 0), 0.22f * size, 0.25f * size, 7, 0.05f);
         }
     }
 
     static void Rock(MeshBuilder b, Vec3 at, float size)
     {
         b.Color = Palette.Rock;
-        b.Cylinder(at, 0.32f * size, 0.22f * size, 7, 0.18f * size);
+        Frustum(b, at, 0.32f * size, 0.22f * size, 7, 0.18f * size);
+    }
+
+    /// <summary>The sides and top of a standing frustum; its bottom sits on the ground and is never seen, so it is left out.</summary>
+    static void Frustum(MeshBuilder b, Vec3 baseCenter, float radius, float height, int sides, float topRadius)
+    {
+        var top = baseCenter + new Vec3(0, height, 0);
+        for (int k = 0; k < sides; k++)
+        {
+            float a0 = k * MathF.Tau / sides, a1 = (k + 1) * MathF.Tau / sides;
+            var d0 = new Vec3(MathF.Sin(a0), 0, MathF.Cos(a0));
+            var d1 = new Vec3(MathF.Sin(a1), 0, MathF.Cos(a1));
+            b.Quad(baseCenter + d0 * radius, top + d0 * topRadius, top + d1 * topRadius, baseCenter + d1 * radius);
+            b.Triangle(top, top + d1 * topRadius, top + d0 * topRadius);
+        }
     }
 
     static void House(MeshBuilder b, Vec3 at, Region region)
@@ -124,6 +138,6 @@ public static class MainMenuMap
         b.Color = Palette.Wall;
         b.BoxCentered(at + new Vec3(0, 0.25f, 0), new Vec3(0.7f, 0.5f, 0.6f));
         b.Color = region.Pines ? Color.Hex(0x5B6C8F) : Palette.Roof;
-        b.Cylinder(at + new Vec3(0, 0.5f, 0), 0.55f, 0.4f, 4, 0.02f);
+        Frustum(b, at + new Vec3(0, 0.5f, 0), 0.55f, 0.4f, 4, 0.02f);
     }
 }
