@@ -22,22 +22,32 @@ public static class GuardCheck
     public const float Spacing = 0.05f;
     const float FrameTime = 1f / 60f;
 
-    /// <summary>The time a patrol takes to walk its round once: every leg at its speed, and the waits.</summary>
+    /// <summary>
+    /// The time after which every patrol is back where it began: one round of the slowest when all
+    /// rounds take as long, else the first whole number of its rounds that the others' rounds fit
+    /// (to within a start-moment step), up to a minute.
+    /// </summary>
     public static double PatrolCycle(LevelData level)
     {
-        double longest = 0;
-        foreach (var e in level.Enemies)
+        var rounds = level.Enemies.Select(Round).Where(t => t > 0).ToList();
+        if (rounds.Count == 0) return 0;
+        double longest = rounds.Max();
+        for (double t = longest; t <= 60; t += longest)
+            if (rounds.All(r => Math.Abs(t / r - Math.Round(t / r)) * r < Spacing)) return t;
+        return Math.Max(longest, 60);
+    }
+
+    /// <summary>The time a patrol takes to walk its round once: every leg at its speed, and the waits.</summary>
+    static double Round(EnemyData e)
+    {
+        if (e.Waypoints.Count < 2) return 0;
+        double t = 0;
+        for (int k = 0; k < e.Waypoints.Count; k++)
         {
-            if (e.Waypoints.Count < 2) continue;
-            double t = 0;
-            for (int k = 0; k < e.Waypoints.Count; k++)
-            {
-                var (a, b) = (e.Waypoints[k], e.Waypoints[(k + 1) % e.Waypoints.Count]);
-                t += Math.Sqrt((a.x - b.x) * (a.x - b.x) + (a.z - b.z) * (a.z - b.z)) / e.Speed + e.Wait + FrameTime;
-            }
-            longest = Math.Max(longest, t);
+            var (a, b) = (e.Waypoints[k], e.Waypoints[(k + 1) % e.Waypoints.Count]);
+            t += Math.Sqrt((a.x - b.x) * (a.x - b.x) + (a.z - b.z) * (a.z - b.z)) / e.Speed + e.Wait + FrameTime;
         }
-        return longest;
+        return t;
     }
 
     public static Report Run(string levelFile, LevelData level, IReadOnlyList<(int x, int z)> road)
