@@ -20,11 +20,16 @@ public sealed class Sc_escapeMenu : Component
 
     static Sc_escapeMenu? _current;
     bool _wantsUp;
+    Runtime? _runtime;
 
     /// <summary>The level stands still from the press that raises the panel until the one that lowers it.</summary>
-    public static bool GamePaused => _current is { IsDestroyed: false, _wantsUp: true };
+    public static bool GamePaused => _current is { IsDestroyed: false, _wantsUp: true } c && c._runtime == Runtime.Current;
 
-    protected override void OnCreate() => _current = this;
+    protected override void OnCreate()
+    {
+        _current = this;
+        _runtime = Runtime.Current;
+    }
 
     protected override void OnDestroyed()
     {
