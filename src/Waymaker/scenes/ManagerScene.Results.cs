@@ -36,6 +36,7 @@ public static partial class ManagerScene
         var panel = UiFactory.Rect(canvas, "Win Screen", new Vec2(0.5f, 0.5f), new Vec2(0, -1000), new Vec2(560, 440));
         UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
         var screen = panel.AddComponent(new Sc_EndOfGameScreen { myEndMenuRect = panel.GetComponent<UiRect>(), myBackdrop = backdrop });
+        panel.AddComponent(new RestBelowWindow { myScreen = screen });
         UiFactory.Label(panel, "Title", "Level complete!", 44, new Vec2(0.5f, 1f), new Vec2(0, -52), new Vec2(520, 60), TextAlign.Center, Palette.UiAccent);
         Sc_ScoreSymbol Star(int i)
         {

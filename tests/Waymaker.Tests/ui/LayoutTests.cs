@@ -35,6 +35,22 @@ public class LayoutTests
             problems.Add($"{state} {run.Runtime.ScreenWidth}x{run.Runtime.ScreenHeight}: the hint is {pixels:0.0} px, under {wanted:0.0}");
     }
 
+    [Theory]
+    [InlineData(1280, 720, -1000f)]
+    [InlineData(720, 2400, -1440f)] // half of 2400 canvas units, half the 440 panel and a margin of 20
+    public void The_win_panel_rests_below_the_window_however_tall_it_is(int w, int h, float rest)
+    {
+        using var run = GameRun.Boot();
+        run.Runtime.ScreenWidth = w;
+        run.Runtime.ScreenHeight = h;
+        run.Frames(2);
+        var screen = run.Manager.myEndScreen!;
+        var panel = screen.myEndMenuRect!;
+        Assert.Equal(rest, panel.AnchoredPosition.Y, 3);
+        Assert.Equal(rest, screen.myStartPosition.Y, 3);
+        Assert.True(panel.ScreenRect.y >= h, $"the resting panel shows from {panel.ScreenRect.y}");
+    }
+
     [Fact]
     public void The_check_sees_a_panel_past_the_edge_overlapping_buttons_and_text_off_its_panel()
     {
