@@ -6,6 +6,11 @@ public static partial class ManagerScene
 {
     static readonly Color Caption = Color.Hex(0xCDD5E0);
     static readonly Color Shade = Color.Hex(0x0B1320, 0.55f);
+    /// <summary>
+    /// The result panels' fill lets the board through: a small level lies wholly under the win
+    /// panel, which would otherwise hide the road just walked.
+    /// </summary>
+    static readonly Color ResultPanel = Palette.Panel.WithAlpha(0.8f);
 
     /// <summary>A full-window dark shade that fades with its panel and keeps presses from the board.</summary>
     static CanvasGroup Backdrop(SceneObject parent, string name)
@@ -34,7 +39,7 @@ public static partial class ManagerScene
     {
         var backdrop = Backdrop(canvas, "Win Backdrop");
         var panel = UiFactory.Rect(canvas, "Win Screen", new Vec2(0.5f, 0.5f), new Vec2(0, -1000), new Vec2(560, 440));
-        UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
+        UiFactory.Image(panel, ResultPanel, UiShape.Rectangle, 0.12f);
         var screen = panel.AddComponent(new Sc_EndOfGameScreen { myEndMenuRect = panel.GetComponent<UiRect>(), myBackdrop = backdrop });
         panel.AddComponent(new RestBelowWindow { myScreen = screen });
         UiFactory.Label(panel, "Title", "Level complete!", 44, new Vec2(0.5f, 1f), new Vec2(0, -52), new Vec2(520, 60), TextAlign.Center, Palette.UiAccent);
@@ -75,7 +80,7 @@ public static partial class ManagerScene
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         UiFactory.Image(root, Shade, UiShape.Rectangle, 0f);
         var panel = UiFactory.Rect(root, "Panel", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(560, 330));
-        UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
+        UiFactory.Image(panel, ResultPanel, UiShape.Rectangle, 0.12f);
         UiFactory.Label(panel, "Title", "Oh no!", 52, new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(520, 70), TextAlign.Center, Color.Hex(0xFF6B6B));
         var reason = UiFactory.Label(panel, "Reason", Sc_EndGameOver.ReasonText(LossCause.OffRoad), 26, new Vec2(0.5f, 1f), new Vec2(0, -128), new Vec2(520, 44), TextAlign.Center, Caption);
         var screen = root.AddComponent(new Sc_EndGameOver { myCanvas = group, myUIObject = root, myReason = reason });
