@@ -8,10 +8,10 @@ namespace Waymaker.Engine.Raylib;
 /// <summary>
 /// The surface shader: material colour, times the texture (or a dark-to-bright tint picked by the
 /// texel's brightness), times vertex colours, lit by one directional light plus ambient. The light
-/// is worked out per vertex (the game's meshes are flat-faced, so faces look the same) and the
-/// texture is read only when there is one, which keeps each pixel cheap on a software renderer.
-/// Surfaces clipped to a ground rectangle use a second build of it: only that one discards pixels,
-/// so every other draw keeps the early depth test.
+/// is worked out per vertex (the game's meshes are flat-faced, so faces look the same), which keeps
+/// each pixel cheap on a software renderer. It is built in up to four forms, each when first
+/// needed: with or without a texture, and with or without a clip to a ground rectangle; only the
+/// clipped forms discard pixels, so every other draw keeps the early depth test.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -27,14 +27,18 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform float ambient;
         uniform int unlit;
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out vec4 fragColor;
         #ifdef CLIP
         out vec2 fragGround;
         #endif
         void main()
         {
+            #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+            #endif
             // The vertex colour comes lit already: one value to carry across the triangle.
             fragColor = vertexColor;
             if (unlit == 0)
@@ -51,17 +55,20 @@ internal sealed class LitShader : IDisposable
         """;
 
     const string Fragment = """
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform int useTint;
+        #endif
         in vec4 fragColor;
         #ifdef CLIP
         in vec2 fragGround;
         uniform vec4 clipRect;
         #endif
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform int useTexture;
-        uniform int useTint;
+        #ifdef TEXTURED
         uniform vec4 brightTint;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -69,63 +76,69 @@ internal sealed class LitShader : IDisposable
             if (fragGround.x < clipRect.x || fragGround.y < clipRect.y || fragGround.x > clipRect.z || fragGround.y > clipRect.w) discard;
             #endif
             vec4 base = colDiffuse;
-            if (useTexture == 1)
+            #ifdef TEXTURED
+            vec4 texel = texture(texture0, fragTexCoord);
+            if (useTint == 1)
             {
-                vec4 texel = texture(texture0, fragTexCoord);
-                if (useTint == 1)
-                {
-                    float bright = dot(texel.rgb, vec3(0.299, 0.587, 0.114));
-                    base = mix(colDiffuse, brightTint, bright);
-                    base.a *= texel.a;
-                }
-                else base *= texel;
+                float bright = dot(texel.rgb, vec3(0.299, 0.587, 0.114));
+                base = mix(colDiffuse, brightTint, bright);
+                base.a *= texel.a;
             }
+            else base *= texel;
+            #endif
             finalColor = base * fragColor;
         }
         """;
 
-    readonly Program _plain = new(clip: false);
-    readonly Program _clipped = new(clip: true);
+    // Plain, textured, clipped, clipped and textured.
+    readonly Program?[] _programs = new Program?[4];
+    Vector3 _lightDir = new(0, -1, 0), _lightColor = Vector3.One;
+    float _ambient = 0.5f;
 
     /// <summary>The light for this frame; <paramref name="direction"/> is where the light travels, in raylib's space.</summary>
     public void SetLight(Vector3 direction, Color color, float ambient)
     {
-        var d = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : new Vector3(0, -1, 0);
-        var c = new Vector3(color.r, color.g, color.b);
-        float a = Math.Clamp(ambient, 0f, 1f);
-        _plain.SetLight(d, c, a);
-        _clipped.SetLight(d, c, a);
+        _lightDir = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : new Vector3(0, -1, 0);
+        _lightColor = new Vector3(color.r, color.g, color.b);
+        _ambient = Math.Clamp(ambient, 0f, 1f);
+        foreach (var program in _programs) program?.SetLight(_lightDir, _lightColor, _ambient);
     }
 
     /// <summary>Sets up the shader for one draw and gives the material to draw with.</summary>
     public RlMaterial SetSurface(Engine.Material material, RlTexture? texture)
     {
-        var program = material.ClipXZ.HasValue ? _clipped : _plain;
+        bool clip = material.ClipXZ.HasValue, textured = texture.HasValue;
+        int which = (clip ? 2 : 0) + (textured ? 1 : 0);
+        var program = _programs[which];
+        if (program == null)
+        {
+            _programs[which] = program = new Program(clip, textured);
+            program.SetLight(_lightDir, _lightColor, _ambient);
+        }
         program.SetSurface(material, texture);
         return program.Material;
     }
 
     public void Dispose()
     {
-        _plain.Dispose();
-        _clipped.Dispose();
+        foreach (var program in _programs) program?.Dispose();
     }
 
     /// <summary>One build of the shader, with its uniforms' locations and what they hold now.</summary>
     sealed unsafe class Program : IDisposable
     {
-        readonly int _lightDir, _lightColor, _ambient, _unlit, _useTexture, _useTint, _brightTint, _clipRect;
+        readonly int _lightDir, _lightColor, _ambient, _unlit, _useTint, _brightTint, _clipRect;
         readonly RlTexture _white;
         RlMaterial _material;
         // Uniforms keep their values between draws, so each is written only when a draw needs a different one.
         Vector3 _lightDirNow, _lightColorNow;
         float _ambientNow = float.NaN;
-        int _unlitNow = -1, _useTextureNow = -1, _useTintNow = -1;
+        int _unlitNow = -1, _useTintNow = -1;
         Vector4 _clipRectNow = new(float.NaN), _brightTintNow = new(float.NaN);
 
-        public Program(bool clip)
+        public Program(bool clip, bool textured)
         {
-            string header = "#version 330\n" + (clip ? "#define CLIP\n" : "");
+            string header = "#version 330\n" + (clip ? "#define CLIP\n" : "") + (textured ? "#define TEXTURED\n" : "");
             var shader = Raylib_cs.Raylib.LoadShaderFromMemory(header + Vertex, header + Fragment);
             _material = Raylib_cs.Raylib.LoadMaterialDefault();
             _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -134,7 +147,6 @@ internal sealed class LitShader : IDisposable
             _lightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
             _ambient = Raylib_cs.Raylib.GetShaderLocation(shader, "ambient");
             _unlit = Raylib_cs.Raylib.GetShaderLocation(shader, "unlit");
-            _useTexture = Raylib_cs.Raylib.GetShaderLocation(shader, "useTexture");
             _useTint = Raylib_cs.Raylib.GetShaderLocation(shader, "useTint");
             _brightTint = Raylib_cs.Raylib.GetShaderLocation(shader, "brightTint");
             _clipRect = clip ? Raylib_cs.Raylib.GetShaderLocation(shader, "clipRect") : -1;
@@ -156,10 +168,10 @@ internal sealed class LitShader : IDisposable
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(material.Color);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _white;
             SetInt(s, _unlit, ref _unlitNow, material.Unlit ? 1 : 0);
-            SetInt(s, _useTexture, ref _useTextureNow, texture.HasValue ? 1 : 0);
             // Raylib's z is the game's z mirrored.
             if (_clipRect >= 0 && material.ClipXZ is { } clip) SetVec4(s, _clipRect, ref _clipRectNow, new Vector4(clip.X, -clip.W, clip.Z, -clip.Y));
-            bool tint = material.BrightTint.HasValue && texture.HasValue;
+            if (!texture.HasValue) return;
+            bool tint = material.BrightTint.HasValue;
             SetInt(s, _useTint, ref _useTintNow, tint ? 1 : 0);
             if (tint)
             {
