@@ -169,7 +169,17 @@ public sealed class LevelSelect : Component
         if (cam != null) cam.myObjectInFocus = null;
     }
 
-    static LevelSelectCamera? CameraRig => Camera.main?.GameObject.GetComponent<LevelSelectCamera>();
+    LevelSelectCamera? _rig;
+
+    /// <summary>The main camera's rig, kept once found (finding the main camera walks every live component).</summary>
+    LevelSelectCamera? CameraRig
+    {
+        get
+        {
+            if (_rig is not { IsActiveAndEnabled: true }) _rig = Camera.main?.GameObject.GetComponent<LevelSelectCamera>();
+            return _rig;
+        }
+    }
 
     // ---- for the keys and the return from a level ----
 

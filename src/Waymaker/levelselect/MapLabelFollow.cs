@@ -20,6 +20,7 @@ public sealed class MapLabelFollow : Component
 
     UiRect? _rect;
     Canvas? _canvas;
+    Camera? _camera;
 
     protected override void OnStart()
     {
@@ -30,7 +31,9 @@ public sealed class MapLabelFollow : Component
 
     protected override void OnLateUpdate()
     {
-        var cam = Camera.main;
+        // Looking the main camera up walks every live component: it is kept while it lasts.
+        if (_camera is not { IsActiveAndEnabled: true }) _camera = Camera.main;
+        var cam = _camera;
         if (cam == null || myTarget == null || _rect == null || _canvas == null) return;
         float f = _canvas.ScaleFactor;
         if (f <= 0 || cam.orthographicSize <= 0) return;
@@ -39,8 +42,11 @@ public sealed class MapLabelFollow : Component
         float scale = MathF.Min(myMaxScale, Screen.height / (2f * cam.orthographicSize) / f / myPixelsPerUnit);
         GameObject.LocalScale = new Vec3(scale, scale, 1f);
         if (myContent == null) return;
-        var r = _rect.ScreenRect;
-        bool onScreen = r.x < Screen.width && r.x + r.width > 0 && r.y < Screen.height && r.y + r.height > 0;
+        // The rectangle in pixels, from its pivot at the followed point.
+        var size = _rect.SizeDelta * (scale * f);
+        var pivot = _rect.Pivot;
+        float left = s.X - size.X * pivot.X, top = s.Y - size.Y * (1 - pivot.Y);
+        bool onScreen = left < Screen.width && left + size.X > 0 && top < Screen.height && top + size.Y > 0;
         // The focused level's own label would cover it; its entry shows the same.
         if (_rig == null || _rig.GameObject != cam.GameObject) _rig = cam.GameObject.GetComponent<LevelSelectCamera>();
         var focus = _rig?.myObjectInFocus;

@@ -106,7 +106,7 @@ public sealed class Sc_LevelElementData : Component
     {
         if (myLevelMenuRect == null) return;
         var panel = myLevelMenuRect.GameObject;
-        bool resting = !myActive && myLevelMenuRect.AnchoredPosition.Y <= MenuDownPosition.Y + 0.5f && !Tweens.IsTweening(panel);
+        bool resting = !myActive && myLevelMenuRect.AnchoredPosition.Y <= MenuDownPosition.Y + 0.5f;
         if (panel.ActiveSelf == resting) panel.SetActive(!resting);
     }
 
