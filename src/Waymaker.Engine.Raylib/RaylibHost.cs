@@ -62,6 +62,9 @@ public static class RaylibHost
             return r;
         });
         bool opened = window.Open(hidden: true, width, height);
+        // While the game finishes setting up: the font's upload, the shaders, the sound device.
+        var renderer = opened ? new RaylibRenderer(new FontSet(fonts, options.FontPath)) : null;
+        var audio = opened && options.Sound ? new RaylibAudioOutput() : null;
         Runtime runtime;
         try
         {
@@ -69,18 +72,20 @@ public static class RaylibHost
         }
         catch
         {
+            renderer?.Dispose();
+            audio?.Dispose();
             if (opened) Raylib_cs.Raylib.CloseWindow();
             throw;
         }
         try
         {
-            if (!opened)
+            if (renderer == null)
             {
                 Console.Error.WriteLine("Waymaker needs a desktop with OpenGL 3.3: no window could be opened.");
                 return 1;
             }
             window.Show(options.Width, options.Height);
-            return Loop(runtime, options, window, new FontSet(fonts, options.FontPath));
+            return Loop(runtime, options, window, renderer, audio);
         }
         finally
         {
@@ -88,17 +93,15 @@ public static class RaylibHost
         }
     }
 
-    static int Loop(Runtime runtime, RaylibHostOptions options, WindowOpener window, FontSet fonts)
+    static int Loop(Runtime runtime, RaylibHostOptions options, WindowOpener window, RaylibRenderer renderer, RaylibAudioOutput? audio)
     {
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(FrameCap(options.MaxFps));
         Raylib_cs.Raylib.SetWindowMinSize(320, 240);
 
-        RaylibAudioOutput? audio = options.Sound ? new RaylibAudioOutput() : null;
         if (audio != null) runtime.Audio = audio;
         WindowSync.Open(runtime, options);
-        var renderer = new RaylibRenderer(fonts);
         int result = 0;
         try
         {
