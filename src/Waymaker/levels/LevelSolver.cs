@@ -21,23 +21,39 @@ public static class LevelSolver
 {
     const int Unreached = int.MaxValue / 4;
 
-    /// <param name="laid">cells already laid, in the order they were laid (for a hint); the road goes on from their end</param>
+    /// <param name="laid">cells already laid, in the order they were laid, each beside the walk's end; the road goes on from their end</param>
     /// <param name="guardCell">a cell the next tile may not be laid on (the pool's repeat guard); (0, 0) for a fresh road</param>
     /// <param name="budget">how long the search may take; past it the best road found so far is given, not proven cheapest</param>
-    public static SolveResult Solve(LevelData level, IReadOnlyList<(int x, int z)>? laid = null, (int x, int z)? guardCell = null, long maxStates = 50_000_000, TimeSpan? budget = null)
+    public static SolveResult Solve(LevelData level, IReadOnlyList<(int x, int z)>? laid = null, (int x, int z)? guardCell = null, long maxStates = 50_000_000, TimeSpan? budget = null) =>
+        Solve(level, new RoadSoFar(laid ?? []), guardCell, maxStates, budget);
+
+    /// <summary>
+    /// The cheapest way on from a road as it stands (for a hint). The road goes on from the walk's
+    /// end; the path gives the walked cells and then the cells still to lay.
+    /// </summary>
+    public static SolveResult Solve(LevelData level, RoadSoFar road, (int x, int z)? guardCell = null, long maxStates = 50_000_000, TimeSpan? budget = null)
     {
         var clock = Stopwatch.StartNew();
         var board = new SolverBoard(level);
         var search = new Search(board, maxStates, clock, budget ?? TimeSpan.MaxValue);
         int guard = guardCell is { } g && board.Inside(g.x, g.z) ? board.Cell(g.x, g.z) : -1;
-        if (laid == null || laid.Count == 0) guard = guardCell == null ? board.Cell(0, 0) : guard;
-        foreach (var (x, z) in laid ?? [])
+        if (road.Walked.Count == 0) guard = guardCell == null ? board.Cell(0, 0) : guard;
+        var none = new SolveResult(false, 0, [], 0, clock.ElapsedMilliseconds, true);
+        foreach (var (x, z) in road.Walked)
         {
-            if (search.AtGoal || !board.Inside(x, z) || !search.TryLay(board.Cell(x, z), out _))
-                return new SolveResult(false, 0, [], 0, clock.ElapsedMilliseconds, true);
+            if (search.AtGoal || !board.Inside(x, z) || !search.TryLay(board.Cell(x, z), out _)) return none;
         }
+        foreach (var (x, z) in road.Idle)
+        {
+            if (!board.Inside(x, z) || !search.LayIdle(board.Cell(x, z))) return none;
+        }
+        foreach (var (x, z, alongX) in road.Crossed)
+        {
+            if (board.Inside(x, z) && board.CrossingAt[board.Cell(x, z)] is var k and >= 0) search.Cross(SolverBoard.CrossingBit(k, alongX ? 0 : 2));
+        }
+        search.Open(road.OpenPortals);
         // A road that already reaches the flag costs what it cost.
-        if (search.AtGoal) return new SolveResult(true, search.Cost, laid!.ToList(), 0, clock.ElapsedMilliseconds, true);
+        if (search.AtGoal) return new SolveResult(true, search.Cost, road.Walked.ToList(), 0, clock.ElapsedMilliseconds, true);
         search.Run(guard);
         var path = search.BestPath.Select(c => (board.X(c), board.Z(c))).ToList();
         return new SolveResult(search.BestCost < Unreached, search.BestCost < Unreached ? search.BestCost : 0, path, search.States, clock.ElapsedMilliseconds, !search.GaveUp);
@@ -63,6 +79,12 @@ public static class LevelSolver
         int _money = b.CoinAt[b.Start];
         ulong _pressed = b.PlatesAt[b.Start];
         ulong _crossed;
+        // The portal the walk has just hopped through, its own path not begun: the road goes on from its exit.
+        int _live = -1;
+        // Portals reached by tiles the walk never passes, their paths not begun: a tile beside one
+        // of their exits would begin that path instead of carrying the walk on.
+        readonly bool[] _open = new bool[b.Exit.Length];
+        bool _anyOpen;
 
         public bool AtGoal { get; private set; }
         public int Cost => _money + _tiles;
@@ -71,24 +93,27 @@ public static class LevelSolver
         public long States { get; private set; }
         public bool GaveUp { get; private set; }
 
-        public readonly record struct Undo(int End, int Money, ulong Pressed, ulong Crossed);
+        public readonly record struct Undo(int End, int Money, ulong Pressed, ulong Crossed, int Live);
 
         /// <summary>Lays a tile on <paramref name="cell"/> beside the road's end and walks it, or refuses.</summary>
         public bool TryLay(int cell, out Undo undo)
         {
-            undo = new Undo(_end, _money, _pressed, _crossed);
+            undo = new Undo(_end, _money, _pressed, _crossed, _live);
             if (cell < 0 || b.Blocked[cell] || _used[cell] || AtGoal) return false;
             ulong crossing = 0;
             int d = 0;
             for (; d < 4; d++)
                 if (b.Beyond(_end, d, _crossed, out crossing) == cell) break;
             if (d == 4 || b.DoorStops(cell, _pressed)) return false;
+            if (_anyOpen && FirstOpenTouching(cell) != _live) return false;
             int money = _money + b.CoinAt[cell];
             ulong pressed = _pressed | b.PlatesAt[cell];
             int end = cell;
             int portal = b.PortalAt[cell];
+            int live = -1;
             if (cell != b.Goal && portal >= 0)
             {
+                live = portal;
                 // The walk hops to the exit; the road goes on from there.
                 end = b.Exit[portal];
                 if (b.DangerousCell[end] || b.DoorStops(end, pressed)) return false;
@@ -101,6 +126,7 @@ public static class LevelSolver
             _money = money;
             _pressed = pressed;
             _end = end;
+            _live = live;
             _path.Add(cell);
             AtGoal = cell == b.Goal;
             return true;
@@ -115,7 +141,36 @@ public static class LevelSolver
             _money = undo.Money;
             _pressed = undo.Pressed;
             _crossed = undo.Crossed;
+            _live = undo.Live;
             AtGoal = false;
+        }
+
+        /// <summary>A tile laid where the walk never goes: it takes its cell and costs its unit, nothing more.</summary>
+        public bool LayIdle(int cell)
+        {
+            if (b.Blocked[cell] || _used[cell]) return false;
+            Mark(cell, true);
+            _tiles++;
+            return true;
+        }
+
+        public void Cross(ulong bit) => _crossed |= bit;
+
+        public void Open(IReadOnlyList<int> portals)
+        {
+            foreach (int p in portals)
+                if (p >= 0 && p < _open.Length && p != _live) _anyOpen = _open[p] = true;
+        }
+
+        /// <summary>
+        /// The first portal in the level's order whose path a tile on <paramref name="cell"/> would
+        /// begin (reached, path not begun, the cell beside its exit), or -1: the placement rule.
+        /// </summary>
+        int FirstOpenTouching(int cell)
+        {
+            for (int i = 0; i < _open.Length; i++)
+                if ((_open[i] || i == _live) && b.Touches(b.Exit[i], cell, _crossed)) return i;
+            return -1;
         }
 
         void Mark(int cell, bool on)

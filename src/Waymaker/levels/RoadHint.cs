@@ -5,7 +5,9 @@ namespace Waymaker;
 
 /// <summary>
 /// The hint (its button, or H): lights the cell where the next tile of a cheapest road goes, from
-/// the road as it stands, or says that no road from here reaches the flag and offers a reset.
+/// the road as it stands, or says that no road from here reaches the flag and offers a reset. The
+/// road goes on from where the walk ends, which need not be the last tile laid: a road may run on
+/// past a portal while the portal's exit still waits to be built from.
 /// Three hints per level run. The solver works on a worker thread, so the board never stalls.
 /// </summary>
 public sealed class RoadHint : Component
@@ -25,6 +27,8 @@ public sealed class RoadHint : Component
     Task<SolveResult>? _pending;
     int _laidWhenAsked;
     int _laidWhenShown = -1;
+    int _walkedWhenAsked;
+    int _endPath;
 
     public const string NoRoad = "No road from here reaches the flag.";
     public const string TooLarge = "This board is too large to work out a hint.";
@@ -50,22 +54,92 @@ public sealed class RoadHint : Component
         return cells;
     }
 
+    /// <summary>
+    /// The road as the walk will take it: along the main path from the start, hopping at the first
+    /// portal tile to that portal's path, and so on, with every other laid cell idle. Null when the
+    /// walk's end can take no more tiles: it ends on a path that is no longer being built.
+    /// <paramref name="endPath"/> is the path the walk ends on (-1 the main path, else a portal's).
+    /// </summary>
+    public RoadSoFar? Road(out bool reachesFlag, out int endPath)
+    {
+        reachesFlag = false;
+        endPath = -1;
+        var pm = myPathManager;
+        var placement = Placement;
+        if (pm == null || myLevel == null || placement == null) return null;
+        static (int, int) Cell(PathTile t) => (MathEx.FloorToInt(t.GetPathTilePosition.X), MathEx.FloorToInt(t.GetPathTilePosition.Z));
+        var portals = pm.GetPortals;
+        int PortalOn((int x, int z) cell)
+        {
+            for (int p = 0; p < portals.Count; p++)
+                if ((MathEx.RoundToInt(portals[p].GetPos().X), MathEx.RoundToInt(portals[p].GetPos().Z)) == cell) return p;
+            return -1;
+        }
+
+        var walked = new List<(int x, int z)>();
+        var list = pm.myPathList;
+        var hopped = new HashSet<int>();
+        while (true)
+        {
+            int hop = -1;
+            for (int i = 1; i < list.Count && hop < 0; i++)
+            {
+                if (list[i] is PathTileIntersection { myLaidByLevel: true }) continue;
+                var cell = Cell(list[i]);
+                walked.Add(cell);
+                if (cell == myLevel.Goal)
+                {
+                    reachesFlag = true;
+                    return null;
+                }
+                hop = PortalOn(cell);
+            }
+            if (hop < 0 || !hopped.Add(hop)) break;
+            list = portals[hop].GetMovementList();
+            endPath = hop;
+        }
+
+        bool open(int p) => p < placement.myValidPlacement.Count && p < placement.myBooleansPortal.Count
+            && placement.myValidPlacement[p] && !placement.myBooleansPortal[p];
+        // The walk ends on an exit whose path has not begun, or on the end of the path being built.
+        bool grows = list.Count > 0 && (endPath >= 0 && list.Count == 1 ? open(endPath) : list[^1] == pm.GetLastPlacedTile);
+        if (!grows) return null;
+
+        var idle = RoadCells().Except(walked).ToList();
+        var crossed = new List<(int x, int z, bool alongX)>();
+        foreach (var c in pm.myIntersections)
+        {
+            if (c.myCrossedAlongX) crossed.Add((c.Cell.x, c.Cell.z, true));
+            if (c.myCrossedAlongZ) crossed.Add((c.Cell.x, c.Cell.z, false));
+        }
+        var openPortals = Enumerable.Range(0, portals.Count).Where(open).ToList();
+        return new RoadSoFar(walked, idle, crossed, openPortals);
+    }
+
+    Placement? Placement => FindByName("World")?.GetComponent<Placement>();
+
     public void ShowHint()
     {
         if (myLevel == null || _pending != null || myHintsLeft <= 0 || myPlayer == null || myPlayer.GetWalking()) return;
-        if (FindByName("World")?.GetComponent<Placement>() is { GetSetIsEnded: true }) return;
-        var laid = RoadCells();
+        if (Placement is { GetSetIsEnded: true }) return;
+        var road = Road(out bool reached, out _endPath);
         var level = myLevel;
         var guard = myBuildManager?.myVectorCheck ?? Vec3.Zero;
         (int, int) guardCell = (MathEx.RoundToInt(guard.X), MathEx.RoundToInt(guard.Z));
-        _laidWhenAsked = laid.Count;
+        _laidWhenAsked = RoadCells().Count;
         Hide();
-        if (laid.Count > 0 && laid[^1] == level.Goal)
+        if (reached)
         {
             Say(Reached, offerReset: false);
             return;
         }
-        _pending = Task.Run(() => LevelSolver.Solve(level, laid, guardCell, budget: ThinkingTime));
+        if (road == null)
+        {
+            Say(NoRoad, offerReset: true);
+            return;
+        }
+        _walkedWhenAsked = road.Walked.Count;
+        _pending = Task.Run(() => LevelSolver.Solve(level, road, guardCell, budget: ThinkingTime));
     }
 
     protected override void OnUpdate()
@@ -90,12 +164,18 @@ public sealed class RoadHint : Component
             Say(TooLarge, offerReset: false);
             return;
         }
-        if (!result.Solvable || result.Path.Count <= _laidWhenAsked)
+        if (!result.Solvable || result.Path.Count <= _walkedWhenAsked)
         {
             Say(NoRoad, offerReset: true);
             return;
         }
-        var (x, z) = result.Path[_laidWhenAsked];
+        var (x, z) = result.Path[_walkedWhenAsked];
+        // The placement rule has the last word: the tile must carry on the path the walk ends on.
+        if (Placement?.PathJoinedAt(x, z, out _, out _) != _endPath)
+        {
+            Log.Error($"The hint's next tile ({x}, {z}) would not carry the walk on.");
+            return;
+        }
         myHintsLeft--;
         if (myButton?.GameObject.GetComponentInChildren<UiLabel>() is { } label)
             label.Text = "Hint " + myHintsLeft.ToString(CultureInfo.InvariantCulture);

@@ -151,6 +151,22 @@ public sealed class SolverBoard
         }
     }
 
+    /// <summary>
+    /// A tile on <paramref name="to"/> joins a road ending on <paramref name="from"/>: the cells share
+    /// an edge, or lie in a straight line across crossings not yet run across that way.
+    /// </summary>
+    public bool Touches(int from, int to, ulong crossed)
+    {
+        for (int d = 0; d < 4; d++)
+            for (int at = Neighbour(from, d); at >= 0; at = Neighbour(at, d))
+            {
+                if (at == to) return true;
+                int k = CrossingAt[at];
+                if (k < 0 || (crossed & CrossingBit(k, d)) != 0) break;
+            }
+        return false;
+    }
+
     /// <summary>A door on the cell stops the character unless all its plates are in <paramref name="pressed"/>.</summary>
     public bool DoorStops(int cell, ulong pressed)
     {

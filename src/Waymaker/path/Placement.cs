@@ -102,52 +102,59 @@ public sealed class Placement : Component
     {
         var c = new Vec3(x, 0, z);
         var m = myPathManager!;
-        if (TryBeginPortalPath(c)) return;
-
-        var last = m.GetLastPlacedTile;
-        List<PathTileIntersection>? crossed = null;
-        if (!m.CheckPlacement(c, last) && (last == null || !CrossesTo(last, c, out crossed))) return;
+        int? path = PathJoinedAt(x, z, out var crossed, out var exit);
+        if (path == null) return;
         var tile = myBuildManager!.SpawnFromPool(1, Quat.Identity, c);
         if (tile == null) return;
         tile.GetPathTilePosition = c;
+        if (exit != null)
+        {
+            // The exit tile is the new path's end.
+            m.GetLastPlacedTile = exit;
+            m.BeginPortalPath(path.Value);
+        }
         if (crossed != null) m.AddCrossings(crossed);
-        // Every path grows only from its own end: the tile joins the path being built, once.
-        int path = m.GetBuildingPath;
+        // Every path grows only from its own end: the tile joins one path, once.
         if (path < 0) m.AddItemToMap(tile);
-        else m.AddItemToPortalMap(tile, path);
+        else m.AddItemToPortalMap(tile, path.Value);
         if (crossed != null) tile.JoinTo(crossed[^1]);
         else tile.CheckNeighbors();
+        if (exit != null)
+        {
+            Log.Info("Add item to portal list");
+            myBooleansPortal[path.Value] = true;
+        }
         WorldController.Instance!.GetWorld.SetTileState(x, z, Tile.TileState.road);
     }
 
     /// <summary>
-    /// A cell touching the exit tile of a portal the road has reached, whose own path has not begun,
-    /// begins that portal's path: the exit tile is that path's end.
+    /// The path a tile laid on cell (x, z) would join: -1 for the main path, else a portal's index;
+    /// null when the cell touches no end that may grow. A cell touching the exit tile of a portal the
+    /// road has reached, whose own path has not begun, begins that portal's path (the first such
+    /// portal in the level's order, <paramref name="beginsAt"/> its exit tile); otherwise it must touch
+    /// the last placed tile, the end of the path being built. Whether the cell is free and the pool
+    /// has a tile is not asked here.
     /// </summary>
-    bool TryBeginPortalPath(Vec3 c)
+    public int? PathJoinedAt(int x, int z, out List<PathTileIntersection>? crossed, out PathTile? beginsAt)
     {
-        var m = myPathManager!;
+        crossed = null;
+        beginsAt = null;
+        var m = myPathManager;
+        if (m == null) return null;
+        var c = new Vec3(x, 0, z);
         var portals = m.GetPortals;
         for (int i = 0; i < portals.Count && i < myValidPlacement.Count && i < myBooleansPortal.Count; i++)
         {
             var exit = portals[i].myStartTile;
-            List<PathTileIntersection>? crossed = null;
-            if (!myValidPlacement[i] || myBooleansPortal[i] || exit == null || (!m.CheckPlacement(c, exit) && !CrossesTo(exit, c, out crossed))) continue;
-            var tile = myBuildManager!.SpawnFromPool(1, Quat.Identity, c);
-            if (tile == null) continue;
-            tile.GetPathTilePosition = c;
-            m.GetLastPlacedTile = exit;
-            m.BeginPortalPath(i);
-            if (crossed != null) m.AddCrossings(crossed);
-            m.AddItemToPortalMap(tile, i);
-            if (crossed != null) tile.JoinTo(crossed[^1]);
-            else tile.CheckNeighbors();
-            Log.Info("Add item to portal list");
-            WorldController.Instance!.GetWorld.SetTileState(MathEx.FloorToInt(c.X), MathEx.FloorToInt(c.Z), Tile.TileState.road);
-            myBooleansPortal[i] = true;
-            return true;
+            if (!myValidPlacement[i] || myBooleansPortal[i] || exit == null) continue;
+            if (!m.CheckPlacement(c, exit) && !CrossesTo(exit, c, out crossed)) continue;
+            beginsAt = exit;
+            return i;
         }
-        return false;
+        var last = m.GetLastPlacedTile;
+        crossed = null;
+        if (!m.CheckPlacement(c, last) && (last == null || !CrossesTo(last, c, out crossed))) return null;
+        return m.GetBuildingPath;
     }
 
     /// <summary>

@@ -72,4 +72,31 @@ public class RoadHintTests
         Assert.Single(m.myPathList);
         Assert.Null(hint.Message);
     }
+    public static TheoryData<string, (int, int)[], (int, int), (int, int)> PastAPortal => new()
+    {
+        // One portal, (1, 1) to (4, 1), two cells short of the flag.
+        { Levels.Json(7, 3, (0, 1), (6, 1), """, "portals": [ { "at": [1, 1], "exit": [3, 0] } ]"""), [(1, 1), (2, 1)], (5, 1), (6, 1) },
+        // The road runs on past portal 1 onto portal 0, whose exit (5, 2) lies beside the short way
+        // on from portal 1's exit (4, 1): a tile there would begin portal 0's path, so the road goes round below.
+        { Levels.Json(8, 3, (0, 0), (7, 1), """, "portals": [ { "at": [2, 0], "exit": [3, 2] }, { "at": [1, 0], "exit": [3, 1] } ]"""), [(1, 0), (2, 0)], (4, 0), (5, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PastAPortal))]
+    public void A_road_laid_on_past_a_portal_still_gets_hints_from_the_portals_exit(string json, (int, int)[] road, (int, int) first, (int, int) second)
+    {
+        // The walk hops at the portal and never goes where the road runs on; the exit is still free to build from.
+        using var run = GameRun.LevelOnly(LevelFileReader.Read(json, "portal-hint.json"));
+        run.StartLevel();
+        var hint = Hint(run);
+        run.Drag(road);
+
+        Ask(run);
+        Assert.Null(hint.Message);
+        Assert.Equal(first, hint.LitCell);
+
+        run.Drag(first);
+        Ask(run);
+        Assert.Equal(second, hint.LitCell);
+    }
 }
