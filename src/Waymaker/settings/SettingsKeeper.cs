@@ -16,30 +16,48 @@ public sealed class SettingsKeeper : Component
     public Sc_Options_MusicButton? myMusicButton;
 
     GameSettings _saved = new();
-    GameSettings? _pending;
+    LiveSettings? _pending;
     double _pendingSince;
     CameraController? _camera;
     bool _preferTopDown = true;
 
     /// <summary>The settings as they are now in the running game.</summary>
-    public GameSettings Current
+    public GameSettings Current => ReadLive().ToSettings();
+
+    /// <summary>What the running game holds now, read without allocating, so the per-frame check costs nothing.</summary>
+    readonly record struct LiveSettings(float MasterVolume, bool Music, bool TopDownView, PaletteChoice Palette,
+        bool FullScreen, int WindowWidth, int WindowHeight, int? WindowX, int? WindowY)
     {
-        get
+        public static LiveSettings Of(GameSettings s) => new(s.MasterVolume, s.Music, s.TopDownView, s.Palette,
+            s.FullScreen, s.WindowWidth, s.WindowHeight, s.WindowX, s.WindowY);
+
+        public GameSettings ToSettings() => new()
         {
-            var window = Runtime.Current?.Window;
-            return new GameSettings
-            {
-                MasterVolume = Math.Clamp(myGameManager?.GetAudioVolume() ?? _saved.MasterVolume, 0f, 1f),
-                Music = myGameManager?.myMusicBoolOn ?? _saved.Music,
-                TopDownView = _preferTopDown,
-                Palette = Palette.Choice,
-                FullScreen = window?.FullScreen ?? _saved.FullScreen,
-                WindowWidth = Math.Clamp(window?.Width ?? _saved.WindowWidth, GameSettings.MinWidth, GameSettings.MaxWidth),
-                WindowHeight = Math.Clamp(window?.Height ?? _saved.WindowHeight, GameSettings.MinHeight, GameSettings.MaxHeight),
-                WindowX = window?.X ?? _saved.WindowX,
-                WindowY = window?.Y ?? _saved.WindowY,
-            };
-        }
+            MasterVolume = MasterVolume,
+            Music = Music,
+            TopDownView = TopDownView,
+            Palette = Palette,
+            FullScreen = FullScreen,
+            WindowWidth = WindowWidth,
+            WindowHeight = WindowHeight,
+            WindowX = WindowX,
+            WindowY = WindowY,
+        };
+    }
+
+    LiveSettings ReadLive()
+    {
+        var window = Runtime.Current?.Window;
+        return new LiveSettings(
+            Math.Clamp(myGameManager?.GetAudioVolume() ?? _saved.MasterVolume, 0f, 1f),
+            myGameManager?.myMusicBoolOn ?? _saved.Music,
+            _preferTopDown,
+            Palette.Choice,
+            window?.FullScreen ?? _saved.FullScreen,
+            Math.Clamp(window?.Width ?? _saved.WindowWidth, GameSettings.MinWidth, GameSettings.MaxWidth),
+            Math.Clamp(window?.Height ?? _saved.WindowHeight, GameSettings.MinHeight, GameSettings.MaxHeight),
+            window?.X ?? _saved.WindowX,
+            window?.Y ?? _saved.WindowY);
     }
 
     /// <summary>
@@ -99,8 +117,8 @@ public sealed class SettingsKeeper : Component
     protected override void OnLateUpdate()
     {
         FollowTheView();
-        var now = Current;
-        if (now == _saved)
+        var now = ReadLive();
+        if (now == LiveSettings.Of(_saved))
         {
             _pending = null;
             return;
@@ -113,7 +131,7 @@ public sealed class SettingsKeeper : Component
         }
         else if (time - _pendingSince >= SaveDelay)
         {
-            Write(now);
+            Write(now.ToSettings());
         }
     }
 

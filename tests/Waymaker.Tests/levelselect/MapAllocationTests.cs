@@ -45,4 +45,15 @@ public class MapAllocationTests
         Assert.Equal(0, AllocatedOver(run, 60, () => run.Host.PointerTo(new Vec2(640, y -= 2))));
         run.Host.PointerUp();
     }
+
+    /// <summary>Every scene's steps together, the manager scene's included.</summary>
+    [Theory]
+    [InlineData(null)]
+    public void Settled_frames_of_the_whole_game_allocate_nothing(int? level)
+    {
+        using var run = GameRun.Boot(level: level);
+        run.Seconds(3f);
+        AllocatedOver(run, 30);
+        Assert.Equal(0, AllocatedOver(run, 120));
+    }
 }
