@@ -10,7 +10,7 @@ public static class LevelHudBuilder
     static readonly Vec2 TopCenter = new(0.5f, 1f);
     static readonly Vec2 BottomCenter = new(0.5f, 0f);
 
-    public const string Hint = "Drag from the blue start or use the arrow keys\nEnter: start · Backspace: undo · R: reset · Space: view";
+    public const string Hint = "Drag from the blue start or use the arrow keys · Space: view\nEnter: start · Backspace: undo · R: reset · H: hint";
     /// <summary>A tall window is read at arm's length: fewer, larger words.</summary>
     public const string PortraitHint = "Drag from the blue start\nto lay road, then press Start";
 
