@@ -1,6 +1,4 @@
 using System.CommandLine;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Waymaker.Engine;
 
 namespace Waymaker;
@@ -48,27 +46,18 @@ public static class LevelsCommand
         }
     }
 
-    static readonly JsonWriterOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
-    public static string ToJson(MapLevel level)
+    public static string ToJson(MapLevel level) => JsonLine.Of(w =>
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, Compact))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("index", level.Index);
-            w.WriteString("name", level.Name);
-            w.WriteNumber("act", level.Act);
-            w.WriteNumber("requirement", level.Requirement);
-            w.WriteBoolean("unlocked", level.Unlocked);
-            w.WriteNumber("stars", level.Stars);
-            w.WriteNumber("goal", level.Goal);
-            w.WriteBoolean("readable", level.Readable);
-            if (level.Refusal != null) w.WriteString("problem", level.Refusal);
-            w.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        w.WriteNumber("index", level.Index);
+        w.WriteString("name", level.Name);
+        w.WriteNumber("act", level.Act);
+        w.WriteNumber("requirement", level.Requirement);
+        w.WriteBoolean("unlocked", level.Unlocked);
+        w.WriteNumber("stars", level.Stars);
+        w.WriteNumber("goal", level.Goal);
+        w.WriteBoolean("readable", level.Readable);
+        if (level.Refusal != null) w.WriteString("problem", level.Refusal);
+    });
 
     /// <summary>The game's error lines go to stderr, so stdout stays one JSON line per level.</summary>
     sealed class ErrorsTo(TextWriter stderr) : ILogSink

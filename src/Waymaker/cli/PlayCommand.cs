@@ -184,39 +184,32 @@ public static class PlayCommand
         return cells;
     }
 
-    public static string ToJson(Result r)
+    public static string ToJson(Result r) => JsonLine.Of(w =>
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        w.WriteString("outcome", r.Outcome);
+        if (r.Cause != null) w.WriteString("cause", r.Cause);
+        w.WriteNumber("spent", r.Spent);
+        w.WriteNumber("stars", r.Stars);
+        w.WriteNumber("frames", r.Frames);
+        w.WriteNumber("tiles", r.Laid.Count);
+        w.WriteNumber("tilesInPlay", r.TilesInPlay);
+        w.WriteStartArray("laid");
+        foreach (var (x, z) in r.Laid)
         {
-            w.WriteStartObject();
-            w.WriteString("outcome", r.Outcome);
-            if (r.Cause != null) w.WriteString("cause", r.Cause);
-            w.WriteNumber("spent", r.Spent);
-            w.WriteNumber("stars", r.Stars);
-            w.WriteNumber("frames", r.Frames);
-            w.WriteNumber("tiles", r.Laid.Count);
-            w.WriteNumber("tilesInPlay", r.TilesInPlay);
-            w.WriteStartArray("laid");
-            foreach (var (x, z) in r.Laid)
-            {
-                w.WriteStartArray();
-                w.WriteNumberValue(x);
-                w.WriteNumberValue(z);
-                w.WriteEndArray();
-            }
+            w.WriteStartArray();
+            w.WriteNumberValue(x);
+            w.WriteNumberValue(z);
             w.WriteEndArray();
-            if (r.Save != null)
-            {
-                w.WriteBoolean("saved", r.Save.Saved);
-                if (r.Save.Reason != null) w.WriteString("saveError", r.Save.Reason);
-            }
-            if (r.Error != null) w.WriteString("error", r.Error);
-            w.WriteStartArray("log");
-            foreach (var line in r.Log) w.WriteStringValue(line);
-            w.WriteEndArray();
-            w.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        w.WriteEndArray();
+        if (r.Save != null)
+        {
+            w.WriteBoolean("saved", r.Save.Saved);
+            if (r.Save.Reason != null) w.WriteString("saveError", r.Save.Reason);
+        }
+        if (r.Error != null) w.WriteString("error", r.Error);
+        w.WriteStartArray("log");
+        foreach (var line in r.Log) w.WriteStringValue(line);
+        w.WriteEndArray();
+    });
 }

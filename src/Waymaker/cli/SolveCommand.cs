@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Text.Json;
 
 namespace Waymaker;
 
@@ -46,28 +45,21 @@ public static class SolveCommand
         return result.Solvable && result.Complete && (guards == null || guards.Won == guards.Moments) ? 0 : 1;
     }
 
-    public static string ToJson(SolveResult r, GuardCheck.Report? guards)
+    public static string ToJson(SolveResult r, GuardCheck.Report? guards) => JsonLine.Of(w =>
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        w.WriteBoolean("solvable", r.Solvable);
+        w.WriteNumber("minimum", r.Minimum);
+        w.WriteString("path", r.PathText);
+        w.WriteNumber("states", r.States);
+        w.WriteNumber("ms", r.Ms);
+        if (!r.Complete) w.WriteBoolean("complete", false);
+        if (guards != null)
         {
-            w.WriteStartObject();
-            w.WriteBoolean("solvable", r.Solvable);
-            w.WriteNumber("minimum", r.Minimum);
-            w.WriteString("path", r.PathText);
-            w.WriteNumber("states", r.States);
-            w.WriteNumber("ms", r.Ms);
-            if (!r.Complete) w.WriteBoolean("complete", false);
-            if (guards != null)
-            {
-                w.WriteStartObject("guards");
-                w.WriteNumber("cycle", Math.Round(guards.Cycle, 2));
-                w.WriteNumber("moments", guards.Moments);
-                w.WriteNumber("won", guards.Won);
-                w.WriteEndObject();
-            }
+            w.WriteStartObject("guards");
+            w.WriteNumber("cycle", Math.Round(guards.Cycle, 2));
+            w.WriteNumber("moments", guards.Moments);
+            w.WriteNumber("won", guards.Won);
             w.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    });
 }
