@@ -42,16 +42,31 @@ public sealed class RoadHint : Component
     public List<(int x, int z)> RoadCells()
     {
         var cells = new List<(int x, int z)>();
-        var pm = myPathManager;
-        if (pm == null) return cells;
-        static (int, int) Cell(PathTile t) => (MathEx.FloorToInt(t.GetPathTilePosition.X), MathEx.FloorToInt(t.GetPathTilePosition.Z));
-        foreach (int path in pm.GetBuildingPaths)
-        {
-            var list = path < 0 ? pm.myPathList : pm.GetPortals[path].GetMovementList();
-            for (int i = 1; i < list.Count; i++)
-                if (list[i] is not PathTileIntersection { myLaidByLevel: true }) cells.Add(Cell(list[i]));
-        }
+        VisitLaid(cells);
         return cells;
+    }
+
+    /// <summary>How many cells are laid, counted every frame without making a list.</summary>
+    int LaidCount() => VisitLaid(null);
+
+    int VisitLaid(List<(int x, int z)>? cells)
+    {
+        var pm = myPathManager;
+        if (pm == null) return 0;
+        static (int, int) Cell(PathTile t) => (MathEx.FloorToInt(t.GetPathTilePosition.X), MathEx.FloorToInt(t.GetPathTilePosition.Z));
+        int count = 0;
+        var paths = pm.GetBuildingPaths;
+        for (int p = 0; p < paths.Count; p++)
+        {
+            var list = paths[p] < 0 ? pm.myPathList : pm.GetPortals[paths[p]].GetMovementList();
+            for (int i = 1; i < list.Count; i++)
+            {
+                if (list[i] is PathTileIntersection { myLaidByLevel: true }) continue;
+                count++;
+                cells?.Add(Cell(list[i]));
+            }
+        }
+        return count;
     }
 
     /// <summary>
@@ -126,7 +141,7 @@ public sealed class RoadHint : Component
         var level = myLevel;
         var guard = myBuildManager?.myVectorCheck ?? Vec3.Zero;
         (int, int) guardCell = (MathEx.RoundToInt(guard.X), MathEx.RoundToInt(guard.Z));
-        _laidWhenAsked = RoadCells().Count;
+        _laidWhenAsked = LaidCount();
         Hide();
         if (reached)
         {
@@ -151,14 +166,14 @@ public sealed class RoadHint : Component
             Shown(done.IsCompletedSuccessfully ? done.Result : null);
         }
         // A lit cell goes out once the road changes; the message once the road is reset or grows.
-        int laid = RoadCells().Count;
+        int laid = LaidCount();
         if (_laidWhenShown >= 0 && laid != _laidWhenShown) Hide();
         if (myButton != null) myButton.interactable = myHintsLeft > 0 && _pending == null && myPlayer?.GetWalking() != true;
     }
 
     void Shown(SolveResult? result)
     {
-        if (result == null || RoadCells().Count != _laidWhenAsked) return;
+        if (result == null || LaidCount() != _laidWhenAsked) return;
         if (!result.Complete)
         {
             Say(TooLarge, offerReset: false);

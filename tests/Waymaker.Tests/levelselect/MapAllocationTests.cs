@@ -46,9 +46,11 @@ public class MapAllocationTests
         run.Host.PointerUp();
     }
 
-    /// <summary>Every scene's steps together, the manager scene's included.</summary>
+    /// <summary>Every scene's steps together, the manager scene's included: on the map and in the busiest levels.</summary>
     [Theory]
     [InlineData(null)]
+    [InlineData(7)]
+    [InlineData(14)]
     public void Settled_frames_of_the_whole_game_allocate_nothing(int? level)
     {
         using var run = GameRun.Boot(level: level);
