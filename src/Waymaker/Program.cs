@@ -52,13 +52,9 @@ namespace Waymaker
             var window = RaylibHost.BeginWindow(host);
             return RaylibHost.Run(SetUp, host, window, (runtime, host) =>
             {
-                // The settings read at start give the window; --window wins over them.
+                // The settings read at start give the window; --window wins over them for this run only.
+                if (options.WindowGiven) SettingsKeeper.SizeWindowForThisRun(runtime, options.Width, options.Height);
                 var state = runtime.Window;
-                if (options.WindowGiven)
-                {
-                    state.Width = options.Width;
-                    state.Height = options.Height;
-                }
                 host.Width = state.Width;
                 host.Height = state.Height;
                 host.X = state.X;

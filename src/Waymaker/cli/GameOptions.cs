@@ -12,7 +12,7 @@ public sealed record GameOptions
     public bool Demo { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    /// <summary>--window was given: it wins over the size kept in the settings.</summary>
+    /// <summary>--window was given: it wins over the size kept in the settings, for this run only.</summary>
     public bool WindowGiven { get; init; }
     public string? Screenshot { get; init; }
     public int Frames { get; init; }

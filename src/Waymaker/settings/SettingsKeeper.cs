@@ -20,9 +20,26 @@ public sealed class SettingsKeeper : Component
     double _pendingSince;
     CameraController? _camera;
     bool _preferTopDown = true;
+    /// <summary>The window's size and full screen as this run opened it, while the player has not changed them.</summary>
+    (int Width, int Height, bool FullScreen)? _sizeForThisRun;
 
     /// <summary>The settings as they are now in the running game.</summary>
     public GameSettings Current => ReadLive().ToSettings();
+
+    /// <summary>
+    /// What settings.json should hold now: the live settings, but with the kept window size while
+    /// the window still has the size this run was opened at.
+    /// </summary>
+    LiveSettings ToKeep()
+    {
+        var now = ReadLive();
+        if (_sizeForThisRun is not { } once) return now;
+        if (now.WindowWidth == once.Width && now.WindowHeight == once.Height && now.FullScreen == once.FullScreen)
+            return now with { WindowWidth = _saved.WindowWidth, WindowHeight = _saved.WindowHeight };
+        // The player changed the window: from here on its size is theirs to keep.
+        _sizeForThisRun = null;
+        return now;
+    }
 
     /// <summary>What the running game holds now, read without allocating, so the per-frame check costs nothing.</summary>
     readonly record struct LiveSettings(float MasterVolume, bool Music, bool TopDownView, PaletteChoice Palette,
@@ -73,7 +90,7 @@ public sealed class SettingsKeeper : Component
 
     protected override void OnStart()
     {
-        Apply(_saved);
+        Apply(_sizeForThisRun is { } once ? _saved with { WindowWidth = once.Width, WindowHeight = once.Height } : _saved);
     }
 
     /// <summary>Puts <paramref name="s"/> into the running game at once.</summary>
@@ -101,6 +118,22 @@ public sealed class SettingsKeeper : Component
         if (newPalette && Sc_LevelManager.myInstance is { myCurrentSceneIndex: Sc_LevelManager.MainMenuIndex } loader) loader.LoadMainMenu();
     }
 
+    /// <summary>
+    /// Opens this run's window at <paramref name="width"/> × <paramref name="height"/> (the
+    /// command line's --window) without making it the kept size: that stays as it was until the
+    /// player resizes the window or switches full screen.
+    /// </summary>
+    public static void SizeWindowForThisRun(Runtime runtime, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var keeper = runtime.FindObjectOfType<SettingsKeeper>();
+        width = Math.Clamp(width, GameSettings.MinWidth, GameSettings.MaxWidth);
+        height = Math.Clamp(height, GameSettings.MinHeight, GameSettings.MaxHeight);
+        runtime.Window.Width = width;
+        runtime.Window.Height = height;
+        if (keeper != null) keeper._sizeForThisRun = (width, height, runtime.Window.FullScreen);
+    }
+
     static void ApplyWindow(GameSettings s)
     {
         var window = Runtime.Current?.Window;
@@ -117,7 +150,7 @@ public sealed class SettingsKeeper : Component
     protected override void OnLateUpdate()
     {
         FollowTheView();
-        var now = ReadLive();
+        var now = ToKeep();
         if (now == LiveSettings.Of(_saved))
         {
             _pending = null;
@@ -137,7 +170,7 @@ public sealed class SettingsKeeper : Component
 
     protected override void OnDestroyed()
     {
-        var now = Current;
+        var now = ToKeep().ToSettings();
         if (now != _saved) Write(now);
     }
 

@@ -95,6 +95,57 @@ public class SettingsTests
         Assert.False(MusicButton(next).myMusicBoolOn);
     }
 
+    /// <summary>
+    /// A size asked for on the command line opens this run's window and is not kept: the kept size
+    /// changes only when the player resizes the window or switches full screen.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", 1000, 700)]
+    [InlineData("volume", 1000, 700)]
+    [InlineData("resize", 900, 640)]
+    [InlineData("full screen", 720, 1280)]
+    public void A_window_size_from_the_command_line_is_kept_only_once_the_player_changes_the_window(string change, int width, int height)
+    {
+        using var data = new TempFolder();
+        var before = new GameSettings { WindowWidth = 1000, WindowHeight = 700, WindowX = 30, WindowY = 40 };
+        Assert.True(SettingsFile.Save(data.Path, before, out string error), error);
+        using (var run = GameRun.Boot(dataFolder: data.Path))
+        {
+            SettingsKeeper.SizeWindowForThisRun(run.Runtime, 720, 1280);
+            // The window as the player has it, reported each frame as a window host does.
+            (int W, int H) window = (720, 1280);
+            void Play(float seconds)
+            {
+                for (int i = 0; i < seconds * 60; i++)
+                {
+                    (run.Runtime.Window.Width, run.Runtime.Window.Height) = window;
+                    run.Host.Frame();
+                }
+            }
+            Play(SettingsKeeper.SaveDelay + 0.2f);
+            switch (change)
+            {
+                case "volume": run.Manager.myScrollBar!.value = 0.4f; break;
+                case "resize": window = (900, 640); break;
+                case "full screen": Row(run, "Full Screen").Switch(); break;
+            }
+            Play(SettingsKeeper.SaveDelay + 0.2f);
+        }
+
+        var kept = SettingsFile.Load(data.Path);
+        Assert.Equal((width, height), (kept.WindowWidth, kept.WindowHeight));
+        Assert.Equal((30, 40), (kept.WindowX, kept.WindowY));
+        Assert.Equal(change == "volume" ? 0.4f : 1f, kept.MasterVolume, 3);
+        Assert.Equal(change == "full screen", kept.FullScreen);
+    }
+
+    static SettingToggle Row(GameRun run, string name)
+    {
+        var toggles = new List<SettingToggle>();
+        run.Manager.myOptionsMenu!.myOptionsPanel!.GetComponentsInChildren(toggles, includeInactive: true);
+        return toggles.Single(t => t.GameObject.Name == name);
+    }
+
     static Sc_Options_MusicButton MusicButton(GameRun run) =>
         run.Runtime.FindObjectOfType<SettingsKeeper>()!.myMusicButton!;
 
@@ -119,13 +170,10 @@ public class SettingsTests
     {
         using var run = GameRun.Boot();
         run.Frames(2);
-        var toggles = new List<SettingToggle>();
-        run.Manager.myOptionsMenu!.myOptionsPanel!.GetComponentsInChildren(toggles, includeInactive: true);
-        SettingToggle Row(string name) => toggles.Single(t => t.GameObject.Name == name);
         try
         {
-            Row("Palette").Switch();
-            Row("Full Screen").Switch();
+            Row(run, "Palette").Switch();
+            Row(run, "Full Screen").Switch();
             run.Frames(1);
 
             Assert.Equal(PaletteChoice.ColourBlindSafe, Palette.Choice);
