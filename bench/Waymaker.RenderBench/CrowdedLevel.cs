@@ -52,20 +52,5 @@ static class CrowdedLevel
     }
 
     /// <summary>Lays the road with the pointer, two frames a cell, as a player would drag it.</summary>
-    public static void LayRoad(HeadlessHost host)
-    {
-        var cells = Road();
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var cam = Camera.main;
-            if (cam == null) return;
-            var s = cam.WorldToScreenPoint(new Vec3(cells[i].x, 0, cells[i].z));
-            host.PointerTo(new Vec2(s.X, s.Y));
-            if (i == 0) host.PointerDown();
-            host.Frame();
-            host.Frame();
-        }
-        host.PointerUp();
-        host.Frame();
-    }
+    public static void LayRoad(HeadlessHost host) => PlayCommand.Drag(host, Road());
 }
