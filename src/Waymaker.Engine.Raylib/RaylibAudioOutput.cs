@@ -27,6 +27,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public readonly AudioStream Handle = handle;
         public AudioClip Clip => Feed.Stream.Clip;
         public bool Playing;
+        public bool Paused;
     }
 
     readonly NullAudioOutput _silent = new();
@@ -72,6 +73,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Raylib_cs.Raylib.StopAudioStream(stream.Handle);
             lock (stream.Feed) stream.Feed.Stream.Rewind();
             stream.Playing = false;
+            stream.Paused = false;
         }
         if (_shots.TryGetValue(source, out var shots) && shots.Playing)
         {
@@ -80,10 +82,37 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    public void Pause(AudioSource source)
+    {
+        _silent.Pause(source);
+        if (!_ready) return;
+        if (_streams.TryGetValue(source, out var stream) && stream.Playing && !stream.Paused)
+        {
+            Raylib_cs.Raylib.PauseAudioStream(stream.Handle);
+            stream.Paused = true;
+        }
+        // A paused voice reads as not playing, so the pool may take it for a new start meanwhile.
+        if (_shots.TryGetValue(source, out var shots) && shots.Playing)
+            foreach (var voice in shots.Voices.Voices) Raylib_cs.Raylib.PauseSound(voice);
+    }
+
+    public void Resume(AudioSource source)
+    {
+        _silent.Resume(source);
+        if (!_ready) return;
+        if (_streams.TryGetValue(source, out var stream) && stream.Paused)
+        {
+            Raylib_cs.Raylib.ResumeAudioStream(stream.Handle);
+            stream.Paused = false;
+        }
+        if (_shots.TryGetValue(source, out var shots) && shots.Playing)
+            foreach (var voice in shots.Voices.Voices) Raylib_cs.Raylib.ResumeSound(voice);
+    }
+
     public bool IsPlaying(AudioSource source)
     {
         if (!_ready) return _silent.IsPlaying(source);
-        if (source.Loop) return _streams.TryGetValue(source, out var stream) && stream.Playing && stream.Clip == source.Clip;
+        if (source.Loop) return _streams.TryGetValue(source, out var stream) && stream.Playing && !stream.Paused && stream.Clip == source.Clip;
         if (!_shots.TryGetValue(source, out var shots) || !shots.Playing || shots.Clip != source.Clip) return false;
         foreach (var voice in shots.Voices.Voices)
             if (Raylib_cs.Raylib.IsSoundPlaying(voice)) return true;
@@ -140,6 +169,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         // a restart while it plays fades the old position out under the new start
         lock (stream.Feed) stream.Feed.Stream.Restart();
         Raylib_cs.Raylib.SetAudioStreamVolume(stream.Handle, Gain(source));
+        if (stream.Paused)
+        {
+            Raylib_cs.Raylib.ResumeAudioStream(stream.Handle);
+            stream.Paused = false;
+        }
         if (stream.Playing) return;
         Raylib_cs.Raylib.PlayAudioStream(stream.Handle);
         stream.Playing = true;

@@ -19,7 +19,7 @@ public sealed class AudioSource : Component
         set
         {
             _clip = value;
-            if (value != null && _waitingForClip)
+            if (value != null && _waitingForClip && !IsPaused)
             {
                 _waitingForClip = false;
                 Runtime.Current?.Audio.Play(this);
@@ -42,11 +42,15 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => Runtime.Current?.Audio.IsPlaying(this) ?? false;
 
+    /// <summary>Held by <see cref="Pause"/> until <see cref="UnPause"/>; not playing meanwhile.</summary>
+    public bool IsPaused { get; private set; }
+
     /// <summary>A looping source asked to play whose clip is not made yet.</summary>
     public bool WaitingForClip => _waitingForClip;
 
     public void Play()
     {
+        IsPaused = false;
         PlayCount++;
         if (_clip == null)
         {
@@ -58,8 +62,30 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
+        IsPaused = false;
         _waitingForClip = false;
         Runtime.Current?.Audio.Stop(this);
+    }
+
+    /// <summary>Holds the source where it is, if it plays (or waits for its clip to play).</summary>
+    public void Pause()
+    {
+        if (IsPaused || (!_waitingForClip && !IsPlaying)) return;
+        IsPaused = true;
+        if (!_waitingForClip) Runtime.Current?.Audio.Pause(this);
+    }
+
+    /// <summary>Goes on from where <see cref="Pause"/> held it.</summary>
+    public void UnPause()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        if (!_waitingForClip) Runtime.Current?.Audio.Resume(this);
+        else if (_clip != null)
+        {
+            _waitingForClip = false;
+            Runtime.Current?.Audio.Play(this);
+        }
     }
 
     /// <summary>The linear gain the mixer gives this source now.</summary>

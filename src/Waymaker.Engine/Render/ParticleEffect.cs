@@ -38,6 +38,10 @@ public class ParticleEffect : Component
         set => _particles = new Particle[Math.Max(1, value)];
     }
 
+    /// <summary>While this answers true the particles hang where they are and nothing is emitted.</summary>
+    public Func<bool>? HeldWhile { get; set; }
+    protected bool IsHeld => HeldWhile?.Invoke() == true;
+
     public bool IsPlaying { get; private set; }
     public int PlayCount { get; private set; }
     public int AliveCount => _count;
@@ -78,6 +82,7 @@ public class ParticleEffect : Component
 
     protected internal override void OnLateUpdate()
     {
+        if (IsHeld) return;
         float dt = Time.deltaTime;
         if (IsPlaying && Looping && EmissionRate > 0)
         {
@@ -109,6 +114,7 @@ public sealed class VisualEffect : ParticleEffect
 
     protected internal override void OnLateUpdate()
     {
+        if (IsHeld) return;
         if (IsPlaying && Looping)
         {
             _nextBurst -= Time.deltaTime;

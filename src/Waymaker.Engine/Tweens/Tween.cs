@@ -30,6 +30,15 @@ public abstract class Tween
     Action<float>? _onUpdate;
     Action? _onComplete;
 
+    /// <summary>While this answers true the tween stands where it is, and goes on from there after.</summary>
+    public Func<bool>? Held { get; private set; }
+
+    public Tween HeldWhile(Func<bool> held)
+    {
+        Held = held;
+        return this;
+    }
+
     public Tween SetEase(Ease ease)
     {
         Ease = ease;

@@ -41,7 +41,10 @@ public sealed class TweenRunner
         {
             var t = _tweens[i];
             if (t.Target is SceneObject { IsDestroyed: true }) t.Cancel();
-            try { t.Step(dt); }
+            try
+            {
+                if (t.Held?.Invoke() != true) t.Step(dt);
+            }
             catch (Exception e)
             {
                 Log.Error($"Tween {t.Kind}: {e.Message}");

@@ -40,6 +40,7 @@ public sealed class AudioManager : Component
     Scene? _followedScene;
     EAmbience _sceneAmbience = EAmbience.CHIMES;
     double _lastTickAt = double.NegativeInfinity;
+    bool _effectsHeld;
 
     public AudioMixer? myAudioMixer;
     public AudioSource?[] myAmbience = Array.Empty<AudioSource?>();
@@ -87,6 +88,21 @@ public sealed class AudioManager : Component
         TickOnVolumeChange();
         FollowScene();
         RunFades();
+        HoldEffectsWhilePaused();
+    }
+
+    /// <summary>The level's sounds (the footsteps' loop above all) stand still while the game is paused; music and interface sounds play on.</summary>
+    void HoldEffectsWhilePaused()
+    {
+        bool paused = Sc_escapeMenu.GamePaused;
+        if (paused == _effectsHeld) return;
+        _effectsHeld = paused;
+        foreach (var source in myEffects)
+        {
+            if (source == null) continue;
+            if (paused) source.Pause();
+            else source.UnPause();
+        }
     }
 
     void OnButtonClicked(UiButton button)

@@ -232,7 +232,7 @@ public sealed class RoadHint : Component
         b.Box(new Vec3(-0.42f, 0, -0.42f), new Vec3(0.42f, 0.03f, 0.42f));
         marker.AddComponent(new MeshRenderer { Mesh = b.Build("HintMarker"), Material = new Material(Color.Hex(0xFFFFFF, 0.85f)) { Unlit = true } });
         marker.SetActive(false);
-        Tweens.Scale(marker, new Vec3(0.8f, 1, 0.8f), 0.5f).SetLoops(LoopType.PingPong);
+        Tweens.Scale(marker, new Vec3(0.8f, 1, 0.8f), 0.5f).SetLoops(LoopType.PingPong).HeldWhile(Sc_escapeMenu.HoldsTheLevel);
 
         var button = UiFactory.Button(canvas, "Hint", new Vec2(0f, 0.5f), new Vec2(56, -100), new Vec2(80, 70), Palette.Ui, "Hint " + HintsPerRun, UiShape.Rectangle, 20);
 

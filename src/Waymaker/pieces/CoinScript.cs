@@ -2,7 +2,7 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>A spinning coin: met by the character, it changes the money counter and shows its amount floating away.</summary>
+/// <summary>A spinning coin (held still while the game is paused): met by the character, it changes the money counter and shows its amount floating away.</summary>
 public sealed class CoinScript : Component
 {
     public const string CanvasName = "P_PopUpText(Clone)";
@@ -21,7 +21,8 @@ public sealed class CoinScript : Component
 
     protected override void OnStart()
     {
-        Tweens.RotateAround(mySpinner ?? GameObject, MathEx.Up, 360f, myRotatingSpeed).SetLoops(LoopType.Restart);
+        Tweens.RotateAround(mySpinner ?? GameObject, MathEx.Up, 360f, myRotatingSpeed).SetLoops(LoopType.Restart)
+            .HeldWhile(Sc_escapeMenu.HoldsTheLevel);
         myGameManager = GameManager.globalInstance;
         if (FindByName(CanvasName) == null && myParentedObject != null)
         {

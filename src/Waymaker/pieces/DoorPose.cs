@@ -11,7 +11,7 @@ public sealed class DoorPose : Component
 
     protected override void OnUpdate()
     {
-        if (myAnimator == null || myPanel == null) return;
+        if (myAnimator == null || myPanel == null || Sc_escapeMenu.GamePaused) return;
         _open = MathEx.Lerp(_open, myAnimator.GetBool("isOpen") ? 1f : 0f, Time.deltaTime * 4f);
         myPanel.LocalPosition = new Vec3(0, -0.75f * _open, 0);
     }

@@ -14,7 +14,7 @@ public sealed class CharacterPose : Component
 
     protected override void OnUpdate()
     {
-        if (myAnimator == null || myBody == null) return;
+        if (myAnimator == null || myBody == null || Sc_escapeMenu.GamePaused) return;
         float dt = Time.deltaTime;
         bool walking = myAnimator.GetBool("isWalking");
         bool offRoad = myAnimator.GetBool("isOffRoad");

@@ -59,6 +59,12 @@ public sealed class PlayerController : Component
     public Animator? GetAnimator() => myAnimator;
     public ParticleEffect? GetParticleSystem() => myDeathEffect;
 
+    /// <summary>A level left mid-walk (Retry or Map from the pause menu) takes its footsteps with it.</summary>
+    protected override void OnDestroyed()
+    {
+        if (myMovementStart) AudioManager.ourInstance?.StopWalkingEffect();
+    }
+
     protected override void OnUpdate()
     {
         if (!myMovementStart || Sc_escapeMenu.GamePaused) return;

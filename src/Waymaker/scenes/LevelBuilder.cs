@@ -119,6 +119,7 @@ public static class LevelBuilder
             {
                 StartColor = Color.Hex(0xFFFFFF, 0.9f), EndColor = Color.Hex(0xFFFFFF, 0f), Looping = true, EmissionRate = 6,
                 Burst = 2, Speed = 0.6f, Spread = 0.3f, Lifetime = 0.8f, Size = 0.04f, Gravity = -0.5f, Capacity = 12,
+                HeldWhile = Sc_escapeMenu.HoldsTheLevel,
             });
         }
         return ind;
@@ -133,14 +134,14 @@ public static class LevelBuilder
         var death = scene.Add("Death Effect").AddComponent(new ParticleEffect
         {
             StartColor = Color.Hex(0xADB5BD), EndColor = Color.Hex(0x495057, 0f), Burst = 40, Speed = 2.5f, Spread = 1.2f,
-            Lifetime = 0.9f, Size = 0.1f, Gravity = 2f, Capacity = 48,
+            Lifetime = 0.9f, Size = 0.1f, Gravity = 2f, Capacity = 48, HeldWhile = Sc_escapeMenu.HoldsTheLevel,
         });
         var portalFx = new SceneObject("Portal Effect");
         portalFx.SetParent(obj, keepWorldPose: false);
         var portalEffect = portalFx.AddComponent(new ParticleEffect
         {
             StartColor = Color.Hex(0xC77DFF), EndColor = Color.Hex(0x00BBF9, 0f), Burst = 36, Speed = 3f, Spread = 1.5f,
-            Lifetime = 0.6f, Size = 0.08f, Gravity = 0f, Capacity = 48,
+            Lifetime = 0.6f, Size = 0.08f, Gravity = 0f, Capacity = 48, HeldWhile = Sc_escapeMenu.HoldsTheLevel,
         });
         var player = obj.AddComponent(new PlayerController
         {
@@ -178,6 +179,7 @@ public static class LevelBuilder
         {
             StartColor = Color.Hex(0xFFD60A), EndColor = Color.Hex(0xF72585, 0f), Burst = 60, Speed = 4.5f, Spread = 3f,
             Lifetime = 1.1f, Size = 0.09f, Gravity = 3f, Looping = true, Capacity = 400,
+            HeldWhile = Sc_escapeMenu.HoldsTheLevel,
         });
     }
 
@@ -241,7 +243,7 @@ public static class LevelBuilder
         var exit = scene.Add($"Portal {i} Exit");
         exit.Position = CellPos((p.At.x + p.Exit.x, p.At.z + p.Exit.z));
         exit.AddComponent(new MeshRenderer { Mesh = LevelMeshes.PortalExit.Value, Material = Lit });
-        Tweens.RotateAround(ring, MathEx.Up, 360, 3f);
+        Tweens.RotateAround(ring, MathEx.Up, 360, 3f).HeldWhile(Sc_escapeMenu.HoldsTheLevel);
         PairMarks.Add(obj, i + 1, 0.6f, numbered);
         PairMarks.Add(exit, i + 1, 0.17f, numbered);
         return portal;

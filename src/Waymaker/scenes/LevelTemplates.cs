@@ -28,7 +28,7 @@ public static class LevelTemplates
         var burst = burstObj.AddComponent(new ParticleEffect
         {
             StartColor = Color.Hex(0xFFF3B0), EndColor = Color.Hex(0xFFB703, 0f), Burst = 14, Speed = 2.2f, Spread = 1.4f,
-            Lifetime = 0.45f, Size = 0.06f, Gravity = 5f, Capacity = 24,
+            Lifetime = 0.45f, Size = 0.06f, Gravity = 5f, Capacity = 24, HeldWhile = Sc_escapeMenu.HoldsTheLevel,
         });
         root.AddComponent(new PathTile
         {

@@ -25,6 +25,9 @@ public sealed class Sc_escapeMenu : Component
     /// <summary>The level stands still from the press that raises the panel until the one that lowers it.</summary>
     public static bool GamePaused => _current is { IsDestroyed: false, _wantsUp: true } c && c._runtime == Runtime.Current;
 
+    /// <summary><see cref="GamePaused"/> for the level's tweens and effects to hold on.</summary>
+    public static readonly Func<bool> HoldsTheLevel = static () => GamePaused;
+
     protected override void OnCreate()
     {
         _current = this;

@@ -113,6 +113,8 @@ public class AudioManagerTests
         public readonly List<AudioSource> Played = new();
         public void Play(AudioSource source) => Played.Add(source);
         public void Stop(AudioSource source) { }
+        public void Pause(AudioSource source) { }
+        public void Resume(AudioSource source) { }
         public bool IsPlaying(AudioSource source) => Played.Contains(source);
         public bool IsAudible => true;
     }

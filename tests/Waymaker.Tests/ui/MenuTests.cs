@@ -1,4 +1,5 @@
 using Waymaker.Engine;
+using Waymaker.Engine.Audio;
 using Waymaker.Tests.game;
 
 namespace Waymaker.Tests.ui;
@@ -113,6 +114,62 @@ public class MenuTests
 
         run.Host.PressKey(Key.Escape);
         Assert.True(run.Host.RunUntil(() => run.Manager.hasMoved, 5f), "the walk did not go on to the flag");
+    }
+
+    /// <summary>Pause holds the footsteps' loop, the particles and the coins' spin; the pause panel itself still slides.</summary>
+    [Fact]
+    public void While_paused_the_footsteps_particles_and_coin_spin_hold_and_the_panel_still_slides()
+    {
+        using var folder = new TempFolder();
+        var level = Levels.Json(6, 3, (0, 1), (5, 1), """, "coins": [ { "at": [3, 2], "value": 2 } ]""");
+        using var run = GameRun.Boot(levelFile: folder.Write("level.json", level));
+        run.StartLevel();
+        var steps = AudioManager.ourInstance!.myEffects[(int)AudioManager.EEffects.FOOTSTEPS]!;
+        steps.Clip ??= new AudioClip("steps", new float[4410], 44100);
+        run.Drag(Levels.Cells("1,1;2,1;3,1;4,1;5,1").ToArray());
+        run.Host.PressKey(Key.Enter);
+        run.Frames(2);
+        Assert.True(steps.IsPlaying);
+        var spinner = run.Runtime.FindObjectOfType<CoinScript>()!.mySpinner!;
+        var panel = run.Runtime.FindObjectOfType<Sc_escapeMenu>()!.myEscapeMenuRect!;
+
+        run.Host.PressKey(Key.Escape);
+        var effects = run.Runtime.LiveComponents.OfType<ParticleEffect>().Where(e => e.AliveCount > 0).ToList();
+        Assert.NotEmpty(effects);
+        var particles = effects.Select(e => e.Alive.ToArray()).ToList();
+        var (spin, slide) = (spinner.LocalRotation, panel.AnchoredPosition);
+        run.Seconds(0.6f);
+        Assert.False(steps.IsPlaying);
+        Assert.Equal(spin, spinner.LocalRotation);
+        Assert.Equal(particles, effects.Select(e => e.Alive.ToArray()));
+        Assert.NotEqual(slide, panel.AnchoredPosition);
+
+        // A press while the panel slides is ignored: resume once it is up.
+        run.Seconds(0.6f);
+        Assert.Equal(spin, spinner.LocalRotation);
+        run.Host.PressKey(Key.Escape);
+        run.Frames(2);
+        Assert.True(steps.IsPlaying);
+        Assert.NotEqual(spin, spinner.LocalRotation);
+    }
+
+    [Fact]
+    public void Retry_from_the_pause_menu_mid_walk_leaves_the_footsteps_behind()
+    {
+        using var folder = new TempFolder();
+        using var run = GameRun.Boot(levelFile: folder.Write("level.json", Levels.Json(6, 3, (0, 1), (5, 1))));
+        run.StartLevel();
+        var steps = AudioManager.ourInstance!.myEffects[(int)AudioManager.EEffects.FOOTSTEPS]!;
+        steps.Clip ??= new AudioClip("steps", new float[4410], 44100);
+        run.Drag(Levels.Cells("1,1;2,1;3,1;4,1;5,1").ToArray());
+        run.Host.PressKey(Key.Enter);
+        run.Frames(2);
+        run.Host.PressKey(Key.Escape);
+        run.Seconds(1.2f);
+
+        run.Host.PressKey(Key.R);
+        run.StartLevel();
+        Assert.False(steps.IsPlaying || steps.IsPaused);
     }
 
     [Fact]
