@@ -7,33 +7,18 @@ namespace Waymaker.Bench;
 /// A frame of the level-select map, headless: settled in the overview, and with a level in focus
 /// and its entry up. Compare with <see cref="LevelFrameBenchmarks"/> in the same run.
 /// </summary>
-[MemoryDiagnoser]
-public class MapFrameBenchmarks
+public class MapFrameBenchmarks : SettledFrameBenchmark
 {
-    BenchGame _game = null!;
-    HeadlessHost _host = null!;
-
     [Params(false, true)]
     public bool Focused { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
+    protected override int? Level => null;
+
+    private protected override void Prepare(BenchGame game)
     {
-        _game = BenchGame.Boot(null);
-        _host = _game.Host;
-        _host.RunSeconds(3f);
-        if (Focused)
-        {
-            var map = _game.Runtime.FindObjectOfType<LevelSelect>()!;
-            map.ShowLevel(map.HitObjectOf(0)!);
-            _host.RunSeconds(3f);
-        }
-        _host.Frames(120);
+        if (!Focused) return;
+        var map = game.Runtime.FindObjectOfType<LevelSelect>()!;
+        map.ShowLevel(map.HitObjectOf(0)!);
+        game.Host.RunSeconds(3f);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => _game.Dispose();
-
-    [Benchmark(OperationsPerInvoke = 60)]
-    public void SixtyFrames() => _host.Frames(60);
 }

@@ -25,15 +25,10 @@ public static partial class SoundSynth
 
     private static AudioClip TavoTrack()
     {
-        double beatSec = 60.0 / 84;
-        int beat = S(beatSec);
-        int cycle = 16 * beat, n = 3 * cycle; // twelve bars: the progression three times
-        int At(double beats) => (int)Math.Round(beats * beat);
-
-        // The band (chords, bass, percussion) repeats each time round; the marimba plays over it all.
-        var rep = new float[cycle + S(4)];
-        var repSend = new float[cycle + S(4)]; // the keys, which also go through the echo
-        var send = new float[n + S(4)];
+        // Twelve bars: the progression three times. The band (chords, bass, percussion, and the
+        // keys, which also go through the echo) repeats each time round; the marimba plays over it all.
+        var g = new TrackGrid(84, 3, 4);
+        var send = new float[g.Length + S(4)];
         var rng = new Rng(0x7A40);
 
         for (int c = 0; c < 4; c++)
@@ -43,30 +38,30 @@ public static partial class SoundSynth
             {
                 double f = Midi(note);
                 // a warm bed under the whole bar, two sines a few cents apart so it breathes
-                Tone(rep, At(b0), f * 1.0015, 0.025, new Env(0.6, 0, 4 * beatSec, 1.0));
-                Tone(rep, At(b0), f / 1.0015, 0.025, new Env(0.6, 0, 4 * beatSec, 1.0));
+                Tone(g.Rep, g.At(b0), f * 1.0015, 0.025, new Env(0.6, 0, 4 * g.BeatSec, 1.0));
+                Tone(g.Rep, g.At(b0), f / 1.0015, 0.025, new Env(0.6, 0, 4 * g.BeatSec, 1.0));
                 // soft keys comping on 1 and the and of 3
-                Keys(repSend, At(b0), f, 0.06, 1.5 * beatSec);
-                Keys(repSend, At(b0 + 2.5), f, 0.04, 1.5 * beatSec);
+                Keys(g.RepSend, g.At(b0), f, 0.06, 1.5 * g.BeatSec);
+                Keys(g.RepSend, g.At(b0 + 2.5), f, 0.04, 1.5 * g.BeatSec);
             }
 
             double root = Midi(TavoRoots[c]), fifth = Midi(TavoFifths[c]);
-            Bass(rep, At(b0), root, 0.2, 1.4 * beatSec);
-            Bass(rep, At(b0 + 1.5), root, 0.12, 0.4 * beatSec);
-            Bass(rep, At(b0 + 2), fifth, 0.18, 1.4 * beatSec);
-            Bass(rep, At(b0 + 3.5), fifth, 0.12, 0.4 * beatSec);
+            Bass(g.Rep, g.At(b0), root, 0.2, 1.4 * g.BeatSec);
+            Bass(g.Rep, g.At(b0 + 1.5), root, 0.12, 0.4 * g.BeatSec);
+            Bass(g.Rep, g.At(b0 + 2), fifth, 0.18, 1.4 * g.BeatSec);
+            Bass(g.Rep, g.At(b0 + 3.5), fifth, 0.12, 0.4 * g.BeatSec);
 
             for (int e = 0; e < 8; e++)
-                Shaker(rep, At(b0 + e * 0.5), ref rng, e % 2 == 1 ? 0.33 : 0.18);
-            Kick(rep, At(b0), 0.3);
-            Kick(rep, At(b0 + 2), 0.22);
-            Kick(rep, At(b0 + 3.5), 0.12);
+                Shaker(g.Rep, g.At(b0 + e * 0.5), ref rng, e % 2 == 1 ? 0.33 : 0.18);
+            Kick(g.Rep, g.At(b0), 0.3);
+            Kick(g.Rep, g.At(b0 + 2), 0.22);
+            Kick(g.Rep, g.At(b0 + 3.5), 0.12);
         }
 
         // rim clicks on a two-bar bossa figure
         for (int two = 0; two < 2; two++)
             foreach (double e in (ReadOnlySpan<double>)[0, 3, 6, 10, 13])
-                Rim(rep, At(two * 8 + e * 0.5), ref rng, 0.18);
+                Rim(g.Rep, g.At(two * 8 + e * 0.5), ref rng, 0.18);
 
         // each bar of the marimba rings the same way every time it is struck
         var bars = new Dictionary<int, float[]>();
@@ -78,7 +73,7 @@ public static partial class SoundSynth
                 Marimba(ring, 0, Midi(note), 1);
                 bars[note] = ring;
             }
-            AddScaled(send, At(beats), ring, amp);
+            AddScaled(send, g.At(beats), ring, amp);
         }
         foreach (var (b, note) in TavoTune)
             Strike(b, note, 0.26);
@@ -87,11 +82,10 @@ public static partial class SoundSynth
             for (int e = 0; e < 8; e++)
                 Strike(bar * 4 + e * 0.5, TavoChords[bar % 4][TavoArpOrder[e]] + 12, e % 2 == 0 ? 0.16 : 0.11);
 
-        var mix = new float[n];
-        Fold(send, n);
-        AddRepeated(mix, n, rep, Fold(rep, cycle));
-        AddRepeated(send, n, repSend, Fold(repSend, cycle));
-        LoopEcho(send, mix, n, At(0.75), 0.28, 0.25, 0.3);
-        return Loop("TAVO", mix, n, 0.7);
+        var mix = new float[g.Length];
+        Fold(send, g.Length);
+        g.LayRepeats(mix, send);
+        LoopEcho(send, mix, g.Length, g.At(0.75), 0.28, 0.25, 0.3);
+        return Loop("TAVO", mix, g.Length, 0.7);
     }
 }

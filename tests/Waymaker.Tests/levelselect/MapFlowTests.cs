@@ -7,6 +7,17 @@ namespace Waymaker.Tests.levelselect;
 public class MapFlowTests
 {
     static LevelSelect Map(GameRun run) => run.Runtime.FindObjectOfType<LevelSelect>()!;
+
+    /// <summary>Taps the node at <paramref name="position"/> on a freshly booted map and waits for its entry to slide up.</summary>
+    static LevelSelect TapNode(GameRun run, int position)
+    {
+        run.Seconds(1f);
+        var map = Map(run);
+        run.Host.Click(ScreenOf(map.GameObject.Children[position].Position));
+        Assert.Equal(position, map.SelectedPosition);
+        run.Seconds(1.2f);
+        return map;
+    }
     static LevelSelectCamera Rig(GameRun run) => run.Runtime.FindObjectOfType<LevelSelectCamera>()!;
 
     static Vec2 ScreenOf(Vec3 world)
@@ -40,11 +51,7 @@ public class MapFlowTests
     public void Tapping_a_level_flies_to_it_and_its_start_button_plays_it()
     {
         using var run = GameRun.Boot();
-        run.Seconds(1f);
-        var map = Map(run);
-        run.Host.Click(ScreenOf(map.GameObject.Children[0].Position));
-        Assert.Equal(0, map.SelectedPosition);
-        run.Seconds(1.2f);
+        var map = TapNode(run, 0);
         Assert.Equal(new Vec2(-60, 200), Entry(run, 1).GetComponent<UiRect>()!.AnchoredPosition);
 
         run.Host.Click(CentreOf(Entry(run, 1).FindChild("Play")!));
@@ -56,11 +63,7 @@ public class MapFlowTests
     public void A_locked_level_shows_its_entry_but_does_not_start()
     {
         using var run = GameRun.Boot();
-        run.Seconds(1f);
-        var map = Map(run);
-        run.Host.Click(ScreenOf(map.GameObject.Children[1].Position));
-        Assert.Equal(1, map.SelectedPosition);
-        run.Seconds(1.2f);
+        var map = TapNode(run, 1);
         var entry = map.GameObject.Children[1].GetComponent<Sc_LevelElementData>()!;
         Assert.False(entry.myStartButton!.interactable);
         Assert.StartsWith("Needs ", entry.myLockedLbl!.Text);

@@ -117,18 +117,24 @@ public class MenuTests
     }
 
     /// <summary>Pause holds the footsteps' loop, the particles and the coins' spin; the pause panel itself still slides.</summary>
-    [Fact]
-    public void While_paused_the_footsteps_particles_and_coin_spin_hold_and_the_panel_still_slides()
+    /// <summary>A straight 6 × 3 level walked from its start, its footstep loop given a clip so it sounds.</summary>
+    static GameRun WalkingWithFootsteps(TempFolder folder, string pieces, out AudioSource steps)
     {
-        using var folder = new TempFolder();
-        var level = Levels.Json(6, 3, (0, 1), (5, 1), """, "coins": [ { "at": [3, 2], "value": 2 } ]""");
-        using var run = GameRun.Boot(levelFile: folder.Write("level.json", level));
+        var run = GameRun.Boot(levelFile: folder.Write("level.json", Levels.Json(6, 3, (0, 1), (5, 1), pieces)));
         run.StartLevel();
-        var steps = AudioManager.ourInstance!.myEffects[(int)AudioManager.EEffects.FOOTSTEPS]!;
+        steps = AudioManager.ourInstance!.myEffects[(int)AudioManager.EEffects.FOOTSTEPS]!;
         steps.Clip ??= new AudioClip("steps", new float[4410], 44100);
         run.Drag(Levels.Cells("1,1;2,1;3,1;4,1;5,1").ToArray());
         run.Host.PressKey(Key.Enter);
         run.Frames(2);
+        return run;
+    }
+
+    [Fact]
+    public void While_paused_the_footsteps_particles_and_coin_spin_hold_and_the_panel_still_slides()
+    {
+        using var folder = new TempFolder();
+        using var run = WalkingWithFootsteps(folder, """, "coins": [ { "at": [3, 2], "value": 2 } ]""", out var steps);
         Assert.True(steps.IsPlaying);
         var spinner = run.Runtime.FindObjectOfType<CoinScript>()!.mySpinner!;
         var panel = run.Runtime.FindObjectOfType<Sc_escapeMenu>()!.myEscapeMenuRect!;
@@ -157,13 +163,7 @@ public class MenuTests
     public void Retry_from_the_pause_menu_mid_walk_leaves_the_footsteps_behind()
     {
         using var folder = new TempFolder();
-        using var run = GameRun.Boot(levelFile: folder.Write("level.json", Levels.Json(6, 3, (0, 1), (5, 1))));
-        run.StartLevel();
-        var steps = AudioManager.ourInstance!.myEffects[(int)AudioManager.EEffects.FOOTSTEPS]!;
-        steps.Clip ??= new AudioClip("steps", new float[4410], 44100);
-        run.Drag(Levels.Cells("1,1;2,1;3,1;4,1;5,1").ToArray());
-        run.Host.PressKey(Key.Enter);
-        run.Frames(2);
+        using var run = WalkingWithFootsteps(folder, "", out var steps);
         run.Host.PressKey(Key.Escape);
         run.Seconds(1.2f);
 
