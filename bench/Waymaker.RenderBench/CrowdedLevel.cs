@@ -52,5 +52,5 @@ static class CrowdedLevel
     }
 
     /// <summary>Lays the road with the pointer, two frames a cell, as a player would drag it.</summary>
-    public static void LayRoad(HeadlessHost host) => PlayCommand.Drag(host, Road());
+    public static void LayRoad(HeadlessHost host) => ScriptedDrag.Lay(host, Road());
 }

@@ -84,7 +84,7 @@ public static class RaylibHost
                 Console.Error.WriteLine("Waymaker needs a desktop with OpenGL 3.3: no window could be opened.");
                 return 1;
             }
-            window.Show(options.Width, options.Height);
+            WindowOpener.Show(options.Width, options.Height);
             return Loop(runtime, options, window, renderer, audio);
         }
         finally

@@ -74,7 +74,7 @@ public sealed class WindowOpener
     }
 
     /// <summary>Gives the window its final size and shows it.</summary>
-    public void Show(int width, int height)
+    public static void Show(int width, int height)
     {
         if (Raylib_cs.Raylib.GetScreenWidth() != width || Raylib_cs.Raylib.GetScreenHeight() != height)
             Raylib_cs.Raylib.SetWindowSize(width, height);

@@ -24,11 +24,11 @@ public static class FileKinds
 
     // The runtime's status record: flags, mode, uid, gid, size, times... Only mode (offset 4) is
     // read; the buffer is larger than the record has ever been.
-    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi)]
-    static extern int NativeStat(string path, [Out] byte[] status);
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
+    static extern int NativeStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
 
-    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat", CharSet = CharSet.Ansi)]
-    static extern int NativeLStat(string path, [Out] byte[] status);
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
+    static extern int NativeLStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
 
     static bool _nativeMissing = OperatingSystem.IsWindows();
 

@@ -126,7 +126,7 @@ public static class PlayCommand
             }
             // Let the camera settle into its view before pointing at cells.
             headless.RunSeconds(2f);
-            Drag(headless, cells);
+            ScriptedDrag.Lay(headless, cells);
 
             string outcome = "laid";
             if (walk)
@@ -149,24 +149,6 @@ public static class PlayCommand
             runtime.Dispose();
             Log.RemoveSink(capture);
         }
-    }
-
-    /// <summary>Holds the pointer down on the first cell and drags it through the rest, two frames a cell.</summary>
-    internal static void Drag(HeadlessHost host, IReadOnlyList<(int x, int z)> cells)
-    {
-        if (cells.Count == 0) return;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var cam = Camera.main;
-            if (cam == null) return;
-            var s = cam.WorldToScreenPoint(new Vec3(cells[i].x, 0, cells[i].z));
-            host.PointerTo(new Vec2(s.X, s.Y));
-            if (i == 0) host.PointerDown();
-            host.Frame();
-            host.Frame();
-        }
-        host.PointerUp();
-        host.Frame();
     }
 
     /// <summary>The cells of laid tiles: the main path after its start, then each portal's path after its exit.</summary>

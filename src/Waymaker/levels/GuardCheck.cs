@@ -66,7 +66,7 @@ public static class GuardCheck
             var gm = GameManager.globalInstance;
             if (!host.RunUntil(() => runtime.FindObjectOfType<PathManager>() is { myPathList.Count: > 0 }, 5f) || gm == null) return new Report(cycle, new bool[moments]);
             host.RunSeconds(2f);
-            PlayCommand.Drag(host, road);
+            ScriptedDrag.Lay(host, road);
             var player = runtime.FindObjectOfType<PlayerController>()!;
             var enemies = new List<Enemy>();
             runtime.FindObjectsOfType(enemies);

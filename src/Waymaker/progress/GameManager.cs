@@ -194,8 +194,10 @@ public sealed partial class GameManager : Component
 
     public void SetLevel(int aLevelIndex) => myActiveScene = aLevelIndex;
     public int GetActiveScene() => myActiveScene;
+    /// <summary>The money spent so far in the active level.</summary>
     public int GetUpdatedScore() => Active(nameof(GetUpdatedScore))?.myAmountOfMoney ?? 0;
     public string GetName(int aLevelIndex) => Entry(aLevelIndex, nameof(GetName))?.myLevelName ?? "";
+    /// <summary>The three-star limit of a level: the most its road may cost for three stars.</summary>
     public int GetHighestScore(int aLevelHighScoreIndex) => Entry(aLevelHighScoreIndex, nameof(GetHighestScore))?.myTwoStarScore ?? 0;
     public int GetLevelStars(int aLevelIndex) => Entry(aLevelIndex, nameof(GetLevelStars))?.myAmountOfStars ?? 0;
 

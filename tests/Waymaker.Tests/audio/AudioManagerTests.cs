@@ -1,6 +1,5 @@
 using Waymaker.Engine;
 using Waymaker.Engine.Audio;
-using Waymaker.Tests.game;
 
 namespace Waymaker.Tests.Audio;
 

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Waymaker.Tests.game;
 
 namespace Waymaker.Tests.Audio;
 

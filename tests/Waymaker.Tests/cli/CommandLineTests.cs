@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Waymaker.Engine;
-using Waymaker.Tests.game;
 
 namespace Waymaker.Tests.cli;
 

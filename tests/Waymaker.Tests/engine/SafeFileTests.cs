@@ -1,5 +1,5 @@
 using Waymaker.Engine;
-using static Waymaker.Tests.engine.HostileFiles;
+using static Waymaker.Tests.HostileFiles;
 
 namespace Waymaker.Tests.engine;
 

@@ -37,7 +37,7 @@ public class WindowStartTests
     [Fact]
     public void A_remembered_check_holds_for_its_setting_until_a_start_dies_opening_the_window()
     {
-        using var folder = new game.TempFolder();
+        using var folder = new TempFolder();
         WindowCheckMemory.FolderForTests = folder.Path;
         try
         {

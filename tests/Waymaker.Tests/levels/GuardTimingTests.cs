@@ -1,5 +1,4 @@
 using Waymaker.Engine;
-using Waymaker.Tests.game;
 
 namespace Waymaker.Tests.levels;
 
@@ -20,7 +19,7 @@ public class GuardTimingTests
     {
         using var run = GameRun.Boot(levelFile: file);
         run.StartLevel();
-        PlayCommand.Drag(run.Host, road);
+        ScriptedDrag.Lay(run.Host, road);
         run.Frames(framesLater);
         run.Host.PressKey(Key.Enter);
         var gameOver = run.Manager.myGameOverScreen;

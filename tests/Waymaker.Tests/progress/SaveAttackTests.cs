@@ -1,5 +1,4 @@
-using Waymaker.Tests.game;
-using static Waymaker.Tests.engine.HostileFiles;
+using static Waymaker.Tests.HostileFiles;
 
 namespace Waymaker.Tests.progress;
 

@@ -1,6 +1,5 @@
 using Waymaker.Engine;
-using Waymaker.Tests.game;
-using static Waymaker.Tests.engine.HostileFiles;
+using static Waymaker.Tests.HostileFiles;
 
 namespace Waymaker.Tests.settings;
 

@@ -1,5 +1,4 @@
 using Waymaker.Engine;
-using Waymaker.Tests.game;
 
 namespace Waymaker.Tests.ui;
 

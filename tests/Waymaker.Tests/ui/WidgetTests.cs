@@ -1,6 +1,5 @@
 using System.Globalization;
 using Waymaker.Engine;
-using Waymaker.Tests.game;
 
 namespace Waymaker.Tests.ui;
 

@@ -1,0 +1,101 @@
+using Waymaker.Engine;
+
+namespace Waymaker.Tests.ui;
+
+/// <summary>The hint lights the next tile of a cheapest road from the road as it stands, three times a run.</summary>
+public class RoadHintTests
+{
+    static RoadHint Hint(GameRun run) => run.Runtime.FindObjectOfType<RoadHint>()!;
+
+    static void Ask(GameRun run)
+    {
+        run.Host.PressKey(Key.H);
+        // The hint is worked out on a worker thread: wait in real time, not in frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Hint(run).IsThinking && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(1);
+            run.Frames(1);
+        }
+        Assert.False(Hint(run).IsThinking, "the hint never came");
+        run.Frames(1);
+    }
+
+    [Fact]
+    public void Following_the_hints_keeps_the_road_cheapest_and_there_are_three()
+    {
+        // A rock in the way: going round it above or below costs the same, straight on does not go.
+        var level = LevelFileReader.Read(Levels.Json(7, 5, (0, 2), (6, 2), """, "obstacles": [ { "at": [3, 2], "size": [1, 3], "kind": "rock" } ]"""), "hint.json");
+        int minimum = LevelSolver.Solve(level).Minimum;
+        using var run = GameRun.LevelOnly(level);
+        run.StartLevel();
+        var hint = Hint(run);
+
+        for (int k = 0; k < RoadHint.HintsPerRun; k++)
+        {
+            Ask(run);
+            var lit = hint.LitCell;
+            Assert.True(lit != null, $"hint {k + 1} lit nothing");
+            var road = hint.RoadCells().Append(lit!.Value).ToList();
+            Assert.Equal(minimum, LevelSolver.Solve(level, road).Minimum);
+            run.Drag(lit.Value);
+            Assert.Null(hint.LitCell); // laying the tile puts the light out
+            Assert.Equal(k + 1, hint.RoadCells().Count);
+        }
+
+        Assert.Equal(0, hint.myHintsLeft);
+        Assert.False(hint.myButton!.interactable);
+        Ask(run);
+        Assert.Null(hint.LitCell);
+    }
+
+    [Fact]
+    public void A_road_that_cannot_reach_the_flag_is_told_so_and_offered_a_reset()
+    {
+        var level = LevelFileReader.Read(Levels.Json(7, 5, (0, 2), (6, 2), """, "obstacles": [ { "at": [3, 2], "size": [1, 3], "kind": "rock" } ]"""), "hint.json");
+        using var run = GameRun.LevelOnly(level);
+        var m = run.StartLevel();
+        var hint = Hint(run);
+        run.Drag((1, 2), (2, 2)); // into the rock's face, with (2, 1) and (2, 3) still free: a dead end only two steps on
+        run.Drag((2, 3), (2, 4), (1, 4), (0, 4), (0, 3));
+
+        Ask(run);
+
+        Assert.Equal(RoadHint.NoRoad, hint.Message);
+        Assert.Null(hint.LitCell);
+        Assert.Equal(RoadHint.HintsPerRun, hint.myHintsLeft); // nothing lit, nothing used
+        var reset = hint.myMessage!.FindChild("Reset")!;
+        Assert.True(reset.ActiveSelf);
+        reset.GetComponent<UiButton>()!.Click();
+        run.Frames(1);
+        Assert.Single(m.myPathList);
+        Assert.Null(hint.Message);
+    }
+    public static TheoryData<string, (int, int)[], (int, int), (int, int)> PastAPortal => new()
+    {
+        // One portal, (1, 1) to (4, 1), two cells short of the flag.
+        { Levels.Json(7, 3, (0, 1), (6, 1), """, "portals": [ { "at": [1, 1], "exit": [3, 0] } ]"""), [(1, 1), (2, 1)], (5, 1), (6, 1) },
+        // The road runs on past portal 1 onto portal 0, whose exit (5, 2) lies beside the short way
+        // on from portal 1's exit (4, 1): a tile there would begin portal 0's path, so the road goes round below.
+        { Levels.Json(8, 3, (0, 0), (7, 1), """, "portals": [ { "at": [2, 0], "exit": [3, 2] }, { "at": [1, 0], "exit": [3, 1] } ]"""), [(1, 0), (2, 0)], (4, 0), (5, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PastAPortal))]
+    public void A_road_laid_on_past_a_portal_still_gets_hints_from_the_portals_exit(string json, (int, int)[] road, (int, int) first, (int, int) second)
+    {
+        // The walk hops at the portal and never goes where the road runs on; the exit is still free to build from.
+        using var run = GameRun.LevelOnly(LevelFileReader.Read(json, "portal-hint.json"));
+        run.StartLevel();
+        var hint = Hint(run);
+        run.Drag(road);
+
+        Ask(run);
+        Assert.Null(hint.Message);
+        Assert.Equal(first, hint.LitCell);
+
+        run.Drag(first);
+        Ask(run);
+        Assert.Equal(second, hint.LitCell);
+    }
+}
