@@ -1,11 +1,13 @@
 using System.CommandLine;
+using System.Globalization;
 
 namespace Waymaker;
 
 /// <summary>
 /// <c>solve --level N | --level-file PATH</c>: the cheapest road that wins the level, as one JSON
 /// line; for a level with patrols, the road is also played through the real walk from start moments
-/// over one whole patrol cycle, and the line says how many of them it won.
+/// over one whole patrol cycle, and the line says how many of them it won. Past
+/// <c>--time-limit</c> it gives the best road found so far, marked <c>"complete":false</c>.
 /// </summary>
 public static class SolveCommand
 {
@@ -13,16 +15,34 @@ public static class SolveCommand
     {
         var level = CliOptions.Level("solve shipped level N");
         var levelFile = CliOptions.LevelFile("solve this level file");
-        var command = new Command("solve", "find the cheapest road that wins a level and print one JSON line") { level, levelFile };
+        var timeLimit = new Option<double>("--time-limit")
+        {
+            Description = "stop after SECONDS and print the best road found so far, with \"complete\":false (exit code 1)",
+            HelpName = "SECONDS",
+            DefaultValueFactory = _ => DefaultTimeLimit,
+            CustomParser = r =>
+            {
+                string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && s <= MaxTimeLimit) return s;
+                r.AddError($"--time-limit takes a number of seconds above 0 and at most {MaxTimeLimit}, not \"{text}\"");
+                return DefaultTimeLimit;
+            },
+        };
+        var command = new Command("solve", "find the cheapest road that wins a level and print one JSON line") { level, levelFile, timeLimit };
         command.Validators.Add(r =>
         {
             if (r.GetResult(level) == null && r.GetResult(levelFile) == null) r.AddError("give --level N or --level-file PATH");
         });
-        command.SetAction(r => Run(r.GetValue(levelFile) ?? GameScenes.LevelPath(r.GetValue(level) ?? 0), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
+        command.SetAction(r => Run(r.GetValue(levelFile) ?? GameScenes.LevelPath(r.GetValue(level) ?? 0), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error,
+            TimeSpan.FromSeconds(r.GetValue(timeLimit))));
         return command;
     }
 
-    public static int Run(string levelFile, TextWriter stdout, TextWriter stderr)
+    public const double DefaultTimeLimit = 10;
+    /// <summary>A day: more is surely a typo.</summary>
+    const double MaxTimeLimit = 86_400;
+
+    public static int Run(string levelFile, TextWriter stdout, TextWriter stderr, TimeSpan? timeLimit = null)
     {
         LevelData level;
         try
@@ -34,7 +54,7 @@ public static class SolveCommand
             stderr.WriteLine("solve: level refused: " + e.Message);
             return 1;
         }
-        var result = LevelSolver.Solve(level);
+        var result = LevelSolver.Solve(level, new SolveOptions { TimeLimit = timeLimit ?? TimeSpan.FromSeconds(DefaultTimeLimit) });
         GuardCheck.Report? guards = null;
         if (result.Solvable && level.Enemies.Count > 0)
         {
@@ -50,6 +70,7 @@ public static class SolveCommand
         w.WriteBoolean("solvable", r.Solvable);
         w.WriteNumber("minimum", r.Minimum);
         w.WriteString("path", r.PathText);
+        if (r.RoadsCounted) w.WriteNumber("roads", r.CheapestRoads);
         w.WriteNumber("states", r.States);
         w.WriteNumber("ms", r.Ms);
         if (!r.Complete) w.WriteBoolean("complete", false);

@@ -21,24 +21,32 @@ public static class LevelSolver
 {
     const int Unreached = int.MaxValue / 4;
 
+    /// <summary>The cheapest road that wins the level from a fresh board.</summary>
+    public static SolveResult Solve(LevelData level, SolveOptions? options = null) => Solve(level, new RoadSoFar([]), options);
+
     /// <param name="laid">cells already laid, in the order they were laid, each beside the walk's end; the road goes on from their end</param>
     /// <param name="guardCell">a cell the next tile may not be laid on (the pool's repeat guard); (0, 0) for a fresh road</param>
     /// <param name="budget">how long the search may take; past it the best road found so far is given, not proven cheapest</param>
-    public static SolveResult Solve(LevelData level, IReadOnlyList<(int x, int z)>? laid = null, (int x, int z)? guardCell = null, long maxStates = 50_000_000, TimeSpan? budget = null) =>
-        Solve(level, new RoadSoFar(laid ?? []), guardCell, maxStates, budget);
+    public static SolveResult Solve(LevelData level, IReadOnlyList<(int x, int z)>? laid, (int x, int z)? guardCell = null, TimeSpan? budget = null) =>
+        Solve(level, new RoadSoFar(laid ?? []), new SolveOptions { GuardCell = guardCell, TimeLimit = budget });
+
+    /// <summary>Shorthand for a time limit alone.</summary>
+    public static SolveResult Solve(LevelData level, TimeSpan budget) => Solve(level, new SolveOptions { TimeLimit = budget });
 
     /// <summary>
     /// The cheapest way on from a road as it stands (for a hint). The road goes on from the walk's
     /// end; the path gives the walked cells and then the cells still to lay.
     /// </summary>
-    public static SolveResult Solve(LevelData level, RoadSoFar road, (int x, int z)? guardCell = null, long maxStates = 50_000_000, TimeSpan? budget = null)
+    public static SolveResult Solve(LevelData level, RoadSoFar road, SolveOptions? options = null)
     {
+        options ??= SolveOptions.Default;
+        var guardCell = options.GuardCell;
         var clock = Stopwatch.StartNew();
         var board = new SolverBoard(level);
-        var search = new Search(board, maxStates, clock, budget ?? TimeSpan.MaxValue);
+        var search = new Search(board, 50_000_000, clock, options.TimeLimit ?? TimeSpan.MaxValue, options.Cancel);
         int guard = guardCell is { } g && board.Inside(g.x, g.z) ? board.Cell(g.x, g.z) : -1;
         if (road.Walked.Count == 0) guard = guardCell == null ? board.Cell(0, 0) : guard;
-        var none = new SolveResult(false, 0, [], 0, clock.ElapsedMilliseconds, true);
+        var none = new SolveResult(false, 0, [], 0, clock.ElapsedMilliseconds, true) { RoadsCounted = true };
         foreach (var (x, z) in road.Walked)
         {
             if (search.AtGoal || !board.Inside(x, z) || !search.TryLay(board.Cell(x, z), out _)) return none;
@@ -53,10 +61,15 @@ public static class LevelSolver
         }
         search.Open(road.OpenPortals);
         // A road that already reaches the flag costs what it cost.
-        if (search.AtGoal) return new SolveResult(true, search.Cost, road.Walked.ToList(), 0, clock.ElapsedMilliseconds, true);
+        if (search.AtGoal) return new SolveResult(true, search.Cost, road.Walked.ToList(), 0, clock.ElapsedMilliseconds, true) { CheapestRoads = 1, RoadsCounted = true };
         search.Run(guard);
         var path = search.BestPath.Select(c => (board.X(c), board.Z(c))).ToList();
-        return new SolveResult(search.BestCost < Unreached, search.BestCost < Unreached ? search.BestCost : 0, path, search.States, clock.ElapsedMilliseconds, !search.GaveUp);
+        bool solvable = search.BestCost < Unreached;
+        return new SolveResult(solvable, solvable ? search.BestCost : 0, path, search.States, clock.ElapsedMilliseconds, !search.GaveUp)
+        {
+            CheapestRoads = solvable ? 1 : 0,
+            Cancelled = options.Cancel.IsCancellationRequested,
+        };
     }
 
     /// <summary>The minimum only, for a level file.</summary>
@@ -64,7 +77,7 @@ public static class LevelSolver
 
     readonly record struct Key(int End, ulong A, ulong B, ulong C, ulong Crossed);
 
-    sealed class Search(SolverBoard b, long maxStates, Stopwatch clock, TimeSpan budget)
+    sealed class Search(SolverBoard b, long maxStates, Stopwatch clock, TimeSpan budget, CancellationToken cancel)
     {
         readonly bool[] _used = new bool[b.Cells];
         readonly ulong[] _bits = new ulong[3];
@@ -189,7 +202,7 @@ public static class LevelSolver
         void Dfs(int guard)
         {
             if (GaveUp) return;
-            if (++States > maxStates || ((States & 1023) == 0 && clock.Elapsed > budget))
+            if (++States > maxStates || ((States & 1023) == 0 && (clock.Elapsed > budget || cancel.IsCancellationRequested)))
             {
                 GaveUp = true;
                 return;

@@ -4,8 +4,21 @@ namespace Waymaker;
 /// What the solver found: whether the flag can be reached, the least money the whole road costs
 /// (tiles laid plus the coins passed), one road of that cost in the order its cells are laid, how
 /// many search states it took and whether the search ran to the end (so the minimum is proven).
+/// Stopped early (time, cancel or the memory cap), the road is the best found so far.
 /// </summary>
 public sealed record SolveResult(bool Solvable, int Minimum, IReadOnlyList<(int x, int z)> Path, long States, long Ms, bool Complete)
 {
+    /// <summary>The most cheapest roads counted: the editor shows "10+" and the generator turns such boards away.</summary>
+    public const int RoadCountCap = 10;
+
+    /// <summary>How many different roads cost the minimum, up to <see cref="RoadCountCap"/> (which means that many or more).</summary>
+    public int CheapestRoads { get; init; }
+
+    /// <summary>The count of cheapest roads is exact (below the cap) or reached the cap; false when the solve stopped before it was done.</summary>
+    public bool RoadsCounted { get; init; }
+
+    /// <summary>Stopped by the caller's token.</summary>
+    public bool Cancelled { get; init; }
+
     public string PathText => string.Join(";", Path.Select(c => $"{c.x},{c.z}"));
 }

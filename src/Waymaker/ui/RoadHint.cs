@@ -154,7 +154,7 @@ public sealed class RoadHint : Component
             return;
         }
         _walkedWhenAsked = road.Walked.Count;
-        _pending = Task.Run(() => LevelSolver.Solve(level, road, guardCell, budget: ThinkingTime));
+        _pending = Task.Run(() => LevelSolver.Solve(level, road, new SolveOptions { GuardCell = guardCell, TimeLimit = ThinkingTime, CountRoads = false }));
     }
 
     protected override void OnUpdate()

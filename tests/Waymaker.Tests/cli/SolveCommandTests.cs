@@ -27,4 +27,20 @@ public class SolveCommandTests
         Assert.Equal(guards, root.TryGetProperty("guards", out var check));
         if (guards) Assert.Equal(check.GetProperty("moments").GetInt32(), check.GetProperty("won").GetInt32());
     }
+
+    [Fact]
+    public void Past_its_time_limit_solve_gives_the_best_road_so_far_marked_incomplete_and_exits_1()
+    {
+        using var folder = new TempFolder();
+        // An open 13 × 13 board scattered with bonus coins: far more than a millisecond of search.
+        var coins = string.Join(",", Enumerable.Range(0, 169).Where(i => i % 3 == 0).Select(i => $"{{ \"at\": [{i % 13}, {i / 13}], \"value\": -2 }}"));
+        var file = folder.Write("level.json", Levels.Json(13, 13, (0, 0), (12, 12), $", \"coins\": [{coins}]", pool: 169));
+        var stdout = new StringWriter();
+
+        int code = SolveCommand.Run(file, stdout, new StringWriter(), TimeSpan.FromMilliseconds(1));
+
+        using var json = JsonDocument.Parse(stdout.ToString());
+        Assert.False(json.RootElement.GetProperty("complete").GetBoolean());
+        Assert.Equal(1, code);
+    }
 }

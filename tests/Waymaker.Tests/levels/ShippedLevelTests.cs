@@ -30,7 +30,7 @@ public abstract class ShippedLevelChecks
         Assert.Equal(StarThresholds.For(solved.Minimum), (row.myTwoStarScore, row.myOneStarScore));
         // The pool's refusal of a first tile on (0, 0) never decides a shipped level.
         if (Math.Abs(level.Start.x) + Math.Abs(level.Start.z) == 1)
-            Assert.Equal(solved.Minimum, LevelSolver.Solve(level, guardCell: (-1, -1)).Minimum);
+            Assert.Equal(solved.Minimum, LevelSolver.Solve(level, new SolveOptions { GuardCell = (-1, -1) }).Minimum);
 
         using var folder = new TempFolder();
         AppPaths.PersistentDataPath = folder.Path;
