@@ -5,10 +5,12 @@ using Waymaker;
 using Waymaker.Engine;
 using Waymaker.Engine.Raylib;
 using Waymaker.RenderBench;
+using Waymaker.PlainCubes;
 
-// Draws, in one window, the reference board and then each of the game's scenes for a few hundred
-// uncapped frames, and prints one JSON line per scene: min and median frame time and their ratio
-// to the reference's. Run it on the machine's own display or under a virtual one.
+// Draws, in one window, the plain program's cube board and then each of the game's scenes for a few
+// hundred uncapped frames, and prints one JSON line per scene: min and median frame time and their
+// ratio to the faster of the two timings of the board (before and after the game's scenes). Run it
+// on the machine's own display or under a virtual one.
 RaylibHost.RunWindowProbeIfAsked();
 int frames = 300;
 var antiAliasing = AntiAliasing.Auto;
@@ -44,8 +46,9 @@ Raylib_cs.Raylib.SetTargetFPS(0);
 var results = new List<FrameStats>();
 try
 {
-    using (var reference = new ReferenceScene())
-        results.Add(Measure("reference", frames, reference.Draw, null));
+    // The first drawing in a process is slow on a software renderer: one board drawn and thrown away.
+    Measure("warm-up", frames, CubeBoard.Draw, null);
+    results.Add(Measure("reference", frames, CubeBoard.Draw, null));
 
     var renderer = new RaylibRenderer(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
     try
@@ -62,8 +65,7 @@ try
     }
 
     // The reference again at the end, so a machine that got busier meanwhile shows in the ratios.
-    using (var reference = new ReferenceScene())
-        results.Add(Measure("reference (end)", frames, reference.Draw, null));
+    results.Add(Measure("reference (end)", frames, CubeBoard.Draw, null));
 }
 finally
 {
@@ -73,7 +75,7 @@ finally
 
 var first = results[0];
 var last = results[^1];
-double refMin = (first.Min + last.Min) / 2, refMedian = (first.Median + last.Median) / 2;
+double refMin = Math.Min(first.Min, last.Min), refMedian = Math.Min(first.Median, last.Median);
 foreach (var r in results) Console.WriteLine(r.ToJson(refMin, refMedian));
 return 0;
 
