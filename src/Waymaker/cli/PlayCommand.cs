@@ -28,6 +28,9 @@ public static class PlayCommand
         _ => "off-road",
     };
 
+    /// <summary>The longest wait before Start a run may ask for: ten minutes of game time.</summary>
+    public const float MaxStartAfter = 600f;
+
     public static Command Create()
     {
         var level = CliOptions.Level("play shipped level N");
@@ -44,17 +47,27 @@ public static class PlayCommand
             },
         };
         var walk = new Option<bool>("--walk") { Description = "start the walk after laying and report how it ended" };
+        var startAfter = new Option<float>("--start-after")
+        {
+            Description = "seconds of game time between the last tile and Start (default 0); the patrols go back to their places at Start, so the outcome does not depend on it",
+            HelpName = "SECONDS",
+        };
+        startAfter.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 0 || !float.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s)) s = float.NaN;
+            if (!float.IsFinite(s) || s < 0 || s > MaxStartAfter) r.AddError($"--start-after: give seconds from 0 to {MaxStartAfter.ToString(CultureInfo.InvariantCulture)}");
+        });
         var headless = new Option<bool>("--headless") { Description = "accepted for scripts; play never opens a window" };
         var dataDir = CliOptions.DataDir("keep the saves in DIR (by default a fresh temporary folder, so the player's own progress is never touched)");
         var command = new Command("play", "play a level without a window: lay the given cells, optionally walk, print one JSON line")
         {
-            level, levelFile, path, walk, headless, dataDir,
+            level, levelFile, path, walk, startAfter, headless, dataDir,
         };
         command.Validators.Add(r =>
         {
             if (r.GetResult(level) == null && r.GetResult(levelFile) == null) r.AddError("give --level N or --level-file PATH");
         });
-        command.SetAction(r => Run(r.GetValue(levelFile), r.GetValue(level), r.GetValue(path) ?? [], r.GetValue(walk), r.GetValue(dataDir), r.InvocationConfiguration.Output));
+        command.SetAction(r => Run(r.GetValue(levelFile), r.GetValue(level), r.GetValue(path) ?? [], r.GetValue(walk), r.GetValue(dataDir), r.InvocationConfiguration.Output, r.GetValue(startAfter)));
         return command;
     }
 
@@ -62,7 +75,7 @@ public static class PlayCommand
     /// Plays and prints the result. Without a data folder the run gets a fresh temporary one, removed
     /// afterwards, so checking a level never marks anything finished in the player's own save.
     /// </summary>
-    public static int Run(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, string? dataDir, TextWriter stdout)
+    public static int Run(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, string? dataDir, TextWriter stdout, float startAfter = 0)
     {
         ArgumentNullException.ThrowIfNull(cells);
         ArgumentNullException.ThrowIfNull(stdout);
@@ -70,7 +83,7 @@ public static class PlayCommand
         AppPaths.PersistentDataPath = dataDir ?? scratch!;
         try
         {
-            var result = Play(levelFile, level, cells, walk);
+            var result = Play(levelFile, level, cells, walk, startAfter: startAfter);
             stdout.WriteLine(ToJson(result));
             return result.Error == null ? 0 : 1;
         }
@@ -108,7 +121,7 @@ public static class PlayCommand
     }
 
     /// <summary>Runs the scripted level and reports; the caller owns the log sinks and data folder.</summary>
-    public static Result Play(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, float maxWalkSeconds = 120f)
+    public static Result Play(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, float maxWalkSeconds = 120f, float startAfter = 0)
     {
         var capture = new CaptureLogSink();
         Log.AddSink(capture);
@@ -131,6 +144,7 @@ public static class PlayCommand
             string outcome = "laid";
             if (walk)
             {
+                if (startAfter > 0) headless.RunSeconds(startAfter);
                 headless.PressKey(Key.Enter);
                 var gameOver = gm.myGameOverScreen;
                 headless.RunUntil(() => gm.hasMoved || gameOver?.myUIObject?.ActiveSelf == true, maxWalkSeconds);

@@ -3,16 +3,15 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>
-/// Whether a road beats the patrols whenever the walk is started. The road is laid and walked once
-/// in the real game, headless, with the patrols walking their rounds but not catching, while the
-/// character's track and every patrol's position are recorded frame by frame; then each start
-/// moment over one whole patrol cycle, every 0.05 s, is judged by the patrols' own catching rule
-/// against the positions they had that many frames later. Patrols never react to the character,
-/// so this is the walk the game plays from each of those moments.
+/// Whether a road beats the patrols. Every patrol goes back to the start of its round when the walk
+/// starts, so a road has one outcome whenever Start is pressed: the road is laid and walked once in
+/// the real game, headless, with the patrols walking their rounds but not catching, while the
+/// character's track and every patrol's position are recorded frame by frame, and the track is then
+/// judged by the patrols' own catching rule.
 /// </summary>
 public static class GuardCheck
 {
-    /// <summary>The cycle in seconds, and for each start moment (0.05 s apart from when the road is laid) whether the walk wins.</summary>
+    /// <summary>The patrols' cycle in seconds, and whether the walk wins (one moment: every start is the same walk).</summary>
     public sealed record Report(double Cycle, IReadOnlyList<bool> Wins)
     {
         public int Moments => Wins.Count;
@@ -53,8 +52,7 @@ public static class GuardCheck
     public static Report Run(string levelFile, LevelData level, IReadOnlyList<(int x, int z)> road)
     {
         double cycle = PatrolCycle(level);
-        int moments = Math.Max(1, (int)Math.Ceiling(cycle / Spacing - 1e-6));
-        int framesApart = (int)Math.Round(Spacing / FrameTime);
+        const int moments = 1;
 
         string previousData = AppPaths.PersistentDataPath;
         string scratch = Directory.CreateTempSubdirectory("waymaker-solve-").FullName;
@@ -86,23 +84,18 @@ public static class GuardCheck
                     track.Add((player.GameObject.Position, player.GetWalking()));
                     if (track.Count > 1 && !player.GetWalking()) walkFrames = track.Count;
                 }
-                else if (patrols.Count >= walkFrames + moments * framesApart) break;
+                else break;
             }
             if (walkFrames < 0 || !gm.hasMoved) return new Report(cycle, new bool[moments]);
 
-            var wins = new bool[moments];
-            for (int k = 0; k < moments; k++)
+            bool caught = false;
+            for (int j = 0; j < walkFrames && !caught; j++)
             {
-                bool caught = false;
-                for (int j = 0; j < walkFrames && !caught; j++)
-                {
-                    if (!track[j].walking) continue;
-                    var at = patrols[k * framesApart + j];
-                    for (int e = 0; e < at.Length && !caught; e++) caught = Vec3.Distance(track[j].at, at[e]) < reach[e];
-                }
-                wins[k] = !caught;
+                if (!track[j].walking) continue;
+                var at = patrols[j];
+                for (int e = 0; e < at.Length && !caught; e++) caught = Vec3.Distance(track[j].at, at[e]) < reach[e];
             }
-            return new Report(cycle, wins);
+            return new Report(cycle, [!caught]);
         }
         finally
         {

@@ -65,6 +65,7 @@ public static class LevelBuilder
         placement.myBuildManager = pool;
 
         var hud = LevelHud.Build(scene, level, player, pathManager);
+        hud.myEnemyController = enemyController;
         placement.myShopOption = hud.myShopOption;
         worldObj.AddComponent(placement);
 

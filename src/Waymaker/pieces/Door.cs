@@ -12,7 +12,8 @@ public sealed class Door : ObstructTileMap
 
     protected override void OnStart() => isOpen = false;
 
-    protected override void OnUpdate()
+    // Judged on the fixed step, as the walk moves.
+    protected override void OnFixedUpdate()
     {
         if (myPlayerController == null) return;
         if (Vec3.Distance(myPlayerController.GameObject.Position, GameObject.Position) < 0.9f && !isOpen)

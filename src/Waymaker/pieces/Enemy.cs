@@ -15,6 +15,7 @@ public sealed class Enemy : Component
     public PlayerController? myPlayerController;
     public GameManager? myGameManager;
     public Vec3 myOriginalPosition;
+    Quat _originalRotation = Quat.Identity;
 
     protected override void OnStart()
     {
@@ -23,6 +24,7 @@ public sealed class Enemy : Component
         float h = myPositionsToWalkTo[0].Position.Y;
         GameObject.Position = new Vec3(p.X, h, p.Z);
         myOriginalPosition = new Vec3(p.X, h, p.Z);
+        _originalRotation = GameObject.Rotation;
         myGameManager = GameManager.globalInstance;
         Invoke(AddTransformsToLineRender, 1f);
     }
@@ -46,13 +48,21 @@ public sealed class Enemy : Component
         line.SetPosition(n, new Vec3(first.X, 0.01f, first.Z));
     }
 
+    /// <summary>
+    /// Back to the start of the round: place, way point, wait and facing as at level load, so a
+    /// patrol's position after the reset depends only on the time since it.
+    /// </summary>
     public void ResetEnemy()
     {
         GameObject.Position = myOriginalPosition;
         myStep = 0;
+        myTimerToWait = 0;
+        GameObject.Rotation = _originalRotation;
     }
 
-    protected override void OnUpdate()
+    // The round and the catch advance on the fixed step, like the walk, so an uneven frame rate
+    // never turns a close pass into a catch.
+    protected override void OnFixedUpdate()
     {
         if (myPositionsToWalkTo.Length == 0 || Sc_escapeMenu.GamePaused) return;
         float dt = Time.deltaTime;

@@ -16,18 +16,23 @@ public sealed class RailButton : ObstructTileMap
 
     protected override void OnStart() { }
 
-    protected override void OnUpdate()
+    // Pressed on the fixed step, as the walk moves; shown each frame.
+    protected override void OnFixedUpdate()
     {
         if (myPlayerController == null) return;
         bool standing = BoardPlane.Distance(myPlayerController.GameObject.Position, GameObject.Position) < 0.05f;
         if (standing)
         {
             mySwitch = true;
-            // one press per stepping on: sounding it again every frame the character stands
+            // one press per stepping on: sounding it again every step the character stands
             // here would stack the clip on itself
             if (!_standingOn) AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PRESSUREPLATE);
         }
         _standingOn = standing;
+    }
+
+    protected override void OnUpdate()
+    {
         if (myPressedVisual != null && myPressedVisual.ActiveSelf != mySwitch) myPressedVisual.SetActive(mySwitch);
         if (myUnpressedVisual != null && myUnpressedVisual.ActiveSelf == mySwitch) myUnpressedVisual.SetActive(!mySwitch);
     }

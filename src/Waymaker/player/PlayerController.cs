@@ -65,7 +65,9 @@ public sealed class PlayerController : Component
         if (myMovementStart) AudioManager.ourInstance?.StopWalkingEffect();
     }
 
-    protected override void OnUpdate()
+    // The walk advances on the fixed step, with the patrols and the catch test, so the same road
+    // walks the same way at any frame rate.
+    protected override void OnFixedUpdate()
     {
         if (!myMovementStart || Sc_escapeMenu.GamePaused) return;
         float dt = Time.deltaTime;
@@ -88,7 +90,10 @@ public sealed class PlayerController : Component
         }
         else
         {
-            var target = myMovementList[step].GameObject.Position;
+            // Walk to the tile's place on the board, not to where a tile still dropping in is
+            // drawn: how soon Start follows the last tile must not bend the walk.
+            var tile = myMovementList[step].GameObject.Position;
+            var target = new Vec3(tile.X, 0, tile.Z);
             var next = MathEx.MoveTowards(GameObject.Position, target, myMovementSpeed * dt);
             GameObject.Position = next;
             if (Vec3.Distance(next, target) < 0.05f) step++;

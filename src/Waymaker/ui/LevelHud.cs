@@ -13,6 +13,7 @@ public sealed class LevelHud : Component
     public Sc_shopUIVertical? myShopOption;
     public UiButton? myStartButton;
     public Sc_escapeMenu? myPauseMenu;
+    public EnemyController? myEnemyController;
     bool _walkStarted;
     Sc_BounceElement? _startBob;
 
@@ -25,7 +26,7 @@ public sealed class LevelHud : Component
         // While paused the level's keys rest; the pause menu has its own.
         if (!Sc_escapeMenu.GamePaused)
         {
-            if (Input.GetKeyDown(Key.Enter) && !_walkStarted) myPlayer?.ToggleStart();
+            if (Input.GetKeyDown(Key.Enter) && !_walkStarted) StartWalk();
             if (Input.GetKeyDown(Key.R)) ResetRoad();
             if (Input.GetKeyDown(Key.Tab)) myShopOption?.SwitchIconOnPlaceTiles();
             if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) RemoveLastTile();
@@ -38,6 +39,17 @@ public sealed class LevelHud : Component
         bool placing = myShopOption?.GetIsPlacingTiles() ?? true;
         if (marks != null && marks.ActiveSelf != placing) marks.SetActive(placing);
         BobStartWhenReady(!_walkStarted && RoadReachesFlag());
+    }
+
+    /// <summary>
+    /// Start: every patrol goes back to the start of its round as the walk begins, so whether a
+    /// road wins depends on the road alone, not on how long it took to lay.
+    /// </summary>
+    public void StartWalk()
+    {
+        if (_walkStarted || myPlayer == null || myPlayer.GetWalking()) return;
+        myEnemyController?.ResetEnemies();
+        myPlayer.ToggleStart();
     }
 
     /// <summary>Esc: back to the menu from a result screen, otherwise the pause menu up or down.</summary>

@@ -37,7 +37,7 @@ public static class LevelHudBuilder
         var startHolder = UiFactory.Rect(canvas, "Start", new Vec2(1f, 0f), new Vec2(-110, 70), new Vec2(190, 84));
         hud.myStartButton = UiFactory.Button(startHolder, "Start Button", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(190, 84), Palette.UiGood, "Start", UiShape.Rectangle, 34);
         Sc_FadeIfDisabledParent.On(hud.myStartButton);
-        hud.myStartButton.AddListener(player.ToggleStart);
+        hud.myStartButton.AddListener(hud.StartWalk);
 
         var toggle = UiFactory.Button(canvas, "Place Or Remove", new Vec2(0f, 0f), new Vec2(66, 70), new Vec2(100, 84), Palette.Ui);
         var placeIcon = UiFactory.Rect(toggle.GameObject, "Place Icon", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(48, 48));

@@ -35,6 +35,8 @@ public class CommandLineTests
     [InlineData("play|--level|16", "--level takes 1 to 15")]
     [InlineData("play|--level|1|--path|1,2;x", "\"x\" is not a cell x,z")]
     [InlineData("play|--level|1|--data-dir|", "--data-dir needs a folder")]
+    [InlineData("play|--level|1|--start-after|-1", "--start-after: give seconds from 0 to 600")]
+    [InlineData("play|--level|1|--start-after|soon", "--start-after")]
     [InlineData("save", "save")]
     [InlineData("save|show", "PATH")]
     public void A_bad_value_is_refused_in_one_line_with_exit_2_before_anything_runs(string args, string expected)

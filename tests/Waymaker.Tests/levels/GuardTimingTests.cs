@@ -3,8 +3,8 @@ using Waymaker.Engine;
 namespace Waymaker.Tests.levels;
 
 /// <summary>
-/// A road across a patrol's round wins or loses by when the walk starts; the timing check must say
-/// so moment by moment as the game itself plays it, and the solver must keep clear of the round.
+/// The patrols go back to their places at Start, so a road across a round has one outcome; the
+/// timing check must agree with the game, and the solver's road must win.
 /// </summary>
 public class GuardTimingTests
 {
@@ -28,20 +28,20 @@ public class GuardTimingTests
     }
 
     [Fact]
-    public void The_timing_check_agrees_with_the_game_moment_by_moment()
+    public void A_road_across_a_round_has_one_outcome_whenever_the_walk_starts()
     {
         using var folder = new TempFolder();
         var file = folder.Write("level.json", Board);
         var level = LevelFileReader.ReadFile(file);
         var road = Levels.Cells(Straight);
 
+        // Before the patrols went back to their places at Start, this road won at some moments and lost at others.
+        var outcomes = new[] { 0, 7, 19, 33, 51, 97 }.Select(frames => Outcome(file, road, frames)).Distinct().ToList();
         var report = GuardCheck.Run(file, level, road);
 
-        Assert.Equal((int)Math.Ceiling(GuardCheck.PatrolCycle(level) / 0.05 - 1e-6), report.Moments);
-        Assert.InRange(report.Won, 1, report.Moments - 1); // straight across the round: it depends on when
-        int caughtAt = report.Wins.ToList().IndexOf(false), wonAt = report.Wins.ToList().IndexOf(true);
-        Assert.Equal("loss", Outcome(file, road, caughtAt * 3));
-        Assert.Equal("win", Outcome(file, road, wonAt * 3));
+        Assert.Single(outcomes);
+        Assert.Equal(1, report.Moments);
+        Assert.Equal(outcomes[0] == "win", report.Won == 1);
     }
 
     [Fact]

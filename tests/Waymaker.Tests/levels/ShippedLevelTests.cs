@@ -5,7 +5,7 @@ namespace Waymaker.Tests.levels;
 /// <summary>
 /// Every shipped level can be won, its level-table thresholds come from its proven minimum, and the
 /// solver's road wins through the real walk with three stars for exactly that spend; where patrols
-/// walk, it wins whenever the walk is started. One class per act, so the acts run side by side.
+/// walk, it wins however long after the last tile the walk is started. One class per act, so the acts run side by side.
 /// </summary>
 public abstract class ShippedLevelChecks
 {
@@ -40,9 +40,9 @@ public abstract class ShippedLevelChecks
         Assert.Equal(solved.Path, played.Laid.OrderBy(c => solved.Path.ToList().IndexOf(c)).ToList());
 
         if (level.Enemies.Count == 0) return;
-        var guards = GuardCheck.Run(file, level, solved.Path);
-        Assert.True(guards.Moments >= 20, $"level {k}: {guards.Moments} start moments");
-        Assert.Equal(guards.Moments, guards.Won);
+        // The patrols go back to their places at Start: the same road wins however long the player waits.
+        var late = PlayCommand.Play(null, k, solved.Path, walk: true, maxWalkSeconds: 60, startAfter: 2.3f);
+        Assert.True(late.Outcome == "win", $"level {k}: {late.Outcome} when started 2.3 s after the last tile");
     }
 }
 
