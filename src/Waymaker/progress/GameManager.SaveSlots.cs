@@ -16,33 +16,6 @@ public sealed partial class GameManager
     /// <summary>Raised when progress could not be saved, with the reason; the interface shows a short notice.</summary>
     public event Action<string>? SaveFailed;
 
-    /// <summary>
-    /// A save that was read but refused is copied aside (Save1.refused-1, -2, ...) before the game
-    /// can write a new one over it, so whatever it still holds is not lost. A copy with the same
-    /// content is made only once, however often the game starts; a file that was never read (too
-    /// large, not a regular file) is not copied, and an empty one holds nothing to keep.
-    /// </summary>
-    static void KeepRefusedSave(string path, byte[] data)
-    {
-        if (data.Length == 0) return;
-        for (int n = 1; n <= MaxRefusedCopies; n++)
-        {
-            var aside = $"{path}.refused-{n}";
-            var kind = FileKinds.Of(aside, followLinks: false);
-            if (kind == FileKind.Regular && SafeFile.TryReadAllBytes(aside, data.Length, out var kept, out _) && kept.AsSpan().SequenceEqual(data))
-                return;
-            if (kind != FileKind.Missing) continue;
-            if (SafeFile.TryWriteAtomically(aside, data, out var error))
-                Log.Info($"The refused save was kept as {aside}.");
-            else
-                Log.Error($"The refused save could not be copied aside: {error}");
-            return;
-        }
-        Log.Error($"The refused save was not copied aside: {MaxRefusedCopies} copies are already kept beside {path}.");
-    }
-
-    const int MaxRefusedCopies = 20;
-
     bool SetSaveFile(int aSaveIndex)
     {
         switch (aSaveIndex)
@@ -56,29 +29,42 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Writes the whole level list to a slot, replacing the file only once the new one is complete.</summary>
+    /// <summary>How long a save waits for another copy of the game saving to the same folder.</summary>
+    public static TimeSpan SaveLockWait { get; set; } = FileLock.DefaultWait;
+
+    /// <summary>
+    /// Writes the level list to a slot. Under the lock beside the slot it first folds in what is on
+    /// disk now (another window or a play run may have won a level since this run read it), so no
+    /// win is lost; the merged progress is this run's from then on. A slot on disk that cannot be
+    /// read is moved aside, never written over. The file is replaced only once the new one is complete.
+    /// </summary>
     public void SaveFile(int aSaveIndex)
     {
         if (!SetSaveFile(aSaveIndex)) return;
         var path = SlotPath(mySaveSlot);
-        int capacity = Math.Max(myLevelListCapacity, SaveSlotFormat.CapacityFor(myLevelList.Count));
-        string error;
-        try
-        {
-            Directory.CreateDirectory(AppPaths.PersistentDataPath);
-            SafeFile.TryWriteAtomically(path, s => SaveSlotFormat.Write(s, myLevelList, capacity, myLevelListVersion), out error);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"cannot write {path}: {e.Message}";
-        }
-        LastSave = new SaveOutcome(error.Length == 0, error.Length == 0 ? null : error);
-        if (error.Length == 0) return;
+        bool saved = LockedUpdate.TryRun(path, SaveLockWait, MergeFromDisk, Write, out string error);
+        LastSave = new SaveOutcome(saved, saved ? null : error);
+        if (saved) return;
         Log.Error($"Progress could not be saved to {path}: {error}");
         SaveFailed?.Invoke(error);
+
+        void Write(Stream s) => SaveSlotFormat.Write(s, myLevelList, Math.Max(myLevelListCapacity, SaveSlotFormat.CapacityFor(myLevelList.Count)), myLevelListVersion);
     }
 
-    /// <summary>Reads a slot into the level list; a file that is not a sound save is refused and changes nothing.</summary>
+    bool MergeFromDisk(string existing, out string error)
+    {
+        if (!SaveSlotFile.TryRead(existing, out var disk, out error)) return false;
+        int before = myLevelList.Count;
+        SaveMerge.Into(myLevelList, disk.Entries);
+        myLevelListVersion = Math.Max(myLevelListVersion, disk.Version) + (myLevelList.Count - before);
+        myLevelListCapacity = Math.Max(myLevelListCapacity, disk.ArrayLength);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads a slot into the level list. A file that is not a sound save is refused with one line and
+    /// changes nothing; it stays where it is until the next save moves it aside.
+    /// </summary>
     public void LoadFile(int aLoadedFileIndex)
     {
         if (!SetSaveFile(aLoadedFileIndex) || !Path.Exists(SlotPath(mySaveSlot)))
@@ -88,20 +74,14 @@ public sealed partial class GameManager
             return;
         }
         var path = SlotPath(mySaveSlot);
-        if (!SafeFile.TryReadAllBytes(path, SaveSlotFile.MaxBytes, out var data, out var error))
+        if (!SaveSlotFile.TryRead(path, out var slot, out var error))
         {
             Log.Error($"The save {path} was refused: {error}");
             return;
         }
-        if (!SaveSlotFormat.TryRead(data, out var entries, out var arrayLength, out var version, out error))
-        {
-            Log.Error($"The save {path} was refused: {error}");
-            KeepRefusedSave(path, data);
-            return;
-        }
-        myLevelList = entries;
-        myLevelListCapacity = arrayLength;
-        myLevelListVersion = version;
+        myLevelList = slot.Entries;
+        myLevelListCapacity = slot.ArrayLength;
+        myLevelListVersion = slot.Version;
         myLoadedLevel = true;
         ExtendToAllLevels();
         // The save keeps the progress; the level table as packaged with this game gives the rest.

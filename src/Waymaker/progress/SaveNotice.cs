@@ -37,11 +37,17 @@ public sealed class SaveNotice : Component
 
     void Show(string reason)
     {
-        if (myLabel != null) myLabel.Text = "Progress could not be saved: is the disk full, or the data folder read-only?";
+        if (myLabel != null) myLabel.Text = TextFor(reason);
         myBar?.SetActive(true);
         CancelInvoke();
         Invoke(Hide, ShowSeconds);
     }
+
+    /// <summary>What the player reads: the likely cause in plain words, not the file system's message.</summary>
+    public static string TextFor(string reason) =>
+        reason.Contains(FileLock.BusyPhrase, StringComparison.Ordinal)
+            ? "Progress could not be saved: another copy of the game was saving to the same folder."
+            : "Progress could not be saved: is the disk full, or the data folder read-only?";
 
     public void Hide() => myBar?.SetActive(false);
 }

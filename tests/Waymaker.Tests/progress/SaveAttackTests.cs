@@ -5,13 +5,14 @@ namespace Waymaker.Tests.progress;
 /// <summary>Launching and winning with something other than a save where Save1 should be.</summary>
 public class SaveAttackTests
 {
+    /// <summary>Save1 and what was moved aside beside it (the lock file is not a copy).</summary>
     static string[] CopiesAside(TempFolder data) =>
-        [.. Directory.GetFileSystemEntries(data.Path, "Save1*").Select(Path.GetFileName).Order()!];
+        [.. Directory.GetFileSystemEntries(data.Path, "Save1*").Select(Path.GetFileName).Where(n => n != "Save1.lock").Order()!];
 
     [Theory]
     [InlineData("fifo")]
     [InlineData("zero-link")]
-    public void A_save_that_is_not_a_regular_file_is_refused_at_launch_and_replaced_by_the_next_win(string kind)
+    public void A_save_that_is_not_a_regular_file_is_refused_at_launch_and_moved_aside_by_the_next_win(string kind)
     {
         if (!CanMakeFifos) return;
         using var data = new TempFolder();
@@ -28,37 +29,104 @@ public class SaveAttackTests
         WithinTwoSeconds(() => rig.Win(1, 3));
         Assert.True(rig.Gm.LastSave!.Saved, rig.Gm.LastSave.Reason);
         Assert.Equal(Engine.FileKind.Regular, FileKindOf(data.File("Save1")));
+        Assert.NotEqual(Engine.FileKind.Missing, FileKindOf(data.File("Save1.refused-1")));
     }
 
     static Engine.FileKind FileKindOf(string path) => Engine.FileKinds.Of(path, followLinks: false);
 
+    /// <summary>Bytes that are not a save; a launch refuses them and leaves them where they are.</summary>
+    static readonly byte[] Damaged = SaveSlotSamples.SeventeenLevelSave()[..^10];
+
     [Fact]
-    public void A_damaged_save_is_copied_aside_once_however_often_the_game_starts()
+    public void A_refused_save_stays_in_place_at_every_launch_and_is_moved_aside_by_the_next_win()
     {
         using var data = new TempFolder();
-        byte[] damaged = SaveSlotSamples.SeventeenLevelSave()[..^10];
-        File.WriteAllBytes(data.File("Save1"), damaged);
-
-        for (int launch = 0; launch < 5; launch++)
+        File.WriteAllBytes(data.File("Save1"), Damaged);
+        for (int launch = 0; launch < 3; launch++)
         {
-            using var rig = new ManagerRig(dataFolder: data.Path);
+            using var _ = new ManagerRig(dataFolder: data.Path);
         }
+        Assert.Equal(["Save1"], CopiesAside(data));
 
+        using var rig = new ManagerRig(dataFolder: data.Path);
+        rig.Win(1, 3);
+
+        Assert.True(rig.Gm.LastSave!.Saved, rig.Gm.LastSave.Reason);
         Assert.Equal(["Save1", "Save1.refused-1"], CopiesAside(data));
-        Assert.Equal(damaged, File.ReadAllBytes(data.File("Save1.refused-1")));
+        Assert.Equal(Damaged, File.ReadAllBytes(data.File("Save1.refused-1")));
+        Assert.Contains(rig.Run.Log_.Messages, m => m.Contains("kept as") && m.Contains("Save1.refused-1"));
     }
 
     [Fact]
-    public void A_second_different_damaged_save_gets_its_own_copy()
+    public void Past_twenty_refused_saves_the_oldest_is_dropped_and_named()
     {
         using var data = new TempFolder();
-        File.WriteAllBytes(data.File("Save1"), [1, 2, 3]);
-        using (new ManagerRig(dataFolder: data.Path)) { }
-        File.WriteAllBytes(data.File("Save1"), [4, 5, 6]);
-        using (new ManagerRig(dataFolder: data.Path)) { }
+        for (int n = 1; n <= RefusedSaves.Cap; n++) File.WriteAllText(data.File($"Save1.refused-{n}"), $"refused {n}");
+        File.WriteAllBytes(data.File("Save1"), Damaged);
+        using var rig = new ManagerRig(dataFolder: data.Path);
 
-        Assert.Equal(["Save1", "Save1.refused-1", "Save1.refused-2"], CopiesAside(data));
-        Assert.Equal([4, 5, 6], File.ReadAllBytes(data.File("Save1.refused-2")));
+        rig.Win(1, 3);
+
+        Assert.True(rig.Gm.LastSave!.Saved, rig.Gm.LastSave.Reason);
+        Assert.False(File.Exists(data.File("Save1.refused-1")));
+        Assert.Equal(Damaged, File.ReadAllBytes(data.File($"Save1.refused-{RefusedSaves.Cap + 1}")));
+        Assert.Equal(RefusedSaves.Cap, RefusedSaves.Kept(rig.Save1).Count);
+        Assert.Contains(rig.Run.Log_.Messages, m => m.Contains("Save1.refused-1 was dropped"));
+    }
+
+    /// <summary>Files the game will not read, each put where Save1 goes; a win must keep its bytes.</summary>
+    public static TheoryData<string> Unreadable => ["damaged", "oversized", "impossible stars", "negative stars"];
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_save_the_game_will_not_read_is_kept_aside_by_the_next_win(string kind)
+    {
+        using var data = new TempFolder();
+        byte[] original = kind switch
+        {
+            "damaged" => Damaged,
+            "oversized" => [.. SaveSlotSamples.SeventeenLevelSave(), .. new byte[SaveSlotFile.MaxBytes]],
+            "impossible stars" => SaveWith(stars: int.MaxValue),
+            _ => SaveWith(stars: -1),
+        };
+        File.WriteAllBytes(data.File("Save1"), original);
+
+        using var rig = new ManagerRig(dataFolder: data.Path);
+        Assert.Contains(rig.Run.Log_.Errors, e => e.Contains("refused"));
+        Assert.Equal(0, rig.Gm.GetTotalStars());
+        rig.Win(4, 3);
+
+        Assert.True(rig.Gm.LastSave!.Saved, rig.Gm.LastSave.Reason);
+        Assert.Equal(["Save1", "Save1.refused-1"], CopiesAside(data));
+        Assert.Equal(original, File.ReadAllBytes(data.File("Save1.refused-1")));
+        Assert.True(SaveSlotFile.TryRead(rig.Save1, out var now, out var error), error);
+        Assert.Equal(3, now.Entries[4].myAmountOfStars);
+    }
+
+    /// <summary>A sound 17-level save whose first level holds <paramref name="stars"/> stars.</summary>
+    static byte[] SaveWith(int stars)
+    {
+        var entries = SaveSlotSamples.SeventeenLevels();
+        entries[1].myAmountOfStars = stars;
+        return SaveSlotSamples.Save(entries, 32, 17);
+    }
+
+    [Fact]
+    public void A_save_that_is_a_link_is_written_through_to_the_file_it_names()
+    {
+        using var data = new TempFolder();
+        using var elsewhere = new TempFolder();
+        using (var first = new ManagerRig(dataFolder: elsewhere.Path)) first.Win(1, 3);
+        File.CreateSymbolicLink(data.File("Save1"), elsewhere.File("Save1"));
+
+        using var rig = new ManagerRig(dataFolder: data.Path);
+        Assert.Equal(3, rig.Gm.GetTotalStars());
+        rig.Win(2, 3);
+
+        Assert.True(rig.Gm.LastSave!.Saved, rig.Gm.LastSave.Reason);
+        Assert.Equal(Engine.FileKind.Link, FileKindOf(data.File("Save1")));
+        Assert.True(SaveSlotFile.TryRead(elsewhere.File("Save1"), out var target, out var error), error);
+        Assert.Equal((3, 3), (target.Entries[1].myAmountOfStars, target.Entries[2].myAmountOfStars));
     }
 
     [Theory]
