@@ -194,7 +194,17 @@ public static class LevelFileReader
                     var q = _level.Portals[j];
                     if (i < j && p.At == q.At) throw Fail($"portals[{j}].at", $"portals[{i}] already stands on ({p.At.x}, {p.At.z})");
                     if ((p.At.x + p.Exit.x, p.At.z + p.Exit.z) == q.At) throw Fail($"portals[{i}].exit", $"the exit is the cell of portals[{j}]");
+                    // Two portals coming out on one cell leave one of their roads nowhere to begin.
+                    if (i < j && (p.At.x + p.Exit.x, p.At.z + p.Exit.z) == (q.At.x + q.Exit.x, q.At.z + q.Exit.z))
+                        throw Fail($"portals[{j}].exit", $"portals[{i}] already comes out on ({p.At.x + p.Exit.x}, {p.At.z + p.Exit.z})");
                 }
+            // The walk hops on in the step it reaches a portal, so a plate there could never be pressed.
+            for (int i = 0; i < _level.Plates.Count; i++)
+                if (_level.Portals.Any(p => p.At == _level.Plates[i].At)) throw Fail($"plates[{i}].at", "a plate cannot stand on a portal");
+            // A coin under the character is taken before the road is begun, and clearing the road
+            // would then hand its value back.
+            for (int i = 0; i < _level.Coins.Count; i++)
+                if (_level.Coins[i].At == _level.Start) throw Fail($"coins[{i}].at", "a coin cannot lie on the start cell");
             // A crossing is road the level lays: nothing else stands on it.
             for (int i = 0; i < _level.Intersections.Count; i++)
             {

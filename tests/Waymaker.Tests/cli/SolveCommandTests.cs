@@ -33,7 +33,7 @@ public class SolveCommandTests
     {
         using var folder = new TempFolder();
         // An open 13 × 13 board scattered with bonus coins: far more than a millisecond of search.
-        var coins = string.Join(",", Enumerable.Range(0, 169).Where(i => i % 3 == 0).Select(i => $"{{ \"at\": [{i % 13}, {i / 13}], \"value\": -2 }}"));
+        var coins = string.Join(",", Enumerable.Range(1, 168).Where(i => i % 3 == 0).Select(i => $"{{ \"at\": [{i % 13}, {i / 13}], \"value\": -2 }}"));
         var file = folder.Write("level.json", Levels.Json(13, 13, (0, 0), (12, 12), $", \"coins\": [{coins}]", pool: 169));
         var stdout = new StringWriter();
 
