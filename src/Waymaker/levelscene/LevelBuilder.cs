@@ -69,7 +69,7 @@ public static class LevelBuilder
         placement.myShopOption = hud.myShopOption;
         worldObj.AddComponent(placement);
 
-        BuildCamera(scene, level, ground, mood);
+        BuildCamera(scene, level, ground, mood, [hud.GameObject, hud.myPauseMenu!.GameObject]);
     }
 
     static MeshRenderer BuildGround(Scene scene, int w, int d)
@@ -353,7 +353,7 @@ public static class LevelBuilder
         return obj.AddComponent(new PathTileIntersection { myLaidByLevel = true, myPathManager = pathManager, myPosition = CellPos(c.At) });
     }
 
-    static void BuildCamera(Scene scene, LevelData level, MeshRenderer ground, LightingMood mood)
+    static void BuildCamera(Scene scene, LevelData level, MeshRenderer ground, LightingMood mood, SceneObject[] hud)
     {
         // The rig glides between the views; the camera sits at its origin, where a shake moves it.
         var obj = scene.Add("Camera Rig");
@@ -373,7 +373,7 @@ public static class LevelBuilder
         float along = (obj.Position.Y - center.Y) / -topForward.Y;
         var worldCenter = center - topForward * along;
         var (landscape, portrait, topLandscape, topPortrait) = DefaultPaddings(level);
-        obj.AddComponent(new CameraController
+        var controller = obj.AddComponent(new CameraController
         {
             myTargets = new[] { ground },
             myWorldCenterPostion = worldCenter with { Y = 0 },
@@ -384,11 +384,29 @@ public static class LevelBuilder
             myZoomPaddingTopDownPortrait = level.Camera.TopDownPaddingPortrait ?? topPortrait,
             transitionSpeed = 5f,
         });
+        // After the controller (its views are recorded when the framing starts) and after the interface (laid out for the window by then).
+        obj.AddComponent(new BoardFraming
+        {
+            myController = controller,
+            myBoard = BoardBox(level),
+            myInterface = hud,
+            myFitLandscape = level.Camera.PaddingLandscape == null,
+            myFitPortrait = level.Camera.PaddingPortrait == null,
+            myFitTopDownLandscape = level.Camera.TopDownPaddingLandscape == null,
+            myFitTopDownPortrait = level.Camera.TopDownPaddingPortrait == null,
+        });
         var shaker = obj.AddComponent(new CameraShaker { camera = cameraObj });
         obj.AddComponent(new ShakeOnLoss { myShaker = shaker });
     }
 
-    /// <summary>Paddings that fit the board with room for the interface, for 16:9 and 9:16 windows.</summary>
+    /// <summary>The board and its frame, up to about the height its pieces stand: what the camera frames.</summary>
+    public static Bounds BoardBox(LevelData level)
+    {
+        const float pieces = 0.3f, edge = 0.5f + LevelTemplates.BorderWidth;
+        return Bounds.FromMinMax(new Vec3(-edge, LevelTemplates.BoardBottom, -edge), new Vec3(level.Width - 1 + edge, pieces, level.Depth - 1 + edge));
+    }
+
+    /// <summary>Paddings that fit the board with room for the interface, for 16:9 and 9:16 windows (until the framing has measured the window).</summary>
     public static (float landscape, float portrait, float topLandscape, float topPortrait) DefaultPaddings(LevelData level)
     {
         float diag = MathF.Sqrt(level.Width * level.Width + level.Depth * level.Depth);

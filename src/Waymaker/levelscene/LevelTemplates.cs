@@ -44,6 +44,9 @@ public static class LevelTemplates
     /// The frame around the board. It is placed at the board's middle cell, turned −90° about x and
     /// scaled by the board's size; its mesh is laid out so that, after that pose, it hugs the cells.
     /// </summary>
+    /// <summary>How far the frame reaches out from the cells' edge, how high it stands and how deep the board goes.</summary>
+    public const float BorderWidth = 0.22f, BorderTop = 0.18f, BoardBottom = -0.35f;
+
     public static Template Border() => new("P_MapBorder", () =>
     {
         var root = new SceneObject("P_MapBorder");
@@ -56,7 +59,7 @@ public static class LevelTemplates
         Vec3 ToLocal(Vec3 world) => MathEx.Rotate(inverse, world - origin) / scale;
 
         var b = new MeshBuilder { Color = Palette.Border };
-        const float t = 0.22f, h = 0.18f, low = -0.35f;
+        const float t = BorderWidth, h = BorderTop, low = BoardBottom;
         float x0 = -0.5f, x1 = w - 0.5f, z0 = -0.5f, z1 = d - 0.5f;
         void Bar(float ax, float az, float bx, float bz)
         {

@@ -50,10 +50,13 @@ public static class LevelHudBuilder
 
         var reset = UiFactory.Button(canvas, "Reset", new Vec2(0f, 0f), new Vec2(176, 70), new Vec2(100, 84), Palette.Ui, "", UiShape.Reset);
         reset.AddListener(hud.ResetRoad);
-        RoadHint.Build(scene, canvas, level, pathManager, pathManager.myBuildManager, player, hud.ResetRoad);
+        var roadHint = RoadHint.Build(scene, canvas, level, pathManager, pathManager.myBuildManager, player, hud.ResetRoad);
 
         var view = UiFactory.Button(canvas, "View", new Vec2(1f, 0.5f), new Vec2(-56, 0), new Vec2(80, 70), Palette.Ui, "View", UiShape.Rectangle, 22);
         view.AddListener(hud.SwitchView);
+        // A tall window gives the board its whole width: the side buttons join the bottom row.
+        if (roadHint.myButton != null) UiFactory.InPortrait(roadHint.myButton.GameObject, Vec2.Zero, new Vec2(276, 70));
+        UiFactory.InPortrait(view.GameObject, Vec2.Zero, new Vec2(366, 70));
 
         // At least 20 px for every 720 px of window height, in either shape.
         var hint = UiFactory.Label(canvas, "Hint", Hint, 28, BottomCenter, new Vec2(0, 70), new Vec2(840, 72), TextAlign.Center, Color.Hex(0x1B2438));
@@ -68,10 +71,10 @@ public static class LevelHudBuilder
     /// <summary>A small box with a caption over a large figure.</summary>
     static SceneObject Figure(SceneObject canvas, string name, Vec2 corner, Vec2 position, string caption, Color color, out UiLabel value)
     {
-        var box = UiFactory.Rect(canvas, name, corner, position, new Vec2(230, 96), corner);
+        var box = UiFactory.Rect(canvas, name, corner, position, new Vec2(200, 92), corner);
         UiFactory.Image(box, Palette.Ui, UiShape.Rectangle, 0.3f);
-        UiFactory.Label(box, name + " Caption", caption, 20, TopCenter, new Vec2(0, -20), new Vec2(220, 30), TextAlign.Center, Caption);
-        value = UiFactory.Label(box, name + " Value", "0", 44, BottomCenter, new Vec2(0, 34), new Vec2(220, 56), TextAlign.Center, color);
+        UiFactory.Label(box, name + " Caption", caption, 20, TopCenter, new Vec2(0, -20), new Vec2(190, 30), TextAlign.Center, Caption);
+        value = UiFactory.Label(box, name + " Value", "0", 44, BottomCenter, new Vec2(0, 32), new Vec2(190, 56), TextAlign.Center, color);
         return box;
     }
 }

@@ -31,6 +31,8 @@ public static class PauseMenu
 
         KeyboardPlay.Hint(panel, PauseKeys.Hint, 44); // inside: the panel sits at the bottom edge
         var arrow = UiFactory.Button(canvas, "Pause", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(80, 70), Palette.Ui);
+        // A tall window gives the board its whole width: the button sits between the two figures at the top.
+        UiFactory.InPortrait(arrow.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -49));
         SceneObject Icon(string name, UiShape shape)
         {
             var icon = UiFactory.Rect(arrow.GameObject, name, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(40, 40));
