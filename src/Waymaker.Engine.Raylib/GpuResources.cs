@@ -159,9 +159,16 @@ internal sealed unsafe class GpuResources : IDisposable
                     rl.Colors[i * 4 + 3] = col.A;
                 }
             }
-            // Mirroring z turns the game's clockwise fronts into raylib's counter-clockwise ones,
-            // so the triangles keep their order.
-            for (int i = 0; i < chunk.Indices.Length; i++) rl.Indices[i] = chunk.Indices[i];
+            // A game front is the side Cross(b - a, c - a) points to. Mirroring z keeps the picture
+            // (the camera is mirrored too), so that front still runs clockwise on the screen, where
+            // raylib's fronts run counter-clockwise: each triangle is handed over with two corners
+            // swapped, and back faces can be culled.
+            for (int i = 0; i + 2 < chunk.Indices.Length; i += 3)
+            {
+                rl.Indices[i] = chunk.Indices[i];
+                rl.Indices[i + 1] = chunk.Indices[i + 2];
+                rl.Indices[i + 2] = chunk.Indices[i + 1];
+            }
             Raylib_cs.Raylib.UploadMesh(ref rl, false);
             parts[k] = rl;
         }

@@ -65,8 +65,8 @@ public sealed class RaylibRenderer : IDisposable
     {
         var view = ToCamera3D(camera);
         Raylib_cs.Raylib.BeginMode3D(view);
-        // The game's meshes make no promise about winding, so both sides are drawn.
-        Rlgl.DisableBackfaceCulling();
+        // Every mesh shows its fronts (see GpuResources.Upload), so back faces are culled.
+        Rlgl.EnableBackfaceCulling();
         SetLight(light);
 
         var live = runtime.LiveComponents;
@@ -89,14 +89,20 @@ public sealed class RaylibRenderer : IDisposable
             for (int k = 0; k < pieces.Count; k++)
                 if (sight.Sees(pieces[k].LocalBounds)) DrawMesh(pieces[k], batches[i].Material, Matrix4x4.Identity);
         }
+        // Ribbons and particles are flat strips seen from either side.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < live.Count; i++)
             if (live[i] is LineRenderer line && line.IsActiveAndEnabled) DrawLine(line);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
 
         // See-through surfaces last, far to near, without writing depth.
         _blended.Sort(static (a, b) => b.depth.CompareTo(a.depth));
         Rlgl.DisableDepthMask();
         foreach (var (mr, _) in _blended) DrawMesh(mr);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         var right = RaylibSpace.ToRaylib(camera.GameObject.Right);
         var up = RaylibSpace.ToRaylib(camera.GameObject.Up);
         for (int i = 0; i < live.Count; i++)

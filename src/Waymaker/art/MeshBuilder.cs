@@ -56,8 +56,11 @@ public sealed class MeshBuilder
 
     public MeshBuilder BoxCentered(Vec3 center, Vec3 size) => Box(center - size / 2, center + size / 2);
 
-    /// <summary>A vertical cylinder (or prism with few sides) between two heights.</summary>
-    public MeshBuilder Cylinder(Vec3 baseCenter, float radius, float height, int sides = 16, float topRadius = -1)
+    /// <summary>
+    /// A vertical cylinder (or prism with few sides, or a frustum with another top radius) between
+    /// two heights; <paramref name="withBase"/> false leaves out the bottom, for what stands on the ground.
+    /// </summary>
+    public MeshBuilder Cylinder(Vec3 baseCenter, float radius, float height, int sides = 16, float topRadius = -1, bool withBase = true)
     {
         if (topRadius < 0) topRadius = radius;
         var top = baseCenter + new Vec3(0, height, 0);
@@ -68,9 +71,9 @@ public sealed class MeshBuilder
             var d1 = new Vec3(MathF.Sin(a1), 0, MathF.Cos(a1));
             var b0 = baseCenter + d0 * radius; var b1 = baseCenter + d1 * radius;
             var t0 = top + d0 * topRadius; var t1 = top + d1 * topRadius;
-            Quad(b0, t0, t1, b1);
-            Triangle(top, t1, t0);
-            Triangle(baseCenter, b0, b1);
+            Quad(b0, b1, t1, t0);
+            Triangle(top, t0, t1);
+            if (withBase) Triangle(baseCenter, b1, b0);
         }
         return this;
     }
@@ -102,9 +105,9 @@ public sealed class MeshBuilder
                 float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
                 Vec3 P(float p, float a) => center + new Vec3(MathF.Cos(p) * MathF.Sin(a), MathF.Sin(p), MathF.Cos(p) * MathF.Cos(a)) * radius;
                 var v00 = P(p0, a0); var v01 = P(p0, a1); var v10 = P(p1, a0); var v11 = P(p1, a1);
-                if (r == 0) Triangle(v00, v10, v11);
-                else if (r == rings - 1) Triangle(v00, v10, v01);
-                else Quad(v00, v10, v11, v01);
+                if (r == 0) Triangle(v00, v11, v10);
+                else if (r == rings - 1) Triangle(v00, v01, v10);
+                else Quad(v00, v01, v11, v10);
             }
         }
         return this;

@@ -120,18 +120,8 @@ public static class MapScenery
     }
 
     /// <summary>The sides and top of a standing frustum; its bottom sits on the ground and is never seen, so it is left out.</summary>
-    static void Frustum(MeshBuilder b, Vec3 baseCenter, float radius, float height, int sides, float topRadius)
-    {
-        var top = baseCenter + new Vec3(0, height, 0);
-        for (int k = 0; k < sides; k++)
-        {
-            float a0 = k * MathF.Tau / sides, a1 = (k + 1) * MathF.Tau / sides;
-            var d0 = new Vec3(MathF.Sin(a0), 0, MathF.Cos(a0));
-            var d1 = new Vec3(MathF.Sin(a1), 0, MathF.Cos(a1));
-            b.Quad(baseCenter + d0 * radius, top + d0 * topRadius, top + d1 * topRadius, baseCenter + d1 * radius);
-            b.Triangle(top, top + d1 * topRadius, top + d0 * topRadius);
-        }
-    }
+    static void Frustum(MeshBuilder b, Vec3 baseCenter, float radius, float height, int sides, float topRadius) =>
+        b.Cylinder(baseCenter, radius, height, sides, topRadius, withBase: false);
 
     static void House(MeshBuilder b, Vec3 at, Region region)
     {
