@@ -22,7 +22,10 @@ namespace Waymaker
             if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
             Log.AddSink(new ConsoleLogSink(Console.Out));
 
-            Runtime SetUp() => options.Demo ? GameBoot.StartDemo() : GameBoot.Start(options.LevelFile, options.Level);
+            // A share code's level is played from a file of its own, kept while the game runs.
+            using var codeFile = LevelCodeFile.For(options.LevelCode);
+            string? levelFile = codeFile?.Path ?? options.LevelFile;
+            Runtime SetUp() => options.Demo ? GameBoot.StartDemo() : GameBoot.Start(levelFile, options.Level);
             if (options.Headless)
             {
                 var runtime = SetUp();

@@ -61,6 +61,23 @@ public static class CliOptions
         },
     };
 
+    /// <summary>
+    /// --level-code C: a level's share code, decoded while the command line is read, so a damaged
+    /// one is refused in one line before anything opens.
+    /// </summary>
+    public static Option<LevelData?> LevelCode(string description, string name = "--level-code") => new(name)
+    {
+        Description = description,
+        HelpName = "CODE",
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (ShareCode.TryDecode(text, out var level, out string error)) return level;
+            r.AddError($"{name}: {error}");
+            return null;
+        },
+    };
+
     /// <summary>--data-dir DIR: the folder for saves and settings; given back as a full path.</summary>
     public static Option<string?> DataDir(string description) => new("--data-dir")
     {

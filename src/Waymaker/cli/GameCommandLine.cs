@@ -21,6 +21,7 @@ public static class GameCommandLine
         SoundsCommand.Create(),
         SolveCommand.Create(),
         LevelsCommand.Create(),
+        ShareCommand.Create(),
     ];
 
     /// <summary>The whole command tree; <paramref name="runGame"/> runs the game with the options read.</summary>

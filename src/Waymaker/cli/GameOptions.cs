@@ -19,6 +19,8 @@ public sealed record GameOptions
     public string? DataDir { get; init; }
     public int? Level { get; init; }
     public string? LevelFile { get; init; }
+    /// <summary>The level of the share code given with --level-code, already decoded and checked.</summary>
+    public LevelData? LevelCode { get; init; }
     /// <summary>At most this many frames a second, 0 for no limit; unset, the display's rate.</summary>
     public int? MaxFps { get; init; }
     public AntiAliasing AntiAliasing { get; init; } = AntiAliasing.Auto;
@@ -32,6 +34,7 @@ public sealed class GameOptionSymbols
 {
     public readonly Option<int?> Level = CliOptions.Level("start in level N");
     public readonly Option<string?> LevelFile = CliOptions.LevelFile("play this level file (as level 1)");
+    public readonly Option<LevelData?> LevelCode = CliOptions.LevelCode("play the level of this share code");
     public readonly Option<string?> DataDir = CliOptions.DataDir("keep saves and settings in DIR instead of the per-user data folder");
     public readonly Option<(int Width, int Height)?> Window = new("--window")
     {
@@ -79,7 +82,7 @@ public sealed class GameOptionSymbols
         },
     };
 
-    public IEnumerable<Option> All => [Level, LevelFile, DataDir, Window, Screenshot, Frames, Headless, Demo, MaxFps, AntiAliasing];
+    public IEnumerable<Option> All => [Level, LevelFile, LevelCode, DataDir, Window, Screenshot, Frames, Headless, Demo, MaxFps, AntiAliasing];
 
     public GameOptions Read(ParseResult r)
     {
@@ -89,6 +92,7 @@ public sealed class GameOptionSymbols
         {
             Level = r.GetValue(Level),
             LevelFile = r.GetValue(LevelFile),
+            LevelCode = r.GetValue(LevelCode),
             DataDir = r.GetValue(DataDir),
             Width = window?.Width ?? defaults.Width,
             Height = window?.Height ?? defaults.Height,

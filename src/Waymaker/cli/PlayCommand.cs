@@ -35,6 +35,7 @@ public static class PlayCommand
     {
         var level = CliOptions.Level("play shipped level N");
         var levelFile = CliOptions.LevelFile("play this level file");
+        var levelCode = CliOptions.LevelCode("play the level of this share code");
         var path = new Option<List<(int x, int z)>>("--path")
         {
             Description = "the cells to lay, in order, for example \"1,2;2,2;3,2\"",
@@ -61,13 +62,17 @@ public static class PlayCommand
         var dataDir = CliOptions.DataDir("keep the saves in DIR (by default a fresh temporary folder, so the player's own progress is never touched)");
         var command = new Command("play", "play a level without a window: lay the given cells, optionally walk, print one JSON line")
         {
-            level, levelFile, path, walk, startAfter, headless, dataDir,
+            level, levelFile, levelCode, path, walk, startAfter, headless, dataDir,
         };
         command.Validators.Add(r =>
         {
-            if (r.GetResult(level) == null && r.GetResult(levelFile) == null) r.AddError("give --level N or --level-file PATH");
+            if (r.GetResult(level) == null && r.GetResult(levelFile) == null && r.GetResult(levelCode) == null) r.AddError("give --level N or --level-file PATH (or --level-code CODE)");
         });
-        command.SetAction(r => Run(r.GetValue(levelFile), r.GetValue(level), r.GetValue(path) ?? [], r.GetValue(walk), r.GetValue(dataDir), r.InvocationConfiguration.Output, r.GetValue(startAfter)));
+        command.SetAction(r =>
+        {
+            using var code = LevelCodeFile.For(r.GetValue(levelCode));
+            return Run(code?.Path ?? r.GetValue(levelFile), r.GetValue(level), r.GetValue(path) ?? [], r.GetValue(walk), r.GetValue(dataDir), r.InvocationConfiguration.Output, r.GetValue(startAfter));
+        });
         return command;
     }
 

@@ -15,6 +15,7 @@ public static class SolveCommand
     {
         var level = CliOptions.Level("solve shipped level N");
         var levelFile = CliOptions.LevelFile("solve this level file");
+        var levelCode = CliOptions.LevelCode("solve the level of this share code");
         var timeLimit = new Option<double>("--time-limit")
         {
             Description = "stop after SECONDS and print the best road found so far, with \"complete\":false (exit code 1)",
@@ -28,13 +29,17 @@ public static class SolveCommand
                 return DefaultTimeLimit;
             },
         };
-        var command = new Command("solve", "find the cheapest road that wins a level and print one JSON line") { level, levelFile, timeLimit };
+        var command = new Command("solve", "find the cheapest road that wins a level and print one JSON line") { level, levelFile, levelCode, timeLimit };
         command.Validators.Add(r =>
         {
-            if (r.GetResult(level) == null && r.GetResult(levelFile) == null) r.AddError("give --level N or --level-file PATH");
+            if (r.GetResult(level) == null && r.GetResult(levelFile) == null && r.GetResult(levelCode) == null) r.AddError("give --level N or --level-file PATH (or --level-code CODE)");
         });
-        command.SetAction(r => Run(r.GetValue(levelFile) ?? GameScenes.LevelPath(r.GetValue(level) ?? 0), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error,
-            TimeSpan.FromSeconds(r.GetValue(timeLimit))));
+        command.SetAction(r =>
+        {
+            using var code = LevelCodeFile.For(r.GetValue(levelCode));
+            return Run(code?.Path ?? r.GetValue(levelFile) ?? GameScenes.LevelPath(r.GetValue(level) ?? 0), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error,
+                TimeSpan.FromSeconds(r.GetValue(timeLimit)));
+        });
         return command;
     }
 

@@ -1,4 +1,4 @@
-namespace Waymaker.Tests.levels;
+namespace Waymaker.Tests;
 
 /// <summary>
 /// Random levels with every field a level file can hold (odd floats, names with any character,
