@@ -50,7 +50,8 @@ public sealed class LevelSelect : Component
 
         if (!Input.GetMouseButtonUpIgnoringInterface(0) || Input.touchCount > 1) return;
         // A pan that ends over a node is not a tap on it, and a press on the overview's own
-        // buttons (or on a panel of the manager scene) belongs to that control.
+        // buttons, on an entry (its Play, dimmed or not) or on a panel of the manager scene belongs
+        // to that control.
         if (_travelled || MapInterface.Blocks(Input.mousePosition, myTapThroughUI)) return;
         mySelectedLevel = WhatDidIHit();
         if (mySelectedLevel == null) return;

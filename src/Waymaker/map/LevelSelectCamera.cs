@@ -33,11 +33,21 @@ public sealed class LevelSelectCamera : Component
     SceneObject? _objectInFocus;
     Camera? _camera;
 
+    /// <summary>
+    /// Where the overview looks once a focus is let go, from the focused object's position; none:
+    /// above that object, as the focus view left it.
+    /// </summary>
+    public Func<Vec3, Vec3>? myOverviewAfterFocus;
+
     /// <summary>The focused level; an object that no longer exists counts as none.</summary>
     public SceneObject? myObjectInFocus
     {
         get => _objectInFocus is { IsDestroyed: false } ? _objectInFocus : null;
-        set => _objectInFocus = value;
+        set
+        {
+            if (value == null && myObjectInFocus is { } left && myOverviewAfterFocus != null) myTopDownFocus = myOverviewAfterFocus(left.Position);
+            _objectInFocus = value;
+        }
     }
 
     Camera Cam => _camera ??= GameObject.GetComponent<Camera>() ?? throw new InvalidOperationException("The level-select camera needs a camera on its object.");

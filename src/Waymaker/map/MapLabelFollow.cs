@@ -15,8 +15,15 @@ public sealed class MapLabelFollow : Component
     public SceneObject? myContent;
     /// <summary>The label grows with the zoom up to this scale, so a close view does not blow it up.</summary>
     public float myMaxScale = 1f;
+    /// <summary>Where the card must not stand (the overview's panels, an entry, the chosen node); it fades away there.</summary>
+    public MapLabelClearance? myClearance;
+    /// <summary>Fades the card as it moves into or out of a place kept clear.</summary>
+    public CanvasGroup? myFade;
+    /// <summary>Share of full opacity gained or lost per second.</summary>
+    public float myFadeSpeed = 6f;
 
     LevelSelectCamera? _rig;
+    bool _wasShown;
 
     UiRect? _rect;
     Canvas? _canvas;
@@ -51,6 +58,17 @@ public sealed class MapLabelFollow : Component
         if (_rig == null || _rig.GameObject != cam.GameObject) _rig = cam.GameObject.GetComponent<LevelSelectCamera>();
         var focus = _rig?.myObjectInFocus;
         bool shown = onScreen && (focus == null || focus.Parent != myTarget);
+        if (myFade != null)
+        {
+            float target = shown && myClearance != null && myClearance.Covers(new Rect(left, top, size.X, size.Y)) ? 0f : 1f;
+            // Coming into view it takes its state at once; in view it fades.
+            myFade.Alpha = !_wasShown ? target : MoveTowards(myFade.Alpha, target, myFadeSpeed * Time.deltaTime);
+            _wasShown = shown;
+            shown &= myFade.Alpha > 0f;
+        }
         if (myContent.ActiveSelf != shown) myContent.SetActive(shown);
     }
+
+    static float MoveTowards(float from, float to, float step) =>
+        from < to ? MathF.Min(to, from + step) : MathF.Max(to, from - step);
 }

@@ -100,38 +100,48 @@ public static class MapNodes
         });
     }
 
-    /// <summary>The node's label, following it over the map, in label units of 100 to a world unit.</summary>
-    public static Sc_LevelSelect_WorldUI_Data Label(SceneObject labels, SceneObject node, out Sc_InWorld_LevelScore stars)
+    /// <summary>The card's width and height in label units (110 to a world unit) with a one-line name.</summary>
+    public static readonly Vec2 CardSize = new(250, 196);
+    public const float NameSize = 32f;
+
+    /// <summary>
+    /// The node's label, following it over the map: a name plate at the bottom and above it the
+    /// level's picture with its stars along the top edge and the badge in the corner. Kept short, so
+    /// it stays clear of the next node up the route.
+    /// </summary>
+    public static Sc_LevelSelect_WorldUI_Data Label(SceneObject labels, SceneObject node, out Sc_InWorld_LevelScore stars, MapLabelClearance? clearance = null)
     {
-        var holder = UiFactory.Rect(labels, node.Name + " Label", Vec2.Zero, Vec2.Zero, new Vec2(220, 260), new Vec2(0.5f, 0f));
+        var holder = UiFactory.Rect(labels, node.Name + " Label", Vec2.Zero, Vec2.Zero, CardSize, new Vec2(0.5f, 0f));
         var root = UiFactory.Stretch(holder, "Content");
-        holder.AddComponent(new MapLabelFollow { myTarget = node, myWorldOffset = new Vec3(0, 0, 0.45f), myContent = root, myPixelsPerUnit = 110f });
+        var fade = root.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        holder.AddComponent(new MapLabelFollow { myTarget = node, myWorldOffset = new Vec3(0, 0, 0.45f), myContent = root, myPixelsPerUnit = 110f, myClearance = clearance, myFade = fade });
 
-        var frame = UiFactory.Rect(root, "Frame", new Vec2(0.5f, 0f), new Vec2(0, 130), new Vec2(204, 140));
+        var plate = UiFactory.Rect(root, "Name Plate", new Vec2(0.5f, 0f), new Vec2(0, 2), new Vec2(CardSize.X, 50), new Vec2(0.5f, 0f));
+        UiFactory.Image(plate, Color.Hex(0x26324A, 0.9f), UiShape.Rectangle, 0.5f);
+        var name = UiFactory.Label(plate, "Name", "", NameSize, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(CardSize.X - 12, 46));
+
+        var card = UiFactory.Rect(root, "Card", new Vec2(0.5f, 0f), new Vec2(0, 56), new Vec2(176, 140), new Vec2(0.5f, 0f));
+        var frame = UiFactory.Rect(card, "Frame", new Vec2(0.5f, 0f), new Vec2(0, 60), new Vec2(176, 120));
         UiFactory.Image(frame, Color.Hex(0xFFFFFF), UiShape.Rectangle, 0.1f);
-        var picture = UiFactory.Rect(frame, "Picture", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(192, 128));
+        var picture = UiFactory.Rect(frame, "Picture", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(166, 110));
         var image = UiFactory.Image(picture, Color.White, UiShape.Rectangle, 0f);
-        var overlay = UiFactory.Rect(frame, "Gray Overlay", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(204, 140));
+        var overlay = UiFactory.Rect(frame, "Gray Overlay", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(176, 120));
         UiFactory.Image(overlay, Color.Hex(0x4A4F5A, 0.62f), UiShape.Rectangle, 0.1f);
-
-        var plate = UiFactory.Rect(root, "Name Plate", new Vec2(0.5f, 0f), new Vec2(0, 38), new Vec2(216, 40));
-        UiFactory.Image(plate, Color.Hex(0x26324A, 0.85f), UiShape.Rectangle, 0.5f);
-        var name = UiFactory.Label(plate, "Name", "", 24, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(210, 36));
 
         stars = holder.AddComponent(new Sc_InWorld_LevelScore());
         var row = new Sc_ScoreSymbol[3];
         for (int i = 0; i < 3; i++)
-            row[i] = StarSymbol(root, $"Star {i + 1}", new Vec2(0.5f, 0f), new Vec2((i - 1) * 34, 228 + (i == 1 ? 6 : 0)), 32);
+            row[i] = StarSymbol(card, $"Star {i + 1}", new Vec2(0.5f, 0f), new Vec2((i - 1) * 32, 122 + (i == 1 ? 4 : 0)), 30);
         stars.my1Score = row[0];
         stars.my2Score = row[1];
         stars.my3Score = row[2];
 
-        var badge = UiFactory.Rect(root, "Requirement", new Vec2(0.5f, 0f), new Vec2(86, 192), new Vec2(74, 74));
+        var badge = UiFactory.Rect(card, "Requirement", new Vec2(0.5f, 0f), new Vec2(82, 112), new Vec2(62, 62));
         var badgeGroup = badge.AddComponent(new CanvasGroup());
         UiFactory.Image(badge, Palette.UiAccent, UiShape.Circle);
-        var icon = UiFactory.Rect(badge, "Star", new Vec2(0.5f, 0.5f), new Vec2(0, 14), new Vec2(26, 26));
+        var icon = UiFactory.Rect(badge, "Star", new Vec2(0.5f, 0.5f), new Vec2(0, 12), new Vec2(22, 22));
         UiFactory.Image(icon, Color.White, UiShape.Star);
-        var amount = UiFactory.Label(badge, "Amount", "0", 28, new Vec2(0.5f, 0.5f), new Vec2(0, -12), new Vec2(70, 34), TextAlign.Center, Color.Hex(0x26324A));
+        var amount = UiFactory.Label(badge, "Amount", "0", 26, new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(58, 30), TextAlign.Center, Color.Hex(0x26324A));
 
         return holder.AddComponent(new Sc_LevelSelect_WorldUI_Data
         {
@@ -141,6 +151,8 @@ public static class MapNodes
             myAmountToUnlock = amount,
             myScoreTransform = badge.GetComponent<UiRect>(),
             myGrayOverlay = overlay,
+            myNamePlate = plate.GetComponent<UiRect>(),
+            myCard = card.GetComponent<UiRect>(),
         });
     }
 

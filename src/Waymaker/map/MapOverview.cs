@@ -25,7 +25,7 @@ public static class MapOverview
         credits.AddListener(options.ShowCredits);
         var quit = UiFactory.Button(canvas, "Quit", bottomLeft, new Vec2(552, 50), new Vec2(200, 64), Palette.Ui, "Quit", UiShape.Rectangle, 28);
         quit.AddListener(loader.QuitApplication);
-        var hint = UiFactory.Label(canvas, "Hint", "Tap a level to open it", 24, new Vec2(1f, 0f), new Vec2(-200, 50), new Vec2(360, 40), TextAlign.Center, Color.Hex(0x26324A));
+        var hint = UiFactory.Label(canvas, "Hint", "Click a level to open it", 24, new Vec2(1f, 0f), new Vec2(-200, 50), new Vec2(360, 40), TextAlign.Center, Color.Hex(0x26324A));
         UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 0f), new Vec2(0, 120));
         return canvas;
     }

@@ -33,6 +33,7 @@ public static class MapScene
         labels.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         var regionNames = MapScenery.RegionNames(scene, count, i => requirements.ActOf(i + 1));
         var entries = MapEntries.Canvas(scene, out var entryHolder);
+        var clearance = labelsCanvas.AddComponent(new MapLabelClearance { myCanvases = [overview, entries] });
 
         var mapObj = scene.Add("Level Select");
         var map = mapObj.AddComponent(new LevelSelect
@@ -43,14 +44,13 @@ public static class MapScene
             myStarRequirement = requirements.Requirements,
             myBackground = background,
             myLines = regionNames,
-            myTapThroughUI = entries,
         });
 
         for (int k = 1; k <= count; k++)
         {
             int act = requirements.ActOf(k);
             var node = MapNodes.Node(mapObj, k, act, MapScenery.NodePosition(k - 1));
-            var label = MapNodes.Label(labels, node, out var labelStars);
+            var label = MapNodes.Label(labels, node, out var labelStars, clearance);
             var picture = LevelPictures.For(GameScenes.LevelPath(k));
             var entry = node.AddComponent(new Sc_LevelElementData
             {
@@ -67,7 +67,7 @@ public static class MapScene
         }
 
         BuildStroller(scene, map, requirements, count);
-        BuildCamera(scene, map, count);
+        clearance.myCamera = BuildCamera(scene, map, count);
     }
 
     /// <summary>The character strolls the route from the first level to the furthest one open, and back.</summary>
@@ -85,7 +85,7 @@ public static class MapScene
         walker.AddComponent(new MapStroll { myAnimator = animator, myPoints = points.ToArray(), mySpeed = 1.4f });
     }
 
-    static void BuildCamera(Scene scene, LevelSelect map, int count)
+    static LevelSelectCamera BuildCamera(Scene scene, LevelSelect map, int count)
     {
         float last = Math.Max(0, count - 1) * MapScenery.NodeSpacing;
         // Tilted further than a plain top-down view so the map reads as land; from 10 up the
@@ -95,8 +95,10 @@ public static class MapScene
         // A tall window sees less of the map's width: it starts further out and frames a level more loosely.
         bool tall = Screen.height > Screen.width;
         float overview = tall ? 9.5f : 7.2f;
+        // At launch the camera looks at this point up the route, so the first level stands low with the way on above it.
+        float launchLook = Math.Min(4.8f, last);
         var cam = scene.Add("Main Camera");
-        cam.Position = new Vec3(0, 10, Math.Min(4.8f, last) - lookAhead);
+        cam.Position = new Vec3(0, 10, launchLook - lookAhead);
         cam.Rotation = MathEx.Euler(pitch, 0, 0);
         cam.AddComponent(new Camera { orthographicSize = overview, Background = Palette.Sky });
         var ui = new SceneObject("UI Camera");
@@ -115,8 +117,11 @@ public static class MapScene
             myLineCamera = lineCam,
             myMinPan = new Vec3(-MapScenery.HalfWidth + 4, 0, -lookAhead - 2),
             myMaxPan = new Vec3(MapScenery.HalfWidth - 4, 0, last - lookAhead + 2),
+            // Leaving a level's entry frames the map as at launch, with that level where the first one stood.
+            myOverviewAfterFocus = at => new Vec3(0, 10, Math.Clamp(at.Z + launchLook, launchLook, Math.Max(launchLook, last)) - lookAhead),
         });
         var keys = cam.AddComponent(new LevelSelectKeys { myLevelSelect = map, myCamera = rig });
         cam.AddComponent(new MapArrival { myLevelSelect = map, myCamera = rig, myKeys = keys });
+        return rig;
     }
 }

@@ -29,33 +29,62 @@ public static class MapScenery
 
     const float Wave = 3.6f;
 
+    /// <summary>How far (z) one region's ground blends into the next on either side of where they meet.</summary>
+    const float BlendHalfWidth = 2.2f;
+    const int BlendStrips = 14;
+
     /// <summary>The ground of every act's stretch of route, dressed; <paramref name="actOf"/> gives a node's act.</summary>
     public static Mesh BuildGround(int nodes, Func<int, int> actOf)
     {
         var b = new MeshBuilder();
+        var stretches = Stretches(nodes, actOf);
+        var names = RegionNamePlaces(nodes, actOf);
+        for (int s = 0; s < stretches.Count; s++)
+        {
+            var (act, z0, z1, first) = stretches[s];
+            var region = RegionOf(act);
+            // One flat sheet per act, wide enough for any zoom (only its top is ever seen), running
+            // into its neighbours through a band of strips whose colour passes from one to the other.
+            float solid0 = s == 0 ? z0 : z0 + BlendHalfWidth, solid1 = s == stretches.Count - 1 ? z1 : z1 - BlendHalfWidth;
+            Sheet(b, region.Ground, solid0, solid1);
+            if (s + 1 < stretches.Count)
+            {
+                var next = RegionOf(stretches[s + 1].Act).Ground;
+                float from = z1 - BlendHalfWidth, step = 2 * BlendHalfWidth / BlendStrips;
+                for (int k = 0; k < BlendStrips; k++)
+                    Sheet(b, Color.Lerp(region.Ground, next, (k + 0.5f) / BlendStrips), from + k * step, from + (k + 1) * step);
+            }
+            Dress(b, region, z0, z1, names, seed: act * 7919 + first);
+        }
+        return b.Build("MapGround");
+    }
+
+    static void Sheet(MeshBuilder b, Color color, float z0, float z1)
+    {
+        if (z1 <= z0) return;
+        b.Color = color;
+        b.Quad(new Vec3(-HalfWidth - 40, 0, z0), new Vec3(-HalfWidth - 40, 0, z1), new Vec3(HalfWidth + 40, 0, z1), new Vec3(HalfWidth + 40, 0, z0));
+    }
+
+    /// <summary>Each act's stretch of ground: from halfway before its first node to halfway after its last.</summary>
+    static List<(int Act, float Z0, float Z1, int First)> Stretches(int nodes, Func<int, int> actOf)
+    {
+        var list = new List<(int, float, float, int)>();
         float start = -NodeSpacing * 8f, end = Math.Max(1, nodes - 1) * NodeSpacing + NodeSpacing * 8f;
-        // Each act's ground runs from halfway before its first node to halfway after its last.
         int i = 0;
         while (i < Math.Max(1, nodes))
         {
             int act = nodes == 0 ? 1 : actOf(i);
             int j = i;
             while (j + 1 < nodes && actOf(j + 1) == act) j++;
-            float z0 = i == 0 ? start : (i - 0.5f) * NodeSpacing;
-            float z1 = j + 1 >= nodes ? end : (j + 0.5f) * NodeSpacing;
-            var region = RegionOf(act);
-            // One flat sheet per act, wide enough for any zoom: only its top is ever seen, and the
-            // screen is covered once.
-            b.Color = region.Ground;
-            b.Quad(new Vec3(-HalfWidth - 40, 0, z0), new Vec3(-HalfWidth - 40, 0, z1), new Vec3(HalfWidth + 40, 0, z1), new Vec3(HalfWidth + 40, 0, z0));
-            Dress(b, region, z0, z1, seed: act * 7919 + i);
+            list.Add((act, i == 0 ? start : (i - 0.5f) * NodeSpacing, j + 1 >= nodes ? end : (j + 0.5f) * NodeSpacing, i));
             i = j + 1;
         }
-        return b.Build("MapGround");
+        return list;
     }
 
-    /// <summary>Trees, rocks and a few houses, kept clear of the route.</summary>
-    static void Dress(MeshBuilder b, Region region, float z0, float z1, int seed)
+    /// <summary>Trees, rocks and a few houses, kept clear of the route and of the regions' names.</summary>
+    static void Dress(MeshBuilder b, Region region, float z0, float z1, List<(int Act, Vec3 At)> names, int seed)
     {
         var random = new Random(seed);
         int count = (int)(region.Trees * (z1 - z0) / (NodeSpacing * 5));
@@ -63,28 +92,62 @@ public static class MapScenery
         {
             float z = z0 + 0.6f + (float)random.NextDouble() * (z1 - z0 - 1.2f);
             float x = (float)(random.NextDouble() * 2 - 1) * (HalfWidth - 0.8f);
-            if (MathF.Abs(x - RouteX(z)) < 2.2f) continue;
             float size = 0.9f + (float)random.NextDouble() * 0.7f;
             double kind = random.NextDouble();
-            if (kind < 0.7) Tree(b, region, new Vec3(x, 0, z), size, random.NextDouble() < 0.5 ? region.Leaves : region.LeavesToo);
+            bool leavesToo = random.NextDouble() < 0.5;
+            if (MathF.Abs(x - RouteX(z)) < 2.2f || OnAName(x, z, names)) continue;
+            if (kind < 0.7) Tree(b, region, new Vec3(x, 0, z), size, leavesToo ? region.Leaves : region.LeavesToo);
             else if (kind < 0.9) Rock(b, new Vec3(x, 0, z), size);
             else House(b, new Vec3(x, 0, z), region);
         }
     }
 
-    /// <summary>Each act's name on the ground beside the route where the act begins; the map shows them in the overview.</summary>
+    /// <summary>
+    /// True when something standing at (x, z) would cover a region's name: beside it, or just in
+    /// front of it, where a tree's top reaches up over the letters in the tilted view.
+    /// </summary>
+    public static bool OnAName(float x, float z, List<(int Act, Vec3 At)> names)
+    {
+        foreach (var (_, at) in names)
+            if (MathF.Abs(x - at.X) < NameHalfWidth + 0.6f && z > at.Z - 2.0f && z < at.Z + 0.9f) return true;
+        return false;
+    }
+
+    /// <summary>Half the widest a region's name is drawn, in world units.</summary>
+    const float NameHalfWidth = 4.2f;
+
+    /// <summary>
+    /// Where each act's name is written: level with the act's node that swings furthest from the
+    /// middle, on the other side of the middle line, so it stands in open ground near the middle of
+    /// the map, inside the view of a narrow or tall window too.
+    /// </summary>
+    public static List<(int Act, Vec3 At)> RegionNamePlaces(int nodes, Func<int, int> actOf)
+    {
+        var places = new List<(int, Vec3)>();
+        foreach (var (act, _, _, first) in Stretches(nodes, actOf))
+        {
+            int widest = first;
+            for (int i = first; i < nodes && actOf(i) == act; i++)
+                if (MathF.Abs(NodePosition(i).X) > MathF.Abs(NodePosition(widest).X)) widest = i;
+            var node = NodePosition(widest);
+            float side = node.X >= 0 ? -1f : 1f;
+            places.Add((act, new Vec3(side * NameOffset, 0.2f, node.Z - 0.35f)));
+        }
+        return places;
+    }
+
+    const float NameOffset = 1.9f;
+
+    /// <summary>Each act's name on the ground in the open beside the route; the map shows them in the overview.</summary>
     public static SceneObject RegionNames(Scene scene, int nodes, Func<int, int> actOf)
     {
         var names = scene.Add("Region Names");
         names.AddComponent(new Canvas { WorldSpace = true });
-        for (int i = 0; i < nodes; i++)
+        foreach (var (act, at) in RegionNamePlaces(nodes, actOf))
         {
-            int act = actOf(i);
-            if (i > 0 && actOf(i - 1) == act) continue;
             var label = new SceneObject($"Act {act}");
             label.SetParent(names, keepWorldPose: false);
-            float z = i * NodeSpacing;
-            label.Position = new Vec3(RouteX(z) < 0 ? RouteX(z) + 6.5f : RouteX(z) - 6.5f, 0.2f, z + 0.6f);
+            label.Position = at;
             label.AddComponent(new UiRect { SizeDelta = new Vec2(400, 60) });
             label.AddComponent(new UiLabel { Text = $"Act {act} · {RegionOf(act).Name}", FontSize = 34, Color = Color.Hex(0x26324A, 0.85f) });
         }

@@ -124,9 +124,10 @@ public sealed class Sc_LevelElementData : Component
 
     public void TurnOffMenu() => myActive = false;
 
+    /// <summary>Starts the level, but only from its own entry while that is up: a panel on its way down is dead at once.</summary>
     public void StartLevel()
     {
-        if (!CanStart) return;
+        if (!CanStart || myUIElement is { ActiveInHierarchy: false }) return;
         (myLevelManagerInterface ?? FindObjectOfType<Sc_InterfaceLevelManager>())?.LoadLevel(myLevelIndex);
     }
 

@@ -12,12 +12,23 @@ public sealed class Sc_LevelSelect_WorldUI_Data : Component
     public UiLabel? myAmountToUnlock;
     public UiRect? myScoreTransform;
     public SceneObject? myGrayOverlay;
+    /// <summary>The plate under the name and the picture above it: a name on two lines makes the plate taller and lifts the picture.</summary>
+    public UiRect? myNamePlate;
+    public UiRect? myCard;
 
-    const float NameSize = 24f;
+    /// <summary>Letters that fit the plate on one line at the full size.</summary>
+    const int LineLetters = 13;
+    const float SecondLine = 36f;
 
     public void SetMyLevelName(string aName)
     {
-        if (myLevelSceneNameLbl != null) NameFit.Set(myLevelSceneNameLbl, aName, NameSize, 15);
+        if (myLevelSceneNameLbl == null) return;
+        int lines = NameFit.SetOnLines(myLevelSceneNameLbl, aName, MapNodes.NameSize, LineLetters, 2);
+        if (lines < 2 || myNamePlate == null || myCard == null) return;
+        myNamePlate.SizeDelta += new Vec2(0, SecondLine);
+        if (myLevelSceneNameLbl.GameObject.GetComponent<UiRect>() is { } nameRect) nameRect.SizeDelta += new Vec2(0, SecondLine);
+        myCard.AnchoredPosition += new Vec2(0, SecondLine);
+        if (GameObject.GetComponent<UiRect>() is { } holder) holder.SizeDelta += new Vec2(0, SecondLine);
     }
 
     public void SetMyLevelImage(Sprite aImage)

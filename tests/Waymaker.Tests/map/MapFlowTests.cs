@@ -59,7 +59,7 @@ public class MapFlowTests
     }
 
     [Fact]
-    public void A_locked_level_shows_its_entry_but_does_not_start()
+    public void A_locked_level_shows_its_entry_but_does_not_start_and_its_dimmed_play_does_nothing()
     {
         using var run = GameRun.Boot();
         var map = TapNode(run, 1);
@@ -70,11 +70,43 @@ public class MapFlowTests
         run.Seconds(1f);
         Assert.Equal(GameScenes.MainMenu, Sc_LevelManager.myInstance!.myCurrentSceneIndex);
 
-        // The entry's own buttons do not keep a tap from the map: its ray is cast too.
+        // A click on the dimmed Play (or anywhere on the entry) stays there: the map keeps its focus.
         map.mySelectedLevel = null;
         run.Host.Click(CentreOf(Entry(run, 2).FindChild("Play")!));
-        Assert.NotNull(map.mySelectedLevel);
+        run.Seconds(0.3f);
+        Assert.Null(map.mySelectedLevel);
+        Assert.Equal(1, map.SelectedPosition);
         Assert.Equal(GameScenes.MainMenu, Sc_LevelManager.myInstance!.myCurrentSceneIndex);
+    }
+
+    [Fact]
+    public void Only_the_entry_that_is_up_starts_its_level()
+    {
+        using var run = GameRun.Boot();
+        var map = TapNode(run, 0);
+        var firstPlay = CentreOf(Entry(run, 1).FindChild("Play")!);
+        // Choosing the next level sends the first entry down; while it is still under the pointer its Play is dead.
+        run.Host.PressKey(Key.Right);
+        run.Host.Frame();
+        Assert.Equal(1, map.SelectedPosition);
+        Assert.True(Entry(run, 1).GetComponent<UiRect>()!.ScreenRect.Contains(firstPlay), "the first entry has already gone");
+        run.Host.Click(firstPlay);
+        run.Seconds(0.5f);
+        Assert.Equal(GameScenes.MainMenu, Sc_LevelManager.myInstance!.myCurrentSceneIndex);
+        Assert.Equal(1, map.SelectedPosition);
+    }
+
+    [Fact]
+    public void Esc_from_an_entry_returns_to_the_framing_the_map_opened_with()
+    {
+        using var run = GameRun.Boot();
+        run.Seconds(1f);
+        var launch = Camera.main!.GameObject.Position;
+        TapNode(run, 0);
+        Assert.True(Vec3.Distance(launch, Camera.main!.GameObject.Position) > 1f);
+        run.Host.PressKey(Key.Escape);
+        run.Seconds(3f);
+        Assert.True(Vec3.Distance(launch, Camera.main!.GameObject.Position) < 0.05f, $"the overview is at {Camera.main!.GameObject.Position}, it opened at {launch}");
     }
 
     [Fact]
