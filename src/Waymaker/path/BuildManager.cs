@@ -92,4 +92,12 @@ public sealed class BuildManager : Component
     }
 
     public void ResetTilesPositionRemoval() => myVectorCheck = Vec3.Zero;
+
+    /// <summary>
+    /// Lets the next hand-out go anywhere on the board: a tile taken back frees its cell to be laid
+    /// again at once, (0, 0) included. The guard is parked far off the board, not at the origin.
+    /// </summary>
+    public void ForgetLastHandOut() => myVectorCheck = OffBoard;
+
+    static readonly Vec3 OffBoard = new(-1000, 0, -1000);
 }

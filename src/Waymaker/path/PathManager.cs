@@ -59,6 +59,9 @@ public sealed class PathManager : Component
         }
     }
 
+    /// <summary>True from the moment the character starts walking, for the rest of the level.</summary>
+    public bool WalkHasBegun => myPlayerController != null && myPlayerController.HasStartedWalking;
+
     List<PathTile> PathOf(int index) => index < 0 ? myPathList : myPortals[index].GetMovementList();
 
     protected override void OnStart() => Invoke(Init, 0.55f);
@@ -201,12 +204,17 @@ public sealed class PathManager : Component
     {
         var (x, z) = CellOf(aPosition);
         var tile = myLastPlacedPathTile;
-        if (tile == null || !InMap(x, z) || myPathTiles![x, z] != tile) return;
+        // Once the walk has begun the road is what the character walks: nothing is taken back.
+        if (tile == null || !InMap(x, z) || WalkHasBegun) return;
+        // A tile laid on the flag's cell leaves the flag in the map, and the main path lists the
+        // flag itself in the tile's place.
+        bool onFlag = myEndTile != null && CellOf(myEndTile.GetPathTilePosition) == (x, z) && CellOf(tile.GetPathTilePosition) == (x, z);
+        if (myPathTiles![x, z] != tile && !onFlag) return;
 
         int building = GetBuildingPath;
         var path = PathOf(building);
         // The start tile, a portal's exit tile and the goal never go.
-        if (path.Count <= 1 || path[^1] != tile) return;
+        if (path.Count <= 1 || (path[^1] != tile && !(onFlag && path[^1] == myEndTile))) return;
 
         var before = tile.myPathTileNeighbors;
         var beforeSide = before?.myNeigbor ?? PathTile.Neighbor.none;
@@ -219,9 +227,9 @@ public sealed class PathManager : Component
         myBuildManager?.ReturnToPool(tile);
         myBuildManager?.ReturnMoney();
         // The pool's repeat guard would otherwise refuse the freed cell if it is laid again next.
-        myBuildManager?.ResetTilesPositionRemoval();
+        myBuildManager?.ForgetLastHandOut();
         path.RemoveAt(path.Count - 1);
-        myPathTiles[x, z] = null;
+        myPathTiles[x, z] = onFlag ? myEndTile : null;
         WorldController.Instance?.GetWorld.SetTileState(x, z, Tile.TileState.empty);
         var placement = FindObjectOfType<Placement>();
         // A tile taken off a portal's cell un-reaches that portal (its path has not begun yet).

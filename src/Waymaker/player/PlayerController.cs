@@ -47,8 +47,12 @@ public sealed class PlayerController : Component
         myMovementStart = false;
     }
 
+    /// <summary>The walk has been started in this level (it may have ended since).</summary>
+    public bool HasStartedWalking { get; private set; }
+
     public void ToggleStart()
     {
+        HasStartedWalking = true;
         myMovementStart = true;
         AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.FOOTSTEPS);
     }

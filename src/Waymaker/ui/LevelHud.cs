@@ -34,11 +34,13 @@ public sealed class LevelHud : Component
         // One walk per run: once it has begun, the level ends at the flag or with a loss.
         if (myPlayer != null && myPlayer.GetWalking()) _walkStarted = true;
         if (myStartButton != null) myStartButton.interactable = !_walkStarted;
-        // The "lay here" marks mean nothing while the toggle removes tiles.
+        // The "lay here" marks mean nothing while the toggle removes tiles, once the road has
+        // reached the flag (they would still mark the end before it) or once the walk is on.
+        bool reached = RoadReachesFlag();
         var marks = myPathManager?.myPlacementEffects?.GameObject;
-        bool placing = myShopOption?.GetIsPlacingTiles() ?? true;
-        if (marks != null && marks.ActiveSelf != placing) marks.SetActive(placing);
-        BobStartWhenReady(!_walkStarted && RoadReachesFlag());
+        bool show = (myShopOption?.GetIsPlacingTiles() ?? true) && !reached && !_walkStarted;
+        if (marks != null && marks.ActiveSelf != show) marks.SetActive(show);
+        BobStartWhenReady(!_walkStarted && reached);
     }
 
     /// <summary>
