@@ -84,7 +84,14 @@ public static class RaylibHost
                 Console.Error.WriteLine("Waymaker needs a desktop with OpenGL 3.3: no window could be opened.");
                 return 1;
             }
-            WindowOpener.Show(options.Width, options.Height);
+            int showWidth = options.Width, showHeight = options.Height;
+            if (!options.FullScreen && WindowFit.ForScreen(showWidth, showHeight) is { } fit)
+            {
+                Log.Info(fit.Note);
+                (showWidth, showHeight) = (fit.Width, fit.Height);
+                options.WindowFitted?.Invoke(runtime, showWidth, showHeight);
+            }
+            WindowOpener.Show(showWidth, showHeight);
             return Loop(runtime, options, window, renderer, audio);
         }
         finally

@@ -30,6 +30,8 @@ public sealed class RaylibHostOptions
     public bool ProbeWindow { get; set; } = true;
     /// <summary>The TrueType font for labels.</summary>
     public string FontPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
+    /// <summary>Told the size the window opened at when the asked size did not fit the screen and was scaled down.</summary>
+    public Action<Runtime, int, int>? WindowFitted { get; set; }
     /// <summary>Open the sound device (off: sources play silently).</summary>
     public bool Sound { get; set; } = true;
 }

@@ -50,6 +50,8 @@ namespace Waymaker
                 MaxFps = options.MaxFps,
                 AntiAliasing = options.AntiAliasing,
                 FontPath = Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"),
+                // A size scaled down to fit this screen is this run's only: the kept size stays for a larger screen.
+                WindowFitted = SettingsKeeper.SizeWindowForThisRun,
             };
             // The window check starts now, and the game sets itself up while the window opens.
             var window = RaylibHost.BeginWindow(host);
