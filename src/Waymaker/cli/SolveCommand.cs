@@ -4,10 +4,10 @@ using System.Globalization;
 namespace Waymaker;
 
 /// <summary>
-/// <c>solve --level N | --level-file PATH</c>: the cheapest road that wins the level, as one JSON
-/// line; for a level with patrols, the road is also played through the real walk from start moments
-/// over one whole patrol cycle, and the line says how many of them it won. Past
-/// <c>--time-limit</c> it gives the best road found so far, marked <c>"complete":false</c>.
+/// <c>solve --level N | --level-file PATH</c>: the cheapest road that wins the level (patrols
+/// included, walked as the game walks them from Start), as one JSON line with how many roads cost
+/// that much. Past <c>--time-limit</c> it gives the best road found so far, marked
+/// <c>"complete":false</c>, and exits 1.
 /// </summary>
 public static class SolveCommand
 {
@@ -60,17 +60,11 @@ public static class SolveCommand
             return 1;
         }
         var result = LevelSolver.Solve(level, new SolveOptions { TimeLimit = timeLimit ?? TimeSpan.FromSeconds(DefaultTimeLimit) });
-        GuardCheck.Report? guards = null;
-        if (result.Solvable && level.Enemies.Count > 0)
-        {
-            GameManager.RememberMinimum(levelFile, result.Minimum);
-            guards = GuardCheck.Run(levelFile, level, result.Path);
-        }
-        stdout.WriteLine(ToJson(result, guards));
-        return result.Solvable && result.Complete && (guards == null || guards.Won == guards.Moments) ? 0 : 1;
+        stdout.WriteLine(ToJson(result));
+        return result.Solvable && result.Complete ? 0 : 1;
     }
 
-    public static string ToJson(SolveResult r, GuardCheck.Report? guards) => JsonLine.Of(w =>
+    public static string ToJson(SolveResult r) => JsonLine.Of(w =>
     {
         w.WriteBoolean("solvable", r.Solvable);
         w.WriteNumber("minimum", r.Minimum);
@@ -79,13 +73,5 @@ public static class SolveCommand
         w.WriteNumber("states", r.States);
         w.WriteNumber("ms", r.Ms);
         if (!r.Complete) w.WriteBoolean("complete", false);
-        if (guards != null)
-        {
-            w.WriteStartObject("guards");
-            w.WriteNumber("cycle", Math.Round(guards.Cycle, 2));
-            w.WriteNumber("moments", guards.Moments);
-            w.WriteNumber("won", guards.Won);
-            w.WriteEndObject();
-        }
     });
 }

@@ -68,27 +68,16 @@ public sealed class Enemy : Component
         float dt = Time.deltaTime;
         var target = myPositionsToWalkTo[myStep].Position;
         var pos = GameObject.Position;
-        var d = pos - target;
         var look = target - pos;
         if (look.LengthSquared() > 1e-10f)
             GameObject.Rotation = MathEx.Slerp(GameObject.Rotation, MathEx.LookRotation(look), dt / 0.05f);
-        if (d.Length() < 0.01f)
-        {
-            if (myTimerToWait >= myTimeToWait)
-            {
-                myTimerToWait = 0;
-                myStep = myStep + 1 >= myPositionsToWalkTo.Length ? 0 : myStep + 1;
-            }
-            else myTimerToWait += dt;
-        }
-        else
-        {
-            GameObject.Position = MathEx.MoveTowards(pos, new Vec3(target.X, 0.5f, target.Z), mySpeed * dt);
-        }
+        // The solver replays this very step to know where the patrol stands at each moment of a walk.
+        PatrolStep.Advance(ref pos, ref myStep, ref myTimerToWait, target, myPositionsToWalkTo.Length, mySpeed, myTimeToWait, dt);
+        GameObject.Position = pos;
 
         var player = myPlayerController;
         if (player == null) return;
-        if (Vec3.Distance(player.GameObject.Position, GameObject.Position) < myDistanceToKill && player.GetWalking())
+        if (PatrolStep.Catches(GameObject.Position, player.GameObject.Position, myDistanceToKill) && player.GetWalking())
         {
             AudioManager.ourInstance?.StopWalkingEffect();
             AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.LOSS);

@@ -5,10 +5,10 @@ namespace Waymaker.Tests.cli;
 public class SolveCommandTests
 {
     [Theory]
-    [InlineData("", true, 5, false, 0)]
-    [InlineData(""", "enemies": [ { "waypoints": [[3, 0], [3, 1]], "speed": 2 } ]""", true, 7, true, 0)] // round the top
-    [InlineData(""", "obstacles": [ { "at": [2, 1], "size": [1, 3] } ]""", false, 0, false, 1)]
-    public void Solve_prints_one_line_with_the_minimum_a_road_and_for_patrols_the_timing_check(string more, bool solvable, int minimum, bool guards, int exit)
+    [InlineData("", true, 5, 1, 0)]
+    [InlineData(""", "enemies": [ { "waypoints": [[3, 0], [3, 1]], "speed": 2 } ]""", true, 7, 10, 0)] // round the patrol's cell behind it
+    [InlineData(""", "obstacles": [ { "at": [2, 1], "size": [1, 3] } ]""", false, 0, 0, 1)]
+    public void Solve_prints_one_line_with_the_minimum_a_road_and_how_many_roads_cost_that(string more, bool solvable, int minimum, int roads, int exit)
     {
         using var folder = new TempFolder();
         var file = folder.Write("level.json", Levels.Json(6, 3, (0, 1), (5, 1), more));
@@ -24,8 +24,7 @@ public class SolveCommandTests
         Assert.True(root.GetProperty("states").GetInt64() > 0);
         Assert.True(root.TryGetProperty("ms", out _));
         if (solvable) Assert.Equal(minimum, LevelSolver.Solve(LevelFileReader.ReadFile(file), Levels.Cells(root.GetProperty("path").GetString()!)).Minimum);
-        Assert.Equal(guards, root.TryGetProperty("guards", out var check));
-        if (guards) Assert.Equal(check.GetProperty("moments").GetInt32(), check.GetProperty("won").GetInt32());
+        Assert.Equal(roads, root.GetProperty("roads").GetInt32());
     }
 
     [Fact]

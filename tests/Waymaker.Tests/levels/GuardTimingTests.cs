@@ -4,13 +4,14 @@ namespace Waymaker.Tests.levels;
 
 /// <summary>
 /// The patrols go back to their places at Start, so a road across a round has one outcome; the
-/// timing check must agree with the game, and the solver's road must win.
+/// solver walks the round in time with the game: its road slips past the patrol where the timing
+/// lets it through, and the cheaper straight road is caught.
 /// </summary>
 public class GuardTimingTests
 {
     // A patrol pacing across the middle row of a 7 × 5 board, the flag straight across from the start.
-    static string Board => Levels.Json(7, 5, (0, 2), (6, 2), """
-        , "enemies": [ { "waypoints": [[3, 0], [3, 4]], "speed": 2 } ]
+    static string Board(string waypoints, int speed) => Levels.Json(7, 5, (0, 2), (6, 2), $$"""
+        , "enemies": [ { "waypoints": {{waypoints}}, "speed": {{speed}} } ]
         """);
 
     const string Straight = "1,2;2,2;3,2;4,2;5,2;6,2";
@@ -31,41 +32,27 @@ public class GuardTimingTests
     public void A_road_across_a_round_has_one_outcome_whenever_the_walk_starts()
     {
         using var folder = new TempFolder();
-        var file = folder.Write("level.json", Board);
-        var level = LevelFileReader.ReadFile(file);
+        var file = folder.Write("level.json", Board("[[3, 0], [3, 4]]", 2));
         var road = Levels.Cells(Straight);
 
         // Before the patrols went back to their places at Start, this road won at some moments and lost at others.
         var outcomes = new[] { 0, 7, 19, 33, 51, 97 }.Select(frames => Outcome(file, road, frames)).Distinct().ToList();
-        var report = GuardCheck.Run(file, level, road);
 
         Assert.Single(outcomes);
-        Assert.Equal(1, report.Moments);
-        Assert.Equal(outcomes[0] == "win", report.Won == 1);
     }
 
     [Fact]
-    public void The_solver_goes_round_a_patrol_and_its_road_wins_at_every_moment()
+    public void The_solver_s_road_slips_past_the_patrol_and_the_cheaper_straight_road_is_caught()
     {
         using var folder = new TempFolder();
-        var file = folder.Write("level.json", Board);
+        var file = folder.Write("level.json", Board("[[3, 3], [3, 1]]", 1));
         var level = LevelFileReader.ReadFile(file);
 
         var solved = LevelSolver.Solve(level);
 
-        // The round covers the whole column, so there is no safe road: the row of the patrol cuts the board.
-        Assert.False(solved.Solvable);
-
-        var open = LevelFileReader.Read(Levels.Json(7, 5, (0, 2), (6, 2), """
-            , "enemies": [ { "waypoints": [[3, 0], [3, 3]], "speed": 2 } ]
-            """), "open.json");
-        var round = LevelSolver.Solve(open);
-        Assert.True(round.Solvable);
-        Assert.Equal(10, round.Minimum); // up to the top row, across and down again
-        var openFile = folder.Write("open.json", Levels.Json(7, 5, (0, 2), (6, 2), """
-            , "enemies": [ { "waypoints": [[3, 0], [3, 3]], "speed": 2 } ]
-            """));
-        var report = GuardCheck.Run(openFile, open, round.Path);
-        Assert.Equal(report.Moments, report.Won);
+        Assert.True(solved.Complete && solved.Solvable);
+        Assert.Equal(8, solved.Minimum); // one row up over the patrol's turning point, just after it has left
+        Assert.Equal("win", Outcome(file, solved.Path, 0));
+        Assert.Equal("loss", Outcome(file, Levels.Cells(Straight), 0));
     }
 }

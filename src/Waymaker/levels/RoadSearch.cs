@@ -1,0 +1,351 @@
+using System.Diagnostics;
+
+namespace Waymaker;
+
+/// <summary>
+/// The search behind <see cref="LevelSolver"/>: an A* over roads. A state is where the walk stands
+/// and everything that decides how the road may go on and what it costs: the cells laid, the
+/// plates pressed, the crossings run across, the portal just hopped through, and (with patrols)
+/// the fixed step and exact point the walk has reached, so two roads meeting in one state have the
+/// same future. The cost so far is the tiles laid plus the coins passed; states are taken up
+/// cheapest bound first (<see cref="SolverBound"/> never overestimates), so the first road to the
+/// flag taken up is a cheapest one. Then, if asked, the roads of that cost are counted up to the cap.
+/// </summary>
+sealed class RoadSearch
+{
+    const int LaidWords = 3;
+    const int MetaWord = 3;
+    const long MoneyOffset = 1L << 29;
+    /// <summary>The states' memory stays under this, whatever the board.</summary>
+    const long MemoryBudget = 140L << 20;
+
+    readonly SolverBoard _b;
+    readonly SolverBound _bound;
+    readonly WalkClock _clock;
+    readonly SolveOptions _options;
+    readonly Stopwatch _watch;
+    readonly int _pressedAt, _pressedWords, _crossedAt, _walkAt, _words;
+    readonly bool[] _open;
+    readonly bool _anyOpen;
+    readonly int _guard;
+    readonly ulong[] _children;
+    readonly int[] _childMoves;
+
+    public long States { get; private set; }
+    public bool Stopped { get; private set; }
+    public bool Full { get; private set; }
+
+    public RoadSearch(SolverBoard board, SolveOptions options, Stopwatch watch, IReadOnlyList<int> openPortals, int guard)
+    {
+        _b = board;
+        _options = options;
+        _watch = watch;
+        _guard = guard;
+        _bound = new SolverBound(board);
+        _clock = new WalkClock(board, new PatrolTimeline(board.Patrols));
+        _pressedAt = MetaWord + 1;
+        _pressedWords = board.HasDoor.Any(d => d) ? board.PlateWords : 0;
+        _crossedAt = _pressedAt + _pressedWords;
+        _walkAt = _crossedAt + board.CrossingWords;
+        _words = _walkAt + (_clock.Timed ? 2 : 0);
+        _open = new bool[board.Exit.Length];
+        foreach (int p in openPortals)
+            if (p >= 0 && p < _open.Length) _anyOpen = _open[p] = true;
+        _children = new ulong[4 * _words];
+        _childMoves = new int[4];
+    }
+
+    public int Words => _words;
+
+    // Reading a state.
+    public static int End(ReadOnlySpan<ulong> s) => (int)(s[MetaWord] & 0xFF);
+    static int Live(ReadOnlySpan<ulong> s) => (int)((s[MetaWord] >> 8) & 0xFF) - 1;
+    public static int Tiles(ReadOnlySpan<ulong> s) => (int)((s[MetaWord] >> 16) & 0x1FF);
+    public static bool AtGoal(ReadOnlySpan<ulong> s) => ((s[MetaWord] >> 25) & 1) != 0;
+    public static int Money(ReadOnlySpan<ulong> s) => (int)((long)(s[MetaWord] >> 26) - MoneyOffset);
+    public static int Cost(ReadOnlySpan<ulong> s) => Tiles(s) + Money(s);
+    ReadOnlySpan<ulong> Pressed(ReadOnlySpan<ulong> s) => s.Slice(_pressedAt, _pressedWords);
+    ReadOnlySpan<ulong> Crossed(ReadOnlySpan<ulong> s) => s.Slice(_crossedAt, _b.CrossingWords);
+
+    WalkPoint Walk(ReadOnlySpan<ulong> s) =>
+        _clock.Timed ? new WalkPoint((int)(s[_walkAt] & 0xFFFFFFFF), BitConverter.Int32BitsToSingle((int)(s[_walkAt] >> 32)), BitConverter.Int32BitsToSingle((int)s[_walkAt + 1])) : _clock.At(End(s));
+
+    static void SetMeta(Span<ulong> s, int end, int live, int tiles, bool atGoal, int money) =>
+        s[MetaWord] = (uint)end | ((ulong)(uint)(live + 1) << 8) | ((ulong)(uint)tiles << 16) | ((atGoal ? 1UL : 0) << 25) | ((ulong)(money + MoneyOffset) << 26);
+
+    void SetWalk(Span<ulong> s, WalkPoint w)
+    {
+        if (!_clock.Timed) return;
+        s[_walkAt] = (uint)w.Tick | ((ulong)(uint)BitConverter.SingleToInt32Bits(w.X) << 32);
+        s[_walkAt + 1] = (uint)BitConverter.SingleToInt32Bits(w.Z);
+    }
+
+    /// <summary>The state of a fresh board: the character on the start pad, having picked up what lies there.</summary>
+    public ulong[] Root()
+    {
+        var s = new ulong[_words];
+        SetMeta(s, _b.Start, -1, 0, false, _b.CoinAt[_b.Start]);
+        for (int w = 0; w < _pressedWords; w++) s[_pressedAt + w] = _b.PlatesAt[_b.Start * _b.PlateWords + w];
+        SetWalk(s, _clock.At(_b.Start));
+        return s;
+    }
+
+    /// <summary>Lays a tile on <paramref name="cell"/> and walks it, in place; false when the rules refuse it or the walk is lost.</summary>
+    public bool Lay(ulong[] state, int cell)
+    {
+        var child = new ulong[_words];
+        if (!TryMove(state, cell, child, guard: -1)) return false;
+        child.CopyTo(state, 0);
+        return true;
+    }
+
+    /// <summary>A tile laid where the walk never goes: it takes its cell and costs its unit, nothing more.</summary>
+    public bool LayIdle(ulong[] state, int cell)
+    {
+        if (_b.Blocked[cell] || SolverBoard.Has(state, cell)) return false;
+        state[cell >> 6] |= 1UL << (cell & 63);
+        SetMeta(state, End(state), Live(state), Tiles(state) + 1, AtGoal(state), Money(state));
+        return true;
+    }
+
+    public void Cross(ulong[] state, int bit) => state[_crossedAt + (bit >> 6)] |= 1UL << (bit & 63);
+
+    /// <summary>
+    /// The first portal in the level's order whose path a tile on <paramref name="cell"/> would
+    /// begin (reached, its path not begun, the cell beside its exit), or -1: the placement rule.
+    /// </summary>
+    int FirstOpenTouching(int cell, int live, ReadOnlySpan<ulong> crossed)
+    {
+        for (int i = 0; i < _open.Length; i++)
+            if ((_open[i] || i == live) && _b.Touches(_b.Exit[i], cell, crossed)) return i;
+        return -1;
+    }
+
+    /// <summary>The state after a tile on <paramref name="cell"/> is laid from <paramref name="s"/> and walked, into <paramref name="child"/>.</summary>
+    bool TryMove(ReadOnlySpan<ulong> s, int cell, Span<ulong> child, int guard)
+    {
+        if (AtGoal(s) || cell < 0 || cell == guard || _b.Blocked[cell] || SolverBoard.Has(s, cell)) return false;
+        int end = End(s), live = Live(s);
+        var crossed = Crossed(s);
+        int d = 0, crossings = 0;
+        for (; d < 4; d++)
+            if (_b.Beyond(end, d, crossed, out crossings) == cell) break;
+        if (d == 4 || _b.DoorStops(cell, Pressed(s))) return false;
+        if (_anyOpen && FirstOpenTouching(cell, live, crossed) != live) return false;
+
+        var walk = Walk(s);
+        int at = end;
+        for (int k = 0; k < crossings; k++)
+        {
+            at = _b.Neighbour(at, d);
+            if (_clock.WalkTo(ref walk, at) == WalkClock.Outcome.Caught) return false;
+        }
+        int portal = cell != _b.Goal ? _b.PortalAt[cell] : -1;
+        int landing = portal >= 0 ? _b.Exit[portal] : cell;
+        if (_clock.WalkTo(ref walk, cell, portal >= 0 ? landing : -1) == WalkClock.Outcome.Caught) return false;
+
+        s.CopyTo(child);
+        at = end;
+        for (int k = 0; k < crossings; k++)
+        {
+            at = _b.Neighbour(at, d);
+            int bit = SolverBoard.CrossingBit(_b.CrossingAt[at], d);
+            child[_crossedAt + (bit >> 6)] |= 1UL << (bit & 63);
+        }
+        var pressed = child.Slice(_pressedAt, _pressedWords);
+        int money = Money(s) + _b.CoinAt[cell];
+        for (int w = 0; w < _pressedWords; w++) pressed[w] |= _b.PlatesAt[cell * _b.PlateWords + w];
+        if (portal >= 0)
+        {
+            // The walk hops to the exit; the road goes on from there.
+            if (_b.DoorStops(landing, pressed)) return false;
+            money += _b.CoinAt[landing];
+            for (int w = 0; w < _pressedWords; w++) pressed[w] |= _b.PlatesAt[landing * _b.PlateWords + w];
+        }
+        child[cell >> 6] |= 1UL << (cell & 63);
+        SetMeta(child, landing, portal, Tiles(s) + 1, cell == _b.Goal, money);
+        SetWalk(child, walk);
+        return true;
+    }
+
+    /// <summary>Every state one tile on from <paramref name="s"/>, into the scratch children; their count.</summary>
+    int Expand(ReadOnlySpan<ulong> s, int guard)
+    {
+        int count = 0;
+        int end = End(s);
+        var crossed = Crossed(s);
+        for (int d = 0; d < 4; d++)
+        {
+            int m = _b.Beyond(end, d, crossed, out _);
+            if (m < 0 || m == guard || _b.Blocked[m] || SolverBoard.Has(s, m)) continue;
+            if (!TryMove(s, m, _children.AsSpan(count * _words, _words), guard)) continue;
+            _childMoves[count++] = m;
+        }
+        return count;
+    }
+
+    /// <summary>A lower bound of what is still to pay from <paramref name="s"/>; <see cref="SolverBound.Unreached"/> when the flag is out of reach.</summary>
+    int Bound(ReadOnlySpan<ulong> s, bool dynamic)
+    {
+        if (AtGoal(s)) return 0;
+        int end = End(s);
+        if (Tiles(s) + _bound.TilesFrom(end) > _b.Pool) return SolverBound.Unreached;
+        int h = _bound.Static(end, Pressed(s));
+        if (h >= SolverBound.Unreached) return h;
+        if (dynamic)
+        {
+            int dyn = _bound.Dynamic(end, s[..LaidWords], Pressed(s));
+            if (dyn >= SolverBound.Unreached) return dyn;
+            h = Math.Max(h, dyn);
+        }
+        return h + _bound.BonusLeft(s[..LaidWords]);
+    }
+
+    bool Interrupted()
+    {
+        if (_options.Cancel.IsCancellationRequested || (_options.TimeLimit is { } limit && _watch.Elapsed > limit)) Stopped = true;
+        return Stopped;
+    }
+
+    int StateCap() => (int)Math.Min(int.MaxValue / 2, MemoryBudget / StateTable.BytesPerState(_words));
+
+    /// <summary>The cheapest road from <paramref name="root"/>: its cost and its cells (after the root), or null when none was found.</summary>
+    public (int cost, List<int> cells)? Cheapest(ulong[] root)
+    {
+        var table = new StateTable(_words, StateCap());
+        var queue = new BucketQueue();
+        var dynamicDone = new List<bool>();
+        int rootIndex = table.Add(root, -1, -1);
+        States++;
+        dynamicDone.Add(false);
+        int h0 = Bound(root, dynamic: false);
+        if (h0 >= SolverBound.Unreached) return null;
+        queue.Push(Cost(root) + h0, rootIndex);
+        int best = -1, bestCost = int.MaxValue;
+        while (queue.TryPop(out int f, out int index))
+        {
+            if ((++States & 255) == 0 && Interrupted()) break;
+            var s = table[index];
+            if (AtGoal(s))
+            {
+                best = index;
+                bestCost = Cost(s);
+                Stopped = false;
+                return (bestCost, PathTo(table, best));
+            }
+            if (!dynamicDone[index])
+            {
+                dynamicDone[index] = true;
+                int h = Bound(s, dynamic: true);
+                if (h >= SolverBound.Unreached) continue;
+                if (Cost(s) + h > f)
+                {
+                    queue.Push(Cost(s) + h, index);
+                    continue;
+                }
+            }
+            int count = Expand(s, index == rootIndex ? _guard : -1);
+            for (int c = 0; c < count; c++)
+            {
+                var child = _children.AsSpan(c * _words, _words);
+                if (table.Find(child) >= 0) continue;
+                int h = Bound(child, dynamic: false);
+                if (h >= SolverBound.Unreached) continue;
+                int at = table.Add(child, index, _childMoves[c]);
+                if (at < 0)
+                {
+                    Full = true;
+                    break;
+                }
+                dynamicDone.Add(AtGoal(child));
+                int cost = Cost(child);
+                if (AtGoal(child) && cost < bestCost)
+                {
+                    best = at;
+                    bestCost = cost;
+                }
+                queue.Push(cost + h, at);
+            }
+            if (Full) break;
+        }
+        if (!Full && !Stopped) return null;
+        return best >= 0 ? (bestCost, PathTo(table, best)) : null;
+    }
+
+    static List<int> PathTo(StateTable table, int index)
+    {
+        var cells = new List<int>();
+        for (int at = index; table.Parent(at) >= 0; at = table.Parent(at)) cells.Add(table.Move(at));
+        cells.Reverse();
+        return cells;
+    }
+
+    /// <summary>How many roads from <paramref name="root"/> cost exactly <paramref name="cost"/>, up to <paramref name="cap"/>; null when stopped before the count was done.</summary>
+    public int? Count(ulong[] root, int cost, int cap)
+    {
+        var memo = new StateTable(_words, StateCap());
+        var counts = new List<int>();
+        int total = CountFrom(root, cost, cap, _guard, memo, counts, depth: 0);
+        return Stopped || Full ? null : total;
+    }
+
+    int CountFrom(ReadOnlySpan<ulong> s, int cost, int cap, int guard, StateTable memo, List<int> counts, int depth)
+    {
+        if (AtGoal(s)) return Cost(s) == cost ? 1 : 0;
+        if ((++States & 255) == 0 && Interrupted()) return 0;
+        if (Stopped) return 0;
+        int h = Bound(s, dynamic: true);
+        if (h >= SolverBound.Unreached || Cost(s) + h > cost) return 0;
+        int known = memo.Find(s);
+        if (known >= 0) return counts[known];
+        // The scratch children are overwritten deeper down: keep this state's own.
+        int n = Expand(s, guard);
+        var mine = _children.AsSpan(0, n * _words).ToArray();
+        int total = 0;
+        for (int c = 0; c < n && total < cap; c++)
+            total = Math.Min(cap, total + CountFrom(mine.AsSpan(c * _words, _words), cost, cap, -1, memo, counts, depth + 1));
+        if (Stopped) return total;
+        if (memo.Add(s, -1, -1) >= 0) counts.Add(total);
+        return total;
+    }
+}
+
+/// <summary>States waiting to be taken up, by their bound; among equals the latest first, so the search dives towards the flag.</summary>
+sealed class BucketQueue
+{
+    readonly Dictionary<int, Stack<int>> _buckets = new();
+    readonly PriorityQueue<int, int> _keys = new();
+    int _count;
+
+    public void Push(int f, int index)
+    {
+        if (!_buckets.TryGetValue(f, out var stack))
+        {
+            stack = new Stack<int>();
+            _buckets[f] = stack;
+        }
+        if (stack.Count == 0) _keys.Enqueue(f, f);
+        stack.Push(index);
+        _count++;
+    }
+
+    public bool TryPop(out int f, out int index)
+    {
+        while (_keys.TryPeek(out f, out _))
+        {
+            var stack = _buckets[f];
+            if (stack.Count == 0)
+            {
+                _keys.Dequeue();
+                continue;
+            }
+            index = stack.Pop();
+            if (stack.Count == 0) _keys.Dequeue();
+            _count--;
+            return true;
+        }
+        f = 0;
+        index = -1;
+        return false;
+    }
+}

@@ -1,0 +1,73 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>Where the character stands in its walk: after how many fixed steps, and where exactly (an arrival may stop just short of a tile's centre).</summary>
+public readonly record struct WalkPoint(int Tick, float X, float Z);
+
+/// <summary>
+/// The character's walk from tile to tile, fixed step by fixed step as the walker takes it: a
+/// straight move at its speed, a tile reached within the walker's arrival distance, a hop through a
+/// portal in the step it arrives, the flag met by the character's sweep, and the patrols' catch
+/// after the character has moved.
+/// </summary>
+public sealed class WalkClock(SolverBoard board, PatrolTimeline patrols)
+{
+    public enum Outcome { Arrived, Won, Caught }
+
+    /// <summary>How close to a tile's centre counts as reaching it (the walker's rule).</summary>
+    public const float ArrivalDistance = 0.05f;
+
+    /// <summary>
+    /// The flag is met when the character's box (0.6 wide) overlaps the flag's (0.5 wide): within
+    /// this much of its centre along both board axes.
+    /// </summary>
+    const float GoalReach = 0.25f + 0.3f;
+
+    readonly float _stepLength = board.WalkSpeed * Runtime.FixedStep;
+    // A walk that takes longer than the longest road at the slowest pace has gone wrong.
+    readonly int _maxTicks = (board.Pool + board.Cells + 2) * 64 + 1000;
+
+    public bool Timed => patrols.Count > 0;
+
+    public WalkPoint At(int cell) => new(0, board.X(cell), board.Z(cell));
+
+    /// <summary>Walks from <paramref name="from"/> to the centre of <paramref name="cell"/>; a portal there hops the character to <paramref name="hopTo"/> in the step it arrives.</summary>
+    public Outcome WalkTo(ref WalkPoint from, int cell, int hopTo = -1)
+    {
+        bool timed = patrols.Count > 0;
+        bool goal = cell == board.Goal;
+        if (!timed && !goal)
+        {
+            // Without patrols only where the walk ends matters.
+            from = At(hopTo >= 0 ? hopTo : cell);
+            return Outcome.Arrived;
+        }
+        var target = new Vec3(board.X(cell), 0, board.Z(cell));
+        var pos = new Vec3(from.X, 0, from.Z);
+        int tick = from.Tick;
+        while (true)
+        {
+            tick++;
+            pos = MathEx.MoveTowards(pos, target, _stepLength);
+            bool arrived = Vec3.Distance(pos, target) < ArrivalDistance;
+            if (arrived && hopTo >= 0) pos = new Vec3(board.X(hopTo), 0, board.Z(hopTo));
+            // The character's sweep meets the flag before the patrols take their step.
+            if (goal && MeetsGoal(pos, target))
+            {
+                from = new WalkPoint(tick, pos.X, pos.Z);
+                return Outcome.Won;
+            }
+            if (timed && patrols.Catches(pos, tick)) return Outcome.Caught;
+            if (arrived)
+            {
+                from = new WalkPoint(tick, pos.X, pos.Z);
+                return Outcome.Arrived;
+            }
+            if (tick > _maxTicks) return Outcome.Caught;
+        }
+    }
+
+    static bool MeetsGoal(Vec3 at, Vec3 goal) =>
+        at.X >= goal.X - GoalReach && at.X <= goal.X + GoalReach && at.Z >= goal.Z - GoalReach && at.Z <= goal.Z + GoalReach;
+}
