@@ -82,19 +82,36 @@ namespace Waymaker
 
         public static Runtime Start(string? levelFile, int? level)
         {
-            var runtime = new Runtime(GameScenes.Table(levelFile));
-            int first = levelFile != null ? GameScenes.FirstLevel : level ?? GameScenes.MainMenu;
+            var runtime = new Runtime(GameScenes.Table());
+            int first = levelFile != null ? GameScenes.CustomLevel : level ?? GameScenes.MainMenu;
             Sc_LevelManager.FirstScene = first;
             runtime.Scenes.LoadSceneNow(GameScenes.Manager);
             var gm = GameManager.globalInstance;
             if (first != GameScenes.MainMenu && gm != null)
             {
                 gm.SetLevel(first);
-                if (levelFile != null) gm.PlayLevelFile(levelFile, first);
+                // A level file is a board of its own: its results are kept apart from the campaign.
+                if (levelFile != null && !PlayLevelFile(gm, levelFile)) return runtime;
                 gm.ResetGameManager();
                 gm.ResetAmountOfMoney();
             }
             return runtime;
+        }
+
+        static bool PlayLevelFile(GameManager gm, string levelFile)
+        {
+            try
+            {
+                gm.PlayCustomLevel(CustomLevel.FromFile(levelFile));
+                GameScenes.CustomLevelRefusal = null;
+                return true;
+            }
+            catch (LevelFileException e)
+            {
+                Log.Error("Level refused: " + e.Message);
+                GameScenes.CustomLevelRefusal = e.Message;
+                return false;
+            }
         }
     }
 }

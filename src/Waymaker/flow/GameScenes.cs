@@ -2,33 +2,47 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>The build table: 0 the manager scene, 1–15 the levels (content/levels/levelNN.json), 16 the main menu.</summary>
+/// <summary>
+/// The build table: 0 the manager scene, 1–15 the levels (content/levels/levelNN.json), 16 the main
+/// menu, 18 a board outside the campaign (the game manager's custom level).
+/// </summary>
 public static class GameScenes
 {
     public const int Manager = 0;
     public const int FirstLevel = 1;
     public const int LastLevel = 15;
     public const int MainMenu = Sc_LevelManager.MainMenuIndex;
+    /// <summary>The scene of <see cref="GameManager.myCustomLevel"/>: a level file, a code, the editor's or a generated board.</summary>
+    public const int CustomLevel = 18;
 
     public static string LevelFolder => Path.Combine(AppPaths.DataPath, "levels");
 
     public static string LevelPath(int index) => Path.Combine(LevelFolder, $"level{index:00}.json");
 
-    /// <summary>The table; <paramref name="levelFileOverride"/> plays that file as level 1.</summary>
-    public static SceneTable Table(string? levelFileOverride = null)
+    public static SceneTable Table()
     {
         var table = new SceneTable().Add(Manager, "Manager", ManagerScene.Build);
         var levels = new List<int>();
         for (int k = FirstLevel; k <= LastLevel; k++)
         {
-            string? path = k == FirstLevel && levelFileOverride != null ? levelFileOverride : LevelPath(k);
+            string path = LevelPath(k);
             if (!File.Exists(path)) continue;
             levels.Add(k);
             string file = path;
             table.Add(k, $"Level {k}", scene => BuildLevel(scene, file));
         }
         table.Add(MainMenu, "Main Menu", scene => MapScene.Build(scene, levels));
+        table.Add(CustomLevel, "Custom Level", BuildCustomLevel);
         return table;
+    }
+
+    /// <summary>Why the last board asked for could not be played, shown in its place.</summary>
+    public static string? CustomLevelRefusal { get; set; }
+
+    static void BuildCustomLevel(Scene scene)
+    {
+        if (GameManager.globalInstance?.myCustomLevel is { } custom) LevelBuilder.Build(scene, custom.Level);
+        else BuildRefusedLevel(scene, CustomLevelRefusal ?? "There is no board to play.");
     }
 
     /// <summary>A level file that cannot be played is refused with one clear line; the player gets a way back.</summary>

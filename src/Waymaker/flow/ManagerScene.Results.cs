@@ -55,7 +55,7 @@ public static partial class ManagerScene
         screen.my1Star = Star(0);
         screen.my2Star = Star(1);
         screen.my3Star = Star(2);
-        UiFactory.Label(panel, "Spent Caption", "Spent", 22, new Vec2(0.5f, 0.5f), new Vec2(-110, -44), new Vec2(200, 30), TextAlign.Center, Caption);
+        screen.mySpentCaption_Lbl = UiFactory.Label(panel, "Spent Caption", "Spent", 22, new Vec2(0.5f, 0.5f), new Vec2(-110, -44), new Vec2(200, 30), TextAlign.Center, Caption);
         screen.myAmountOfMoneySpent_Lbl = UiFactory.Label(panel, "Spent", "0", 46, new Vec2(0.5f, 0.5f), new Vec2(-110, -84), new Vec2(200, 56));
         UiFactory.Label(panel, "Required Caption", "Goal", 22, new Vec2(0.5f, 0.5f), new Vec2(110, -44), new Vec2(200, 30), TextAlign.Center, Caption);
         screen.myAmountOfMoneyRequired_Lbl = UiFactory.Label(panel, "Required", "0", 46, new Vec2(0.5f, 0.5f), new Vec2(110, -84), new Vec2(200, 56), TextAlign.Center, Palette.UiGood);

@@ -15,6 +15,8 @@ public sealed class Sc_EndOfGameScreen : Component
     public Sc_ScoreSymbol? my3Star;
     public Vec3 myStartPosition = new(0, -1000, 0);
     public Vec3 myEndPosition = Vec3.Zero;
+    /// <summary>The caption over the money spent; on a board outside the campaign it also gives the player's best there.</summary>
+    public UiLabel? mySpentCaption_Lbl;
     /// <summary>The shade that dims the board while the panel is up.</summary>
     public CanvasGroup? myBackdrop;
     bool _shown;
@@ -32,6 +34,13 @@ public sealed class Sc_EndOfGameScreen : Component
             case 2: my1Star?.UnlockScore(); my2Star?.UnlockScore(); break;
             case 1: my1Star?.UnlockScore(); break;
         }
+    }
+
+    /// <summary>Shows the player's best spend on this board beside the spent caption; null shows the caption alone.</summary>
+    public void ShowBest(int? best)
+    {
+        if (mySpentCaption_Lbl != null)
+            mySpentCaption_Lbl.Text = best is int b ? string.Create(CultureInfo.InvariantCulture, $"Spent (best {b})") : "Spent";
     }
 
     public void MoveUp()

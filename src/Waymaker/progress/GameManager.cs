@@ -119,6 +119,7 @@ public sealed partial class GameManager : Component
 
     PlayerProgression? Entry(int index, string operation)
     {
+        if (index == GameScenes.CustomLevel && _customEntry != null) return _customEntry;
         if (index >= 0 && index < myLevelList.Count) return myLevelList[index];
         Log.Error($"{operation}: Index was out of range. Must be non-negative and less than the size of the collection. (index {index}, size {myLevelList.Count})");
         return null;
@@ -156,7 +157,11 @@ public sealed partial class GameManager : Component
         else Log.Error("The win screen is not set; the result is not shown.");
         if (!hasMoved)
         {
-            SaveFile(1);
+            // A board outside the campaign keeps its records apart; Save1 is the campaign's alone.
+            int? best = null;
+            if (PlayingCustom) best = RecordCustomWin(s, n);
+            else SaveFile(1);
+            myEndScreen?.ShowBest(best);
             if (myEndScreen != null) myEndScreen.MoveUp();
             hasMoved = true;
         }

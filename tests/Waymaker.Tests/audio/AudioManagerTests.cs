@@ -68,7 +68,7 @@ public class AudioManagerTests
         using var folder = new TempFolder();
         var file = folder.Write("level.json", Levels.Json(6, 3, (0, 1), (5, 1), $$""", "mood": "{{mood}}" """));
         using var run = GameRun.Boot(levelFile: file, dataFolder: folder.File("data"));
-        Assert.True(run.Host.RunUntil(() => run.Runtime.Scenes.ActiveScene?.BuildIndex == 1, 3f));
+        Assert.True(run.Host.RunUntil(() => run.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.CustomLevel, 3f));
         run.Seconds(AudioManager.CrossfadeSeconds + 0.1f);
 
         var ambience = AudioManager.ourInstance!.myAmbience;

@@ -131,9 +131,8 @@ public class CommandLineTests
     {
         using var data = new TempFolder();
         Directory.CreateDirectory(data.File("Save1"));
-        string file = data.Write("row.json", Levels.Json(6, 3, (0, 1), (5, 1)));
 
-        var r = Run("play", "--level-file", file, "--path", "1,1;2,1;3,1;4,1;5,1", "--walk", "--data-dir", data.Path);
+        var r = Run("play", "--level", "1", "--path", "1,2;2,2;2,1;3,1;4,1;5,1;6,1;6,2", "--walk", "--data-dir", data.Path);
 
         using var json = JsonDocument.Parse(r.Stdout);
         Assert.Equal("win", json.RootElement.GetProperty("outcome").GetString());

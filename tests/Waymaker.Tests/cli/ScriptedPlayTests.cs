@@ -100,9 +100,11 @@ public class ScriptedPlayTests
         var file = folder.Write("level.json", Levels.Json(6, 3, (0, 1), (5, 1), ", \"name\": \"Test Row\", \"obstacles\": [ { \"at\": [2, 1] } ]"));
 
         using var run = GameRun.Boot(levelFile: file);
-        var entry = run.Manager.myLevelList[1];
+        var gm = run.Manager;
 
-        Assert.Equal(("Test Row", 7, 10), (entry.myLevelName, entry.myTwoStarScore, entry.myOneStarScore));
+        Assert.Equal(("Test Row", 7, 7), (gm.GetName(gm.GetActiveScene()), gm.GetHighestScore(gm.GetActiveScene()), gm.myCustomLevel!.Minimum));
+        // The campaign's first level is not the file's to rename.
+        Assert.Equal("First Steps", gm.myLevelList[1].myLevelName);
     }
 
     [Fact]

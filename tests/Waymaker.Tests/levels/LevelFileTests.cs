@@ -83,7 +83,7 @@ public class LevelFileTests
         var refused = Assert.Single(run.Log_.Errors, e => e.StartsWith("Level refused: "));
         Assert.Equal("Level refused: bad.json: portals[0].exit: the exit cell (6, 1) is outside the 6 × 4 grid", refused);
         Assert.Null(run.PathManager);
-        Assert.Equal(GameScenes.FirstLevel, run.Runtime.Scenes.ActiveScene!.BuildIndex);
+        Assert.Equal(GameScenes.CustomLevel, run.Runtime.Scenes.ActiveScene!.BuildIndex);
         Assert.NotNull(run.Runtime.FindByName("Back"));
 
         // Its notice leads back to the main menu.
