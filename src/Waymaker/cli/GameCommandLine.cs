@@ -22,6 +22,7 @@ public static class GameCommandLine
         SolveCommand.Create(),
         LevelsCommand.Create(),
         ShareCommand.Create(),
+        GenerateCommand.Create(),
     ];
 
     /// <summary>The whole command tree; <paramref name="runGame"/> runs the game with the options read.</summary>

@@ -203,7 +203,8 @@ sealed class RoadSearch
 
     bool Interrupted()
     {
-        if (_options.Cancel.IsCancellationRequested || (_options.TimeLimit is { } limit && _watch.Elapsed > limit)) Stopped = true;
+        if (_options.Cancel.IsCancellationRequested || (_options.TimeLimit is { } limit && _watch.Elapsed > limit) ||
+            (_options.MaxStates is { } most && States > most)) Stopped = true;
         return Stopped;
     }
 

@@ -11,6 +11,13 @@ public sealed record SolveOptions
 
     public CancellationToken Cancel { get; init; }
 
+    /// <summary>
+    /// Past this many search states the best road found so far is given, not proven cheapest; null:
+    /// the solver's own cap. Unlike a time limit it stops at the same point on every machine (the
+    /// generator's boards must not depend on the machine's speed).
+    /// </summary>
+    public long? MaxStates { get; init; }
+
     /// <summary>Count the roads of the least cost (up to <see cref="SolveResult.RoadCountCap"/>); off, the solve stops at the first.</summary>
     public bool CountRoads { get; init; } = true;
 

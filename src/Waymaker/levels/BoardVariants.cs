@@ -1,0 +1,75 @@
+namespace Waymaker;
+
+/// <summary>
+/// Copies of a board with one thing changed, for asking the solver what a piece is worth: the
+/// board without it, or with a rock where it stood. A copy goes through the level file's own
+/// writer and reader, so every variant is a board the game would read.
+/// </summary>
+public static class BoardVariants
+{
+    public static LevelData Copy(LevelData level) => LevelFileReader.Read(LevelFileWriter.Write(level), "generated board");
+
+    public static LevelData WithoutPatrol(LevelData level, int index) => Changed(level, c => c.Enemies.RemoveAt(index));
+
+    public static LevelData WithoutCoin(LevelData level, int index) => Changed(level, c => c.Coins.RemoveAt(index));
+
+    public static LevelData WithoutPortal(LevelData level, int index) => Changed(level, c => c.Portals.RemoveAt(index));
+
+    /// <summary>The portal and its exit turned to rocks: what the board is to a road that never takes it.</summary>
+    public static LevelData PortalAsRocks(LevelData level, int index) => Changed(level, c =>
+    {
+        var p = c.Portals[index];
+        c.Portals.RemoveAt(index);
+        c.Obstacles.Add(new ObstacleData(p.At, 1, 1, ObstacleKind.Rock));
+        c.Obstacles.Add(new ObstacleData((p.At.x + p.Exit.x, p.At.z + p.Exit.z), 1, 1, ObstacleKind.Rock));
+    });
+
+    /// <summary>The door and the plates only it needed taken away.</summary>
+    public static LevelData WithoutDoor(LevelData level, int index) => Changed(level, c => RemoveDoor(c, index));
+
+    /// <summary>A rock where the door stood, the plates only it needed taken away.</summary>
+    public static LevelData DoorAsRock(LevelData level, int index) => Changed(level, c =>
+    {
+        var at = c.Doors[index].At;
+        RemoveDoor(c, index);
+        c.Obstacles.Add(new ObstacleData(at, 1, 1, ObstacleKind.Rock));
+    });
+
+    /// <summary>Every portal turned to rocks and no more tiles than the grid distance: only roads straight to the flag remain.</summary>
+    public static LevelData StraightOnly(LevelData level) => Changed(level, c =>
+    {
+        while (c.Portals.Count > 0)
+        {
+            var p = c.Portals[^1];
+            c.Portals.RemoveAt(c.Portals.Count - 1);
+            c.Obstacles.Add(new ObstacleData(p.At, 1, 1, ObstacleKind.Rock));
+            c.Obstacles.Add(new ObstacleData((p.At.x + p.Exit.x, p.At.z + p.Exit.z), 1, 1, ObstacleKind.Rock));
+        }
+        c.Pool = GridDistance(c);
+    });
+
+    public static int GridDistance(LevelData level) => Math.Abs(level.Goal.x - level.Start.x) + Math.Abs(level.Goal.z - level.Start.z);
+
+    static LevelData Changed(LevelData level, Action<LevelData> change)
+    {
+        var copy = Copy(level);
+        change(copy);
+        return copy;
+    }
+
+    static void RemoveDoor(LevelData level, int index)
+    {
+        var plates = level.Doors[index].Plates;
+        level.Doors.RemoveAt(index);
+        foreach (int k in plates.Distinct().OrderByDescending(k => k))
+        {
+            if (level.Doors.Any(d => d.Plates.Contains(k))) continue;
+            level.Plates.RemoveAt(k);
+            for (int i = 0; i < level.Doors.Count; i++)
+            {
+                var d = level.Doors[i];
+                level.Doors[i] = d with { Plates = d.Plates.Select(p => p > k ? p - 1 : p).ToList() };
+            }
+        }
+    }
+}

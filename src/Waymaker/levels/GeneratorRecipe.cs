@@ -1,0 +1,29 @@
+namespace Waymaker;
+
+/// <summary>
+/// What a difficulty asks of a board: its size, how many walls cross it, which pieces it may hold,
+/// and the band its difficulty score must fall in (see <see cref="BoardMeasures"/>).
+/// Easy keeps to the meadow's pieces on small boards; medium adds portals, plates and doors; hard
+/// adds patrols and coins that cost money, on boards up to 13 × 13.
+/// </summary>
+public sealed record GeneratorRecipe(
+    BoardDifficulty Difficulty,
+    int MinSide,
+    int MaxSide,
+    int MinWalls,
+    int MaxWalls,
+    int MaxPortals,
+    int MaxDoors,
+    int MaxPatrols,
+    int MaxTollCoins,
+    int MinMechanics,
+    int MinScore,
+    int MaxScore)
+{
+    public static GeneratorRecipe For(BoardDifficulty d) => d switch
+    {
+        BoardDifficulty.Easy => new(d, 5, 7, 1, 3, 0, 0, 0, 0, 0, 4, 12),
+        BoardDifficulty.Medium => new(d, 7, 10, 1, 3, 2, 1, 0, 0, 1, 9, 24),
+        _ => new(d, 9, 13, 2, 4, 1, 1, 2, 3, 2, 16, 60),
+    };
+}

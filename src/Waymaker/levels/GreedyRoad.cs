@@ -1,0 +1,48 @@
+namespace Waymaker;
+
+/// <summary>
+/// The road a hasty player lays: every tile on the free cell nearest the flag as the crow flies
+/// (going straight on when two are as near), around obstacles and portals but blind to plates,
+/// doors, patrols and coins, backing out of a dead end to the last cell with a way not yet tried.
+/// What it costs on the real board, or that it loses, is the solver's to say.
+/// </summary>
+public static class GreedyRoad
+{
+    /// <summary>The greedy road's cells in the order they are laid, or null when the obstacles leave no way at all.</summary>
+    public static List<(int x, int z)>? Lay(LevelData level)
+    {
+        var b = new SolverBoard(level);
+        var seen = new bool[b.Cells];
+        var road = new List<int>();
+        seen[b.Start] = true;
+        return Walk(b.Start, -1) ? road.Select(c => (b.X(c), b.Z(c))).ToList() : null;
+
+        bool Walk(int at, int cameFrom)
+        {
+            Span<(int cell, int rank)> next = stackalloc (int, int)[4];
+            int n = 0;
+            for (int d = 0; d < 4; d++)
+            {
+                int m = b.Neighbour(at, d);
+                if (m < 0 || seen[m] || (m != b.Goal && (b.Blocked[m] || b.PortalAt[m] >= 0))) continue;
+                // The pool refuses a first tile on (0, 0).
+                if (road.Count == 0 && m == b.Cell(0, 0)) continue;
+                int far = Math.Abs(b.X(m) - b.X(b.Goal)) + Math.Abs(b.Z(m) - b.Z(b.Goal));
+                bool straight = cameFrom >= 0 && m - at == at - cameFrom;
+                next[n++] = (m, far * 8 + (straight ? 0 : 4) + d);
+            }
+            for (int i = 1; i < n; i++)
+                for (int j = i; j > 0 && next[j].rank < next[j - 1].rank; j--) (next[j], next[j - 1]) = (next[j - 1], next[j]);
+            for (int i = 0; i < n; i++)
+            {
+                int m = next[i].cell;
+                if (seen[m]) continue;
+                seen[m] = true;
+                road.Add(m);
+                if (m == b.Goal || Walk(m, at)) return true;
+                road.RemoveAt(road.Count - 1);
+            }
+            return false;
+        }
+    }
+}
