@@ -165,8 +165,9 @@ sealed class RoadEnumerator
             for (int i = 0; i < _level.Plates.Count; i++) if (_level.Plates[i].At == at) pressed.Add(i);
             foreach (var coin in _level.Coins) if (coin.At == at) money += coin.Value;
         }
+        // Every door on the cell stops the character until its own plates are pressed.
         bool Stops((int x, int z) at) =>
-            _level.Doors.FirstOrDefault(d => d.At == at) is { } door && (door.Plates.Count == 0 || !door.Plates.All(pressed.Contains));
+            _level.Doors.Any(door => door.At == at && (door.Plates.Count == 0 || !door.Plates.All(pressed.Contains)));
 
         Arrive(_level.Start);
         var list = _main;
