@@ -58,6 +58,9 @@ public sealed class Runtime : IDisposable
     public WindowState Window { get; } = new();
     public bool QuitRequested { get; private set; }
     public bool InFixedStep { get; private set; }
+
+    /// <summary>How far the frame has come towards the next fixed step, 0 to 1: where to draw what moves on the fixed step.</summary>
+    public float FixedStepFraction => Math.Clamp(_fixedAccumulator / FixedStep, 0f, 1f);
     /// <summary>Frames per second as shown; a window host feeds it real frame times, otherwise each step counts its own.</summary>
     public FrameRateMeter FrameRate { get; } = new();
     /// <summary>Set by a host that feeds <see cref="FrameRate"/> itself.</summary>

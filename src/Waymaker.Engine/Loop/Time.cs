@@ -15,6 +15,8 @@ public static class Time
     }
 
     public static float fixedDeltaTime => Runtime.FixedStep;
+    /// <summary>How far this frame is between the last fixed step and the next, 0 to 1.</summary>
+    public static float fixedStepFraction => Runtime.Current?.FixedStepFraction ?? 0;
     public static float time => (float)(Runtime.Current?.GameTime ?? 0);
     public static int frameCount => Runtime.Current?.FrameCount ?? 0;
     /// <summary>Frames per second as really shown (not worked out from the capped frame time).</summary>

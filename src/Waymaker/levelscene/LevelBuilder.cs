@@ -153,6 +153,7 @@ public static class LevelBuilder
             myMovementSpeed = level.WalkSpeed,
         });
         casting = obj.AddComponent(new PlayerCasting { myMoneyMask = 1 << Layers.Coin, myEndMask = 1 << Layers.Goal });
+        obj.FindChild(CharacterVisual.GlideName)?.AddComponent(new SmoothFixedMotion { myMover = player });
 
         var pad = scene.Add("Start Pad");
         pad.Position = new Vec3(level.Start.x, 0.001f, level.Start.z);
@@ -305,7 +306,7 @@ public static class LevelBuilder
         var visual = new SceneObject("Visual");
         visual.SetParent(obj, keepWorldPose: false);
         visual.AddComponent(new MeshRenderer { Mesh = LevelMeshes.Enemy.Value, Material = Lit });
-        return obj.AddComponent(new Enemy
+        var enemy = obj.AddComponent(new Enemy
         {
             myPositionsToWalkTo = points,
             mySpeed = e.Speed,
@@ -314,6 +315,8 @@ public static class LevelBuilder
             myLineRender = LevelTemplates.RouteLine(),
             myPlayerController = player,
         });
+        visual.AddComponent(new SmoothFixedMotion { myMover = enemy });
+        return enemy;
     }
 
     static void BuildCoin(Scene scene, CoinData c, int i)

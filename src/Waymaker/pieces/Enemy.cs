@@ -3,7 +3,7 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>Patrols a closed route of way points, waiting at each; catches a walking character that comes too close.</summary>
-public sealed class Enemy : Component
+public sealed class Enemy : Component, IFixedStepMover
 {
     public SceneObject[] myPositionsToWalkTo = Array.Empty<SceneObject>();
     public float mySpeed = 1f;
@@ -62,8 +62,11 @@ public sealed class Enemy : Component
 
     // The round and the catch advance on the fixed step, like the walk, so an uneven frame rate
     // never turns a close pass into a catch.
+    public Vec3 StepFrom { get; private set; }
+
     protected override void OnFixedUpdate()
     {
+        StepFrom = GameObject.Position;
         if (myPositionsToWalkTo.Length == 0 || Sc_escapeMenu.GamePaused) return;
         float dt = Time.deltaTime;
         var target = myPositionsToWalkTo[myStep].Position;

@@ -7,7 +7,7 @@ namespace Waymaker;
 /// list (the very list the path manager appends to), hops through portals and is lost when it
 /// runs out of road.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed class PlayerController : Component, IFixedStepMover
 {
     public PathManager? myPathManager;
     public List<PathTile> myMovementList = new();
@@ -71,8 +71,11 @@ public sealed class PlayerController : Component
 
     // The walk advances on the fixed step, with the patrols and the catch test, so the same road
     // walks the same way at any frame rate.
+    public Vec3 StepFrom { get; private set; }
+
     protected override void OnFixedUpdate()
     {
+        StepFrom = GameObject.Position;
         if (!myMovementStart || Sc_escapeMenu.GamePaused) return;
         float dt = Time.deltaTime;
         myAnimator?.SetBool("isWalking", true);
