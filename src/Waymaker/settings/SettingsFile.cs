@@ -6,27 +6,31 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>
-/// settings.json in the data folder. Written atomically like the save; a file that cannot be read
-/// or holds a bad value is refused whole, with one line in the log, and the defaults are used.
-/// Fields it does not know are skipped, so a newer game's file still works.
+/// settings.json in the data folder, read field by field (<see cref="SettingsFields"/>): a field
+/// with a bad value keeps its default, with one line naming it, and every other field is kept. A
+/// file that is not JSON at all is moved aside once as settings.json.refused before defaults are
+/// written over it. Fields it does not know are skipped, so a newer game's file still works.
+/// Written atomically like the save.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
+    public const string RefusedName = FileName + ".refused";
     const long MaxBytes = 64 * 1024;
 
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
-    /// <summary>The settings in <paramref name="folder"/>; the defaults when there are none or they are refused.</summary>
+    /// <summary>The settings in <paramref name="folder"/>; the defaults for any field missing or refused.</summary>
     public static GameSettings Load(string folder)
     {
         string path = PathIn(folder);
         if (FileKinds.Of(path, followLinks: false) == FileKind.Missing) return new GameSettings();
-        if (!SafeFile.TryReadAllText(path, MaxBytes, out string text, out string error) || !TryParse(text, out var settings, out error))
+        if (!SafeFile.TryReadAllText(path, MaxBytes, out string text, out string error) || !TryParse(text, out var settings, out error, out var badFields))
         {
             Log.Error($"The settings {path} were refused ({error}); the defaults are used.");
             return new GameSettings();
         }
+        foreach (var bad in badFields) Log.Error($"The settings {path}: {bad}; its default is used.");
         return settings;
     }
 
@@ -41,96 +45,131 @@ public static class SettingsFile
             error = $"cannot make {folder}: {e.Message}";
             return false;
         }
-        return SafeFile.TryWriteAtomically(PathIn(folder), Encoding.UTF8.GetBytes(ToJson(settings)), out error);
+        string path = PathIn(folder);
+        KeepIfNotJson(path);
+        return SafeFile.TryWriteAtomically(path, Encoding.UTF8.GetBytes(ToJson(settings)), out error);
+    }
+
+    /// <summary>
+    /// A file that is not JSON may still be the player's (edited by hand, half written by another
+    /// program): it is renamed aside before the defaults replace it, never written over.
+    /// </summary>
+    static void KeepIfNotJson(string path)
+    {
+        if (FileKinds.Of(path, followLinks: false) != FileKind.Regular) return;
+        if (SafeFile.TryReadAllText(path, MaxBytes, out var text, out _) && IsJson(text)) return;
+        string aside = Path.Combine(Path.GetDirectoryName(path)!, RefusedName);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Info($"The refused settings were kept as {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The refused settings could not be moved aside ({e.Message}); they are replaced.");
+        }
+    }
+
+    static bool IsJson(string text)
+    {
+        try
+        {
+            using var _ = JsonDocument.Parse(text);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     public static string ToJson(GameSettings s)
     {
+        ArgumentNullException.ThrowIfNull(s);
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber("masterVolume", MathF.Round(s.MasterVolume, 3));
-            w.WriteBoolean("music", s.Music);
-            w.WriteString("view", s.TopDownView ? "top-down" : "angled");
-            w.WriteString("palette", s.Palette == PaletteChoice.ColourBlindSafe ? "colour-blind-safe" : "standard");
-            w.WriteBoolean("fullScreen", s.FullScreen);
-            w.WriteStartObject("window");
-            w.WriteNumber("width", s.WindowWidth);
-            w.WriteNumber("height", s.WindowHeight);
-            if (s.WindowX is int x && s.WindowY is int y)
+            string open = "";
+            foreach (var field in SettingsFields.All)
             {
-                w.WriteNumber("x", x);
-                w.WriteNumber("y", y);
+                if (field.Parent != open)
+                {
+                    if (open.Length > 0) w.WriteEndObject();
+                    open = field.Parent;
+                    if (open.Length > 0) w.WriteStartObject(open);
+                }
+                field.Write(w, s);
             }
-            w.WriteEndObject();
+            if (open.Length > 0) w.WriteEndObject();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    public static bool TryParse(string json, out GameSettings settings, out string error)
+    /// <summary>Reads every field it can; false only when the text is not a JSON object at all.</summary>
+    public static bool TryParse(string json, out GameSettings settings, out string error) => TryParse(json, out settings, out error, out _);
+
+    /// <summary>
+    /// Reads every field it can. <paramref name="badFields"/> names each field that kept its default
+    /// and why; false only when the text is not a JSON object at all.
+    /// </summary>
+    public static bool TryParse(string json, out GameSettings settings, out string error, out List<string> badFields)
     {
+        ArgumentNullException.ThrowIfNull(json);
         settings = new GameSettings();
+        badFields = [];
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(json);
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            error = string.Create(CultureInfo.InvariantCulture, $"not valid JSON (line {(e.LineNumber ?? 0) + 1})");
+            return false;
+        }
+        using (doc)
+        {
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected an object");
-            var s = new GameSettings();
-            if (root.TryGetProperty("masterVolume", out var v))
+            if (root.ValueKind != JsonValueKind.Object)
             {
-                if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float volume) || !(volume >= 0f && volume <= 1f))
-                    throw new FormatException("masterVolume must be a number from 0 to 1");
-                s = s with { MasterVolume = volume };
+                error = "expected an object";
+                return false;
             }
-            if (root.TryGetProperty("music", out var m)) s = s with { Music = Bool(m, "music") };
-            if (root.TryGetProperty("view", out var view))
-                s = s with { TopDownView = OneOf(view, "view", "top-down", "angled") == 0 };
-            if (root.TryGetProperty("palette", out var palette))
-                s = s with { Palette = OneOf(palette, "palette", "standard", "colour-blind-safe") == 0 ? PaletteChoice.Standard : PaletteChoice.ColourBlindSafe };
-            if (root.TryGetProperty("fullScreen", out var full)) s = s with { FullScreen = Bool(full, "fullScreen") };
-            if (root.TryGetProperty("window", out var window))
+            var s = new GameSettings();
+            var badParents = new HashSet<string>();
+            foreach (var field in SettingsFields.All)
             {
-                if (window.ValueKind != JsonValueKind.Object) throw new FormatException("window must be an object");
-                s = s with
+                var holder = root;
+                if (field.Parent.Length > 0)
                 {
-                    WindowWidth = window.TryGetProperty("width", out var w) ? Int(w, "window.width", GameSettings.MinWidth, GameSettings.MaxWidth) : s.WindowWidth,
-                    WindowHeight = window.TryGetProperty("height", out var h) ? Int(h, "window.height", GameSettings.MinHeight, GameSettings.MaxHeight) : s.WindowHeight,
-                };
-                bool hasX = window.TryGetProperty("x", out var x), hasY = window.TryGetProperty("y", out var y);
-                if (hasX != hasY) throw new FormatException("window needs both x and y, or neither");
-                if (hasX) s = s with { WindowX = Int(x, "window.x", -100_000, 100_000), WindowY = Int(y, "window.y", -100_000, 100_000) };
+                    if (!root.TryGetProperty(field.Parent, out holder)) continue;
+                    if (holder.ValueKind != JsonValueKind.Object)
+                    {
+                        if (badParents.Add(field.Parent)) badFields.Add($"{field.Parent} must be an object");
+                        continue;
+                    }
+                }
+                if (!holder.TryGetProperty(field.Name, out var value)) continue;
+                try
+                {
+                    s = field.Read(value, s);
+                }
+                catch (Exception e) when (e is FormatException or InvalidOperationException)
+                {
+                    badFields.Add($"{field.Path} {(e is FormatException ? e.Message : "holds a broken character")}");
+                }
+            }
+            // A place is both coordinates or none: half a place would put the window anywhere.
+            if (s.WindowX.HasValue != s.WindowY.HasValue)
+            {
+                badFields.Add("window.x and window.y go together");
+                s = s with { WindowX = null, WindowY = null };
             }
             settings = s;
             error = "";
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            error = e is JsonException ? "not valid JSON" : e.Message;
-            return false;
-        }
-    }
-
-    static bool Bool(JsonElement e, string name) => e.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new FormatException($"{name} must be true or false"),
-    };
-
-    static int OneOf(JsonElement e, string name, params string[] choices)
-    {
-        int i = e.ValueKind == JsonValueKind.String ? Array.IndexOf(choices, e.GetString()) : -1;
-        if (i < 0) throw new FormatException($"{name} must be one of {string.Join(", ", choices.Select(c => '"' + c + '"'))}");
-        return i;
-    }
-
-    static int Int(JsonElement e, string name, int min, int max)
-    {
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int n) || n < min || n > max)
-            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{name} must be a whole number from {min} to {max}"));
-        return n;
     }
 }

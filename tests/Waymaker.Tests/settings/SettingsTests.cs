@@ -28,32 +28,64 @@ public class SettingsTests
         Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName));
     }
 
-    [Theory]
-    [InlineData("{ \"masterVolume\": 0.5", "not valid JSON")]
-    [InlineData("[]", "expected an object")]
-    [InlineData("{ \"masterVolume\": 1.5 }", "masterVolume must be a number from 0 to 1")]
-    [InlineData("{ \"music\": \"yes\" }", "music must be true or false")]
-    [InlineData("{ \"palette\": \"pink\" }", "palette must be one of")]
-    [InlineData("{ \"view\": 1 }", "view must be one of")]
-    [InlineData("{ \"window\": { \"width\": 10 } }", "window.width must be a whole number from 320")]
-    [InlineData("{ \"window\": { \"x\": 10 } }", "both x and y")]
-    public void A_damaged_file_is_refused_in_one_line_and_the_defaults_are_used(string text, string reason)
+    static (GameSettings Settings, List<string> Errors) LoadLogged(string folder)
     {
-        using var data = new TempFolder();
-        data.Write("settings.json", text);
         var log = new CaptureLogSink();
         Log.AddSink(log);
         try
         {
-            Assert.Equal(new GameSettings(), SettingsFile.Load(data.Path));
+            return (SettingsFile.Load(folder), log.Errors.ToList());
         }
         finally
         {
             Log.RemoveSink(log);
         }
-        string line = Assert.Single(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("\"masterVolume\": 1.5", "masterVolume must be a number from 0 to 1")]
+    [InlineData("\"masterVolume\": \"loud\"", "masterVolume must be a number")]
+    [InlineData("\"music\": \"yes\"", "music must be true or false")]
+    [InlineData("\"palette\": \"pink\"", "palette must be one of")]
+    [InlineData("\"palette\": \"\\ud800\"", "palette holds a broken character")]
+    [InlineData("\"view\": 1", "view must be one of")]
+    [InlineData("\"window\": { \"width\": 10, \"height\": 600 }", "window.width must be a whole number from 320")]
+    [InlineData("\"window\": { \"x\": 10, \"height\": 600 }", "window.x and window.y go together")]
+    [InlineData("\"window\": 7", "window must be an object")]
+    public void A_bad_field_costs_only_that_field_with_one_line_naming_it(string bad, string reason)
+    {
+        using var data = new TempFolder();
+        // Two valid choices around the bad field (the music one only when music is not the bad field).
+        bool music = !bad.StartsWith("\"music\"", StringComparison.Ordinal);
+        data.Write("settings.json", $"{{ \"fullScreen\": true, {bad}{(music ? ", \"music\": false" : "")} }}");
+
+        var (settings, errors) = LoadLogged(data.Path);
+
+        string line = Assert.Single(errors);
         Assert.Contains("settings.json", line);
         Assert.Contains(reason, line);
+        var kept = new GameSettings { FullScreen = true, Music = !music };
+        Assert.Equal(bad.Contains("height") ? kept with { WindowHeight = 600 } : kept, settings);
+    }
+
+    [Theory]
+    [InlineData("{ \"masterVolume\": 0.5,\n \"music\": tru\ne }")]
+    [InlineData("[]")]
+    public void A_file_that_is_not_a_json_object_is_refused_in_one_line_and_moved_aside_before_defaults_are_written(string text)
+    {
+        using var data = new TempFolder();
+        data.Write("settings.json", text);
+
+        var (settings, errors) = LoadLogged(data.Path);
+        string line = Assert.Single(errors);
+        Assert.DoesNotContain("\n", line);
+        Assert.Equal(new GameSettings(), settings);
+
+        Assert.True(SettingsFile.Save(data.Path, settings, out string error), error);
+        Assert.True(SettingsFile.Save(data.Path, Chosen, out error), error);
+        if (text == "[]") Assert.False(File.Exists(data.File(SettingsFile.RefusedName)));
+        else Assert.Equal(text, File.ReadAllText(data.File(SettingsFile.RefusedName)));
+        Assert.Equal(Chosen, SettingsFile.Load(data.Path));
     }
 
     [Fact]
