@@ -98,6 +98,7 @@ public sealed class AudioSource : Component
             {
                 gain *= AudioMixer.DecibelToLinear(Mixer.GetFloatOrZero("MasterVolume"));
                 if (Group == MixerGroup.Music) gain *= AudioMixer.DecibelToLinear(Mixer.GetFloatOrZero("MusicVolume"));
+                else gain *= AudioMixer.DecibelToLinear(Mixer.GetFloatOrZero("EffectsVolume"));
             }
             return gain;
         }

@@ -56,6 +56,10 @@ public sealed class Runtime : IDisposable
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     public WindowState Window { get; } = new();
+    /// <summary>How much larger than laid out the player wants interface text (1 to 1.5); labels grow into the room their rectangles give.</summary>
+    public float TextScale { get; set; } = 1f;
+    /// <summary>The player asked for as little motion as possible: no shaking, bobbing or punches, and fades in place of slides.</summary>
+    public bool ReducedMotion { get; set; }
     public bool QuitRequested { get; private set; }
     public bool InFixedStep { get; private set; }
 

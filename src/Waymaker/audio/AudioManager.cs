@@ -51,6 +51,11 @@ public sealed class AudioManager : Component
     public EMusic myPlayingMusic = EMusic.SYNTH;
     public EAmbience myPlayingAmbience = EAmbience.CHIMES;
     public float myVolume = 1f;
+    /// <summary>The music's and the effects' own volumes (0..1, under the master volume); the options' bars set them while they are there.</summary>
+    public float myMusicVolume = 1f;
+    public float myEffectsVolume = 1f;
+    public Scrollbar? myMusicBar;
+    public Scrollbar? myEffectsBar;
 
     public static AudioManager? ourInstance => _ourInstance is { IsDestroyed: false } ? _ourInstance : null;
 
@@ -85,6 +90,7 @@ public sealed class AudioManager : Component
         GetAudioStats();
         MasterVolume();
         MusicVolume();
+        EffectsVolume();
         TickOnVolumeChange();
         FollowScene();
         RunFades();
@@ -228,8 +234,19 @@ public sealed class AudioManager : Component
         if (myEffects.Length > (int)EEffects.FOOTSTEPS) myEffects[(int)EEffects.FOOTSTEPS]?.Stop();
     }
 
+    /// <summary>Sets both volumes and their bars.</summary>
+    public void SetVolumes(float music, float effects)
+    {
+        myMusicVolume = Math.Clamp(music, 0f, 1f);
+        myEffectsVolume = Math.Clamp(effects, 0f, 1f);
+        if (myMusicBar != null) myMusicBar.value = myMusicVolume;
+        if (myEffectsBar != null) myEffectsBar.value = myEffectsVolume;
+    }
+
     public void GetAudioStats()
     {
+        if (myMusicBar != null) myMusicVolume = myMusicBar.value;
+        if (myEffectsBar != null) myEffectsVolume = myEffectsBar.value;
         var gm = GameManager.globalInstance;
         if (gm == null) return;
         myVolume = gm.GetAudioVolume();
@@ -238,5 +255,12 @@ public sealed class AudioManager : Component
 
     public void MasterVolume() => myAudioMixer?.SetFloat("MasterVolume", myVolume * 40f - 40f);
 
-    public void MusicVolume() => myAudioMixer?.SetFloat("MusicVolume", myMusicStatus ? -80f : 0f);
+    /// <summary>The music switch silences the music; otherwise its own bar sets it, in the master's scale.</summary>
+    public void MusicVolume() => myAudioMixer?.SetFloat("MusicVolume", myMusicStatus ? -80f : Decibels(myMusicVolume));
+
+    /// <summary>Effects, ambience and interface sounds follow the effects bar.</summary>
+    public void EffectsVolume() => myAudioMixer?.SetFloat("EffectsVolume", Decibels(myEffectsVolume));
+
+    /// <summary>A bar's 0..1 in decibels as the master's (-40 to 0), except that 0 is silence: a player who pulls a bar down means none.</summary>
+    public static float Decibels(float volume) => volume <= 0f ? -80f : volume * 40f - 40f;
 }

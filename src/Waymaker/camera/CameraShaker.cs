@@ -17,9 +17,11 @@ public sealed class CameraShaker : Component
     public Vec3 lastPos;
     public Vec3 nextPos;
 
+    /// <summary>Starts a shake; with reduced motion the view stays still.</summary>
     public void Shake()
     {
         ResetCamera();
+        if (Accessibility.ReducedMotion) return;
         time = duration;
     }
 

@@ -4,7 +4,8 @@ namespace Waymaker;
 
 public static partial class ManagerScene
 {
-    // Six settings and the Done button fit a 720-high window with the key line under the panel.
+    // Eleven settings in two columns (one in a tall window) and the Done button fit a 720-high
+    // window with the key line under the panel.
     const float RowHeight = 56f;
     const float RowSpacing = 10f;
 
@@ -39,18 +40,24 @@ public static partial class ManagerScene
         float height = rows.GetComponent<Sc_flexibleGridLayout>()?.myCellSize.Y ?? RowHeight;
         var row = UiFactory.Rect(rows, name, new Vec2(0, 1), new Vec2(width / 2, -height / 2), new Vec2(width, height));
         if (caption.Length > 0)
-            UiFactory.Label(row, "Caption", caption, 26, new Vec2(0f, 0.5f), new Vec2(90, 0), new Vec2(170, 44), TextAlign.Left);
+            UiFactory.Label(row, "Caption", caption, 26, new Vec2(0f, 0.5f), new Vec2(CaptionWidth / 2 + 4, 0), new Vec2(CaptionWidth, 44), TextAlign.Left);
         return row;
     }
+
+    /// <summary>Room for a row's caption, wide enough for "Effects volume" at a larger text size.</summary>
+    const float CaptionWidth = 236f;
 
     /// <summary>The right part of a row, where its control goes.</summary>
     public static SceneObject RowControl(SceneObject row, string name)
     {
         var obj = new SceneObject(name);
         obj.SetParent(row, keepWorldPose: false);
-        obj.AddComponent(new UiRect { AnchorMin = new Vec2(0f, 0.5f), AnchorMax = new Vec2(1f, 0.5f), Pivot = new Vec2(1f, 0.5f), AnchoredPosition = new Vec2(-8, 0), SizeDelta = new Vec2(-200, 44) });
+        obj.AddComponent(new UiRect { AnchorMin = new Vec2(0f, 0.5f), AnchorMax = new Vec2(1f, 0.5f), Pivot = new Vec2(1f, 0.5f), AnchoredPosition = new Vec2(-8, 0), SizeDelta = new Vec2(-CaptionWidth - 22, 44) });
         return obj;
     }
+
+    /// <summary>One column of the options panel; a wide window shows two side by side.</summary>
+    const float OptionsColumnWidth = 560f;
 
     static Sc_OptionsMenu BuildOptions(Scene scene)
     {
@@ -58,10 +65,11 @@ public static partial class ManagerScene
         var root = UiFactory.Stretch(canvas, "Options Panel");
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         UiFactory.Image(root, Color.Hex(0x0B1320, 0.5f), UiShape.Rectangle, 0f);
-        var (panel, rows) = RowPanel(root, "Options", 560);
+        var (panel, rows) = RowPanel(root, "Options", OptionsColumnWidth);
         panel.LocalScale = Vec3.Zero;
+        panel.AddComponent(new ColumnsForWindow { myGrid = rows.GetComponent<Sc_flexibleGridLayout>(), myColumnWidth = OptionsColumnWidth, myMargin = 60 });
 
-        var volume = PanelRow(rows, "Volume Row", "Volume");
+        var volume = PanelRow(rows, "Volume Row", "Master volume");
         var scroll = RowControl(volume, "Volume").AddComponent(new Scrollbar { value = 1f });
 
         var musicRow = PanelRow(rows, "Music Row", "Music");
@@ -72,6 +80,8 @@ public static partial class ManagerScene
         var musicIcons = musicButton.GameObject.AddComponent(new Sc_Options_MusicButton { myMusicOn = on, myMusicOff = off });
         musicButton.AddListener(musicIcons.TurnOffMusic);
         musicButton.AddListener(() => GameManager.globalInstance?.SetMusicIsPlaying());
+        var (musicVolume, effectsVolume) = AccessibilityRows.AddVolumes(rows);
+        AccessibilityRows.AddDisplay(rows);
         SettingToggle.AddRows(rows);
 
         var aboutRow = PanelRow(rows, "About Row", "About");
@@ -85,6 +95,8 @@ public static partial class ManagerScene
             myOptionsPanel = root,
             myScrollbar = scroll,
             myRows = rows,
+            myMusicVolume = musicVolume,
+            myEffectsVolume = effectsVolume,
         });
         var buttons = ButtonRow(panel, 56, 240);
         var close = UiFactory.Button(buttons, "Close", Vec2.Zero, Vec2.Zero, new Vec2(240, 72), Palette.UiGood, "Done", UiShape.Rectangle, 30);

@@ -31,7 +31,9 @@ public static partial class ManagerScene
         endScreen.myLevelManager = lm;
         gameOver.myLevelManager = lm;
 
-        BuildAudio(scene);
+        var audio = AudioSetup.Build(scene);
+        audio.myMusicBar = options.myMusicVolume;
+        audio.myEffectsBar = options.myEffectsVolume;
     }
 
     static SceneObject BuildLoadingScreen(Scene scene)
@@ -53,6 +55,4 @@ public static partial class ManagerScene
         label.GameObject.SetActive(false);
         canvas.AddComponent(new FrameRateKey { myLabel = label.GameObject });
     }
-
-    static void BuildAudio(Scene scene) => AudioSetup.Build(scene);
 }

@@ -46,7 +46,7 @@ public sealed class Sc_EndOfGameScreen : Component
     public void MoveUp()
     {
         _shown = true;
-        if (myEndMenuRect != null) Tweens.Move(myEndMenuRect, myEndPosition, 1f).SetEase(Ease.InCubic);
+        if (myEndMenuRect != null) Accessibility.Slide(myEndMenuRect, myEndPosition, 1f, Ease.InCubic, intoView: true);
         if (myBackdrop != null) Tweens.Alpha(myBackdrop, 1f, 1f);
     }
 
@@ -54,7 +54,7 @@ public sealed class Sc_EndOfGameScreen : Component
     {
         _shown = false;
         Invoke(ResetScoreSymbols, 1f);
-        if (myEndMenuRect != null) Tweens.Move(myEndMenuRect, myStartPosition, 0.5f).SetEase(Ease.InCubic);
+        if (myEndMenuRect != null) Accessibility.Slide(myEndMenuRect, myStartPosition, 0.5f, Ease.InCubic, intoView: false);
         if (myBackdrop != null) Tweens.Alpha(myBackdrop, 0f, 0.5f);
     }
 

@@ -12,6 +12,6 @@ public sealed class MapMarkerSpin : Component
     {
         _angle = (_angle + myDegreesPerSecond * Time.deltaTime) % 360f;
         GameObject.LocalRotation = MathEx.Yaw(_angle);
-        GameObject.LocalPosition = new Vec3(0, 0.04f * MathF.Sin(Time.time * 3f), 0);
+        GameObject.LocalPosition = Accessibility.ReducedMotion ? Vec3.Zero : new Vec3(0, 0.04f * MathF.Sin(Time.time * 3f), 0);
     }
 }

@@ -110,16 +110,16 @@ public sealed class Sc_LevelElementData : Component
         if (panel.ActiveSelf == resting) panel.SetActive(!resting);
     }
 
-    public void MoveMenuUp() => Slide(myMin);
+    public void MoveMenuUp() => Slide(myMin, intoView: true);
 
-    public void MoveMenuDown() => Slide(MenuDownPosition);
+    public void MoveMenuDown() => Slide(MenuDownPosition, intoView: false);
 
-    void Slide(Vec3 to)
+    void Slide(Vec3 to, bool intoView)
     {
         if (myLevelMenuRect == null) return;
         // A slide started again replaces the one under way.
         Tweens.Cancel(myLevelMenuRect.GameObject);
-        Tweens.Move(myLevelMenuRect, to, 1f).SetEase(Ease.InCubic);
+        Accessibility.Slide(myLevelMenuRect, to, 1f, Ease.InCubic, intoView);
     }
 
     public void TurnOffMenu() => myActive = false;

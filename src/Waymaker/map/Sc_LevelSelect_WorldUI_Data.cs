@@ -49,6 +49,6 @@ public sealed class Sc_LevelSelect_WorldUI_Data : Component
         if (myScoreTransform != null) Tweens.Scale(myScoreTransform.GameObject, Vec3.Zero, 2f).SetEase(Ease.InExpo);
         if (myScoreCanvasGroup != null) Tweens.Alpha(myScoreCanvasGroup, 0f, 1f).SetEase(Ease.InExpo);
         // Begun last, so the punch shows over the slow shrink while both run.
-        if (myScoreTransform != null) Tweens.Scale(myScoreTransform.GameObject, new Vec3(0.06f), 1.2f).SetEase(Ease.Punch);
+        if (myScoreTransform != null && !Accessibility.ReducedMotion) Tweens.Scale(myScoreTransform.GameObject, new Vec3(0.06f), 1.2f).SetEase(Ease.Punch);
     }
 }

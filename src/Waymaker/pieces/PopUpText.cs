@@ -29,8 +29,9 @@ public sealed class PopUpText : Component
         {
             if (label != null) label.Color = label.Color.WithAlpha(a);
         });
-        if (myRegularView) Tweens.MoveY(GameObject, aPosition.Y + myTextPosition, myTextFadingOut);
-        else Tweens.MoveZ(GameObject, aPosition.Z + 0.2f, myTextFadingOut);
+        // With reduced motion the amount fades where it appeared.
+        if (!Accessibility.ReducedMotion && myRegularView) Tweens.MoveY(GameObject, aPosition.Y + myTextPosition, myTextFadingOut);
+        else if (!Accessibility.ReducedMotion) Tweens.MoveZ(GameObject, aPosition.Z + 0.2f, myTextFadingOut);
         Invoke(ClosePopUp, myTextFadingOut);
     }
 

@@ -5,6 +5,13 @@ public sealed record GameSettings
 {
     public float MasterVolume { get; init; } = 1f;
     public bool Music { get; init; } = true;
+    /// <summary>The music's and the sound effects' own volumes (0..1), under the master volume.</summary>
+    public float MusicVolume { get; init; } = 1f;
+    public float EffectsVolume { get; init; } = 1f;
+    /// <summary>Interface text size in percent: 100, 125 or 150.</summary>
+    public int TextSize { get; init; } = 100;
+    /// <summary>No camera shake, bobbing or punches; panels fade instead of sliding.</summary>
+    public bool ReducedMotion { get; init; }
     /// <summary>The level view a level opens in: top-down (true) or angled.</summary>
     public bool TopDownView { get; init; } = true;
     public PaletteChoice Palette { get; init; } = PaletteChoice.Standard;

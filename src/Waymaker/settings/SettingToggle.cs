@@ -34,7 +34,8 @@ public sealed class SettingToggle : Component
         Row(rows, "View", "Level view", s => s.TopDownView ? "Top-down" : "Angled", s => s with { TopDownView = !s.TopDownView });
     }
 
-    static void Row(SceneObject rows, string name, string caption, Func<GameSettings, string> show, Func<GameSettings, GameSettings> change)
+    /// <summary>A row whose button shows one setting and switches it when pressed.</summary>
+    public static void Row(SceneObject rows, string name, string caption, Func<GameSettings, string> show, Func<GameSettings, GameSettings> change)
     {
         var holder = ManagerScene.RowControl(ManagerScene.PanelRow(rows, name + " Row", caption), name + " Holder");
         var button = UiFactory.Button(holder, name, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(240, 56), Color.Hex(0x3C4A66));

@@ -11,6 +11,10 @@ public static class SettingsFields
     [
         SettingField.Number("masterVolume", 0, 1, s => s.MasterVolume, (s, v) => s with { MasterVolume = v }),
         SettingField.Bool("music", s => s.Music, (s, v) => s with { Music = v }),
+        SettingField.Number("musicVolume", 0, 1, s => s.MusicVolume, (s, v) => s with { MusicVolume = v }),
+        SettingField.Number("effectsVolume", 0, 1, s => s.EffectsVolume, (s, v) => s with { EffectsVolume = v }),
+        SettingField.Whole("textSize", 100, 150, s => s.TextSize, (s, v) => s with { TextSize = Accessibility.NearestTextSize(v) }),
+        SettingField.Bool("reducedMotion", s => s.ReducedMotion, (s, v) => s with { ReducedMotion = v }),
         SettingField.Choice("view", [("top-down", true), ("angled", false)], s => s.TopDownView, (s, v) => s with { TopDownView = v }),
         SettingField.Choice("palette", [("standard", PaletteChoice.Standard), ("colour-blind-safe", PaletteChoice.ColourBlindSafe)], s => s.Palette, (s, v) => s with { Palette = v }),
         SettingField.Bool("fullScreen", s => s.FullScreen, (s, v) => s with { FullScreen = v }),

@@ -42,16 +42,20 @@ public sealed class SettingsKeeper : Component
     }
 
     /// <summary>What the running game holds now, read without allocating, so the per-frame check costs nothing.</summary>
-    readonly record struct LiveSettings(float MasterVolume, bool Music, bool TopDownView, PaletteChoice Palette,
-        bool FullScreen, int WindowWidth, int WindowHeight, int? WindowX, int? WindowY)
+    readonly record struct LiveSettings(float MasterVolume, bool Music, float MusicVolume, float EffectsVolume, int TextSize, bool ReducedMotion,
+        bool TopDownView, PaletteChoice Palette, bool FullScreen, int WindowWidth, int WindowHeight, int? WindowX, int? WindowY)
     {
-        public static LiveSettings Of(GameSettings s) => new(s.MasterVolume, s.Music, s.TopDownView, s.Palette,
-            s.FullScreen, s.WindowWidth, s.WindowHeight, s.WindowX, s.WindowY);
+        public static LiveSettings Of(GameSettings s) => new(s.MasterVolume, s.Music, s.MusicVolume, s.EffectsVolume, s.TextSize, s.ReducedMotion,
+            s.TopDownView, s.Palette, s.FullScreen, s.WindowWidth, s.WindowHeight, s.WindowX, s.WindowY);
 
         public GameSettings ToSettings() => new()
         {
             MasterVolume = MasterVolume,
             Music = Music,
+            MusicVolume = MusicVolume,
+            EffectsVolume = EffectsVolume,
+            TextSize = TextSize,
+            ReducedMotion = ReducedMotion,
             TopDownView = TopDownView,
             Palette = Palette,
             FullScreen = FullScreen,
@@ -64,10 +68,16 @@ public sealed class SettingsKeeper : Component
 
     LiveSettings ReadLive()
     {
-        var window = Runtime.Current?.Window;
+        var runtime = Runtime.Current;
+        var window = runtime?.Window;
+        var audio = AudioManager.ourInstance;
         return new LiveSettings(
             Math.Clamp(myGameManager?.GetAudioVolume() ?? _saved.MasterVolume, 0f, 1f),
             myGameManager?.myMusicBoolOn ?? _saved.Music,
+            Math.Clamp(audio?.myMusicVolume ?? _saved.MusicVolume, 0f, 1f),
+            Math.Clamp(audio?.myEffectsVolume ?? _saved.EffectsVolume, 0f, 1f),
+            runtime == null ? _saved.TextSize : Accessibility.NearestTextSize((int)MathF.Round(runtime.TextScale * 100f)),
+            runtime?.ReducedMotion ?? _saved.ReducedMotion,
             _preferTopDown,
             Palette.Choice,
             window?.FullScreen ?? _saved.FullScreen,
@@ -85,6 +95,12 @@ public sealed class SettingsKeeper : Component
     {
         _saved = SettingsFile.Load(AppPaths.PersistentDataPath);
         Palette.Choice = _saved.Palette;
+        // Before the first scene is built, so its interface is laid out for the player's text size.
+        if (Runtime.Current is { } runtime)
+        {
+            runtime.TextScale = Accessibility.NearestTextSize(_saved.TextSize) / 100f;
+            runtime.ReducedMotion = _saved.ReducedMotion;
+        }
         ApplyWindow(_saved);
     }
 
@@ -107,6 +123,13 @@ public sealed class SettingsKeeper : Component
                 gm.SetMusicIsPlaying();
                 myMusicButton?.TurnOffMusic();
             }
+        }
+        AudioManager.ourInstance?.SetVolumes(s.MusicVolume, s.EffectsVolume);
+        var runtime = Runtime.Current;
+        if (runtime != null)
+        {
+            runtime.TextScale = Accessibility.NearestTextSize(s.TextSize) / 100f;
+            runtime.ReducedMotion = s.ReducedMotion;
         }
         _preferTopDown = s.TopDownView;
         if (_camera is { IsDestroyed: false }) _camera.shouldMoveToTopDownView = s.TopDownView;

@@ -17,10 +17,12 @@ public sealed class FitHeightToRows : Component
     {
         var rect = GameObject.GetComponent<UiRect>();
         if (myGrid == null || rect == null) return;
-        int rows = 0;
+        int cells = 0;
         var children = myGrid.GameObject.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].ActiveSelf) rows++;
+            if (children[i].ActiveSelf) cells++;
+        int columns = myGrid.fitType == Sc_flexibleGridLayout.eFitType.eFixedColumns ? Math.Max(1, myGrid.myColumns) : 1;
+        int rows = (cells + columns - 1) / columns;
         float content = rows * myGrid.myCellSize.Y + Math.Max(0, rows - 1) * myGrid.mySpacing.Y;
         var gridRect = myGrid.GameObject.GetComponent<UiRect>();
         if (gridRect != null && gridRect.SizeDelta.Y != content) gridRect.SizeDelta = gridRect.SizeDelta with { Y = content };

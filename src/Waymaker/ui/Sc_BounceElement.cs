@@ -14,7 +14,8 @@ public sealed class Sc_BounceElement : Component
     protected override void OnStart()
     {
         var rect = myRectTransform ?? GameObject.GetComponent<UiRect>();
-        if (rect == null) return;
+        // Reduced motion: the element stays still.
+        if (rect == null || Accessibility.ReducedMotion) return;
         var tween = Tweens.Move(rect, myMovementDestination * 40f, 4f).SetLoopPingPong();
         if (easeType == Ease.Curve && myCurve != null) tween.SetEase(myCurve);
         else tween.SetEase(easeType);

@@ -11,6 +11,9 @@ public sealed class Sc_OptionsMenu : Component
     public Scrollbar? myScrollbar;
     /// <summary>The panel's rows (a one-column grid): a setting added here gets its own row.</summary>
     public SceneObject? myRows;
+    /// <summary>The music's and the effects' own volume bars, beside the master volume.</summary>
+    public Scrollbar? myMusicVolume;
+    public Scrollbar? myEffectsVolume;
 
     public Scrollbar? GetScrollbar() => myScrollbar;
 
@@ -29,14 +32,16 @@ public sealed class Sc_OptionsMenu : Component
         IsOpen = true;
         myOptionsPanel?.SetActive(true);
         if (myOptionsCanvasGroup != null) Tweens.Alpha(myOptionsCanvasGroup, 1f, 0.5f).SetEase(Ease.InExpo);
-        if (myOptionsTransform != null) Tweens.Scale(myOptionsTransform.GameObject, Vec3.One, 0.3f).SetEase(Ease.InExpo);
+        // With reduced motion the panel only fades in, at its full size.
+        if (myOptionsTransform != null && Accessibility.ReducedMotion) myOptionsTransform.GameObject.LocalScale = Vec3.One;
+        else if (myOptionsTransform != null) Tweens.Scale(myOptionsTransform.GameObject, Vec3.One, 0.3f).SetEase(Ease.InExpo);
     }
 
     public void HideOptionsMenu()
     {
         IsOpen = false;
         if (myOptionsCanvasGroup != null) Tweens.Alpha(myOptionsCanvasGroup, 0f, 0.5f).SetEase(Ease.OutExpo);
-        if (myOptionsTransform != null) Tweens.Scale(myOptionsTransform.GameObject, Vec3.Zero, 0.3f).SetEase(Ease.OutExpo);
+        if (myOptionsTransform != null && !Accessibility.ReducedMotion) Tweens.Scale(myOptionsTransform.GameObject, Vec3.Zero, 0.3f).SetEase(Ease.OutExpo);
         Invoke(DeactivateObject, 0.5f);
     }
 

@@ -11,6 +11,8 @@ public sealed class Sc_buttonPressEffect : Component
 
     public void PressButtonEffect(UiRect aRectTransf)
     {
+        ArgumentNullException.ThrowIfNull(aRectTransf);
+        if (Accessibility.ReducedMotion) return;
         var obj = aRectTransf.GameObject;
         if (_rest.TryGetValue(aRectTransf, out var rest) && Tweens.IsTweening(obj))
         {

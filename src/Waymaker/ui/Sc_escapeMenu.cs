@@ -67,13 +67,13 @@ public sealed class Sc_escapeMenu : Component
 
     public void MoveMenuUp()
     {
-        if (myEscapeMenuRect != null) Tweens.Move(myEscapeMenuRect, myMin, 1f).SetEase(easeType);
+        if (myEscapeMenuRect != null) Accessibility.Slide(myEscapeMenuRect, myMin, 1f, easeType, intoView: true);
         if (myShade != null) Tweens.Alpha(myShade, 1f, 1f);
     }
 
     public void MoveMenuDown()
     {
-        if (myEscapeMenuRect != null) Tweens.Move(myEscapeMenuRect, DownPosition, 1f).SetEase(easeType);
+        if (myEscapeMenuRect != null) Accessibility.Slide(myEscapeMenuRect, DownPosition, 1f, easeType, intoView: false);
         if (myShade != null) Tweens.Alpha(myShade, 0f, 1f);
     }
 

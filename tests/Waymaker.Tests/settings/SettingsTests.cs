@@ -9,6 +9,10 @@ public class SettingsTests
     {
         MasterVolume = 0.3f,
         Music = false,
+        MusicVolume = 0.6f,
+        EffectsVolume = 0.2f,
+        TextSize = 125,
+        ReducedMotion = true,
         TopDownView = false,
         Palette = PaletteChoice.ColourBlindSafe,
         FullScreen = true,
@@ -52,6 +56,9 @@ public class SettingsTests
     [InlineData("\"window\": { \"width\": 10, \"height\": 600 }", "window.width must be a whole number from 320")]
     [InlineData("\"window\": { \"x\": 10, \"height\": 600 }", "window.x and window.y go together")]
     [InlineData("\"window\": 7", "window must be an object")]
+    [InlineData("\"textSize\": 200", "textSize must be a whole number from 100 to 150")]
+    [InlineData("\"effectsVolume\": -0.5", "effectsVolume must be a number from 0 to 1")]
+    [InlineData("\"reducedMotion\": 1", "reducedMotion must be true or false")]
     public void A_bad_field_costs_only_that_field_with_one_line_naming_it(string bad, string reason)
     {
         using var data = new TempFolder();
