@@ -50,19 +50,24 @@ public sealed class Sc_EndOfGameScreen : Component
         if (myBackdrop != null) Tweens.Alpha(myBackdrop, 1f, 1f);
     }
 
-    public void MoveDown()
+    public void MoveDown() => MoveDown(0.5f);
+
+    void MoveDown(float seconds)
     {
         _shown = false;
         Invoke(ResetScoreSymbols, 1f);
-        if (myEndMenuRect != null) Accessibility.Slide(myEndMenuRect, myStartPosition, 0.5f, Ease.InCubic, intoView: false);
-        if (myBackdrop != null) Tweens.Alpha(myBackdrop, 0f, 0.5f);
+        if (myEndMenuRect != null) Accessibility.Slide(myEndMenuRect, myStartPosition, seconds, Ease.InCubic, intoView: false);
+        if (myBackdrop != null) Tweens.Alpha(myBackdrop, 0f, seconds);
     }
 
-    /// <summary>Sends the panel down if it is up; the scene loader calls it on every swap.</summary>
-    public void Dismiss()
+    /// <summary>Sends the panel down if it is up; the scene loader calls it on every swap (quickly when no loading screen covers it).</summary>
+    public void Dismiss(bool quickly = false)
     {
-        if (_shown) MoveDown();
+        if (_shown) MoveDown(quickly ? QuickDismissal : 0.5f);
     }
+
+    /// <summary>How long a result panel takes to leave when the next try is already on the board.</summary>
+    public const float QuickDismissal = 0.15f;
 
     public void ResetScoreSymbols()
     {
@@ -73,13 +78,13 @@ public sealed class Sc_EndOfGameScreen : Component
 
     public void CloseGame()
     {
-        MoveDown();
-        (myLevelManager ?? Sc_LevelManager.myInstance)?.LoadGame(Sc_LevelManager.MainMenuIndex);
+        Dismiss(quickly: true);
+        (myLevelManager ?? Sc_LevelManager.myInstance)?.BackToMap();
     }
 
     public void RetryGame()
     {
-        MoveDown();
+        Dismiss(quickly: true);
         (myLevelManager ?? Sc_LevelManager.myInstance)?.ReloadLevel();
     }
 }
@@ -114,23 +119,27 @@ public sealed class Sc_EndGameOver : Component
 
     public void CloseGame()
     {
-        (myLevelManager ?? Sc_LevelManager.myInstance)?.LoadGame(Sc_LevelManager.MainMenuIndex);
-        Dismiss();
+        (myLevelManager ?? Sc_LevelManager.myInstance)?.BackToMap();
+        Dismiss(quickly: true);
     }
 
     public void RetryGame()
     {
         (myLevelManager ?? Sc_LevelManager.myInstance)?.ReloadLevel();
-        Dismiss();
+        Dismiss(quickly: true);
     }
 
-    /// <summary>Fades out and hides once, however many ways the level is left at the same moment.</summary>
-    public void Dismiss()
+    /// <summary>
+    /// Fades out and hides once, however many ways the level is left at the same moment; quickly
+    /// when the next try is already on the board.
+    /// </summary>
+    public void Dismiss(bool quickly = false)
     {
         if (!_shown) return;
         _shown = false;
-        FadeOut();
-        Invoke(TurnOffMenu, 1f);
+        float seconds = quickly ? Sc_EndOfGameScreen.QuickDismissal : 1f;
+        if (myCanvas != null) Tweens.Alpha(myCanvas, 0f, seconds);
+        Invoke(TurnOffMenu, seconds);
     }
 
     public static string ReasonText(LossCause cause) => cause switch

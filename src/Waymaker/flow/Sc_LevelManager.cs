@@ -5,6 +5,7 @@ namespace Waymaker;
 /// <summary>
 /// Swaps the scene beside the manager scene under a loading screen: resets the run state, unloads
 /// the current scene, loads the next and, 0.8 s later, makes it active and hides the loading screen.
+/// Between tries (retry, the next level, back to the map) it swaps the same way without the screen.
 /// </summary>
 public sealed class Sc_LevelManager : Component
 {
@@ -37,28 +38,54 @@ public sealed class Sc_LevelManager : Component
 
     GameManager? Manager => myGameManager ?? GameManager.globalInstance;
 
-    public void LoadGame(int aSceneIndex)
+    public void LoadGame(int aSceneIndex) => Swap(aSceneIndex, underLoadingScreen: true);
+
+    /// <summary>
+    /// The same swap with no loading screen: the new scene is active from the frame it is built.
+    /// For the moves between tries (retry, the next level, back to the map), where nothing is read
+    /// that would keep the player waiting.
+    /// </summary>
+    public void SwapScene(int aSceneIndex) => Swap(aSceneIndex, underLoadingScreen: false);
+
+    void Swap(int aSceneIndex, bool underLoadingScreen)
     {
-        myLoadingScreen?.SetActive(true);
+        if (underLoadingScreen) myLoadingScreen?.SetActive(true);
         // Whatever left the level (Esc, a close button, retry, the next level), no result screen stays up.
-        Manager?.myEndScreen?.Dismiss();
-        Manager?.myGameOverScreen?.Dismiss();
+        Manager?.myEndScreen?.Dismiss(quickly: !underLoadingScreen);
+        Manager?.myGameOverScreen?.Dismiss(quickly: !underLoadingScreen);
         Manager?.ResetGameManager();
         Manager?.ResetAmountOfMoney();
         var scenes = Runtime.RequireCurrent().Scenes;
         scenes.UnloadSceneAsync(myCurrentSceneIndex);
         myCurrentSceneIndex = aSceneIndex;
         scenes.LoadScene(aSceneIndex, LoadSceneMode.Additive);
-        Invoke(LoadAfterXTime, 0.8f);
+        if (underLoadingScreen) Invoke(LoadAfterXTime, 0.8f);
+        else _activateOnLoad = true;
     }
 
+    bool _activateOnLoad;
+
+    // A scene asked for is built at the start of the next frame, before this step.
+    protected override void OnUpdate()
+    {
+        if (!_activateOnLoad) return;
+        var scenes = Runtime.RequireCurrent().Scenes;
+        if (scenes.GetSceneByBuildIndex(myCurrentSceneIndex) is not { } scene) return;
+        _activateOnLoad = false;
+        scenes.SetActiveScene(scene);
+    }
+
+    /// <summary>Plays the open level again from its start: a fresh copy of it, with no loading screen.</summary>
     public void ReloadLevel()
     {
         Manager?.ResetAmountOfMoney();
-        LoadGame(myCurrentSceneIndex);
+        SwapScene(myCurrentSceneIndex);
     }
 
     public void LoadMainMenu() => LoadGame(MainMenuIndex);
+
+    /// <summary>Back to the map from a level, with no loading screen.</summary>
+    public void BackToMap() => SwapScene(MainMenuIndex);
 
     public void QuitApplication() => Runtime.RequireCurrent().Quit();
 

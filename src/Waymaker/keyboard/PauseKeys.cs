@@ -15,7 +15,7 @@ public sealed class PauseKeys : Component
         if (gm?.myOptionsMenu is { IsOpen: true } || !IsPaused()) return;
         if (retry) Sc_LevelManager.myInstance?.ReloadLevel();
         else if (options) gm?.ShowOptionsMenu();
-        else Sc_LevelManager.myInstance?.LoadMainMenu();
+        else Sc_LevelManager.myInstance?.BackToMap();
     }
 
     /// <summary>The level's pause menu is up.</summary>

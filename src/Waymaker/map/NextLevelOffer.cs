@@ -38,8 +38,8 @@ public sealed class NextLevelOffer : Component
     {
         int next = NextLevel;
         if (!LevelCatalogue.CanStart(next)) return;
-        myEndScreen?.MoveDown();
+        myEndScreen?.Dismiss(quickly: true);
         GameManager.globalInstance?.SetLevel(next);
-        Sc_LevelManager.myInstance?.LoadGame(next);
+        Sc_LevelManager.myInstance?.SwapScene(next);
     }
 }

@@ -125,5 +125,5 @@ public sealed class LevelHud : Component
     /// <summary>The on-screen view button: the same switch as the space key.</summary>
     public void SwitchView() => FindObjectOfType<CameraController>()?.MoveToTopDownView();
 
-    public void BackToMenu() => Sc_LevelManager.myInstance?.LoadMainMenu();
+    public void BackToMenu() => Sc_LevelManager.myInstance?.BackToMap();
 }

@@ -27,7 +27,7 @@ public static class PauseMenu
         UiFactory.Button(grid, "Options", Vec2.Zero, Vec2.Zero, size, Color.Hex(0x3C4A66), "Options", UiShape.Rectangle, 32)
             .AddListener(() => GameManager.globalInstance?.ShowOptionsMenu());
         UiFactory.Button(grid, "Map", Vec2.Zero, Vec2.Zero, size, Color.Hex(0x3C4A66), "Map", UiShape.Rectangle, 32)
-            .AddListener(() => Sc_LevelManager.myInstance?.LoadMainMenu());
+            .AddListener(() => Sc_LevelManager.myInstance?.BackToMap());
 
         KeyboardPlay.Hint(panel, PauseKeys.Hint, 44); // inside: the panel sits at the bottom edge
         var arrow = UiFactory.Button(canvas, "Pause", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(80, 70), Palette.Ui);

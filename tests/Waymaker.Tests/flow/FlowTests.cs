@@ -68,7 +68,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void Retry_on_the_win_screen_loads_a_fresh_level_and_darkens_the_stars_after_the_panel_is_down()
+    public void Retry_on_the_win_screen_has_a_fresh_level_up_at_once_and_darkens_the_stars_after_the_panel_is_down()
     {
         using var run = GameRun.Boot(level: 1);
         run.StartLevel(settleSeconds: 0);
@@ -87,17 +87,18 @@ public class FlowTests
         var retry = screen.GameObject.FindChild("Buttons")!.FindChild("Retry")!.GetComponent<UiRect>()!;
         run.Host.Click(retry.ScreenRect.Center);
         double t0 = run.Runtime.GameTime;
-        Assert.True(Sc_LevelManager.myInstance!.myLoadingScreen!.ActiveSelf);
         Assert.Equal(0, gm.GetUpdatedScore());
         Assert.False(gm.hasMoved);
 
-        RunUntilTime(run, t0 + 0.52);
-        Assert.Equal(new Vec2(0, -1000), panel.AnchoredPosition);
-        RunUntilTime(run, t0 + 0.82);
+        // Nothing to wait for between tries: no loading screen, the fresh level is up at once and the panel gone.
+        run.Frames(1);
         var level = run.Runtime.Scenes.ActiveScene!;
         Assert.Equal(1, level.BuildIndex);
         Assert.NotSame(firstLevel, level);
         Assert.True(firstPath!.IsDestroyed);
+        Assert.False(Sc_LevelManager.myInstance!.myLoadingScreen!.ActiveSelf);
+        RunUntilTime(run, t0 + Sc_EndOfGameScreen.QuickDismissal + 0.02);
+        Assert.Equal(new Vec2(0, -1000), panel.AnchoredPosition);
         Assert.True(screen.my1Star!.myHasGottenScore!.ActiveSelf);
         RunUntilTime(run, t0 + 1.02);
         Assert.False(screen.my1Star.myHasGottenScore.ActiveSelf);
@@ -108,7 +109,7 @@ public class FlowTests
     }
 
     [Fact]
-    public void The_game_over_screen_fades_in_over_a_second_and_out_again_when_closed()
+    public void The_game_over_screen_fades_in_over_a_second_and_goes_at_once_when_closed()
     {
         using var run = GameRun.Boot();
         run.Frames(1);
@@ -125,14 +126,15 @@ public class FlowTests
         RunUntilTime(run, t0 + 1.02);
         Assert.Equal(1f, group.Alpha);
 
+        // Closing goes straight back to the map: the panel is gone as quickly as the map is up.
         double t1 = run.Runtime.GameTime;
         screen.CloseGame();
-        RunUntilTime(run, t1 + 0.9);
+        run.Frames(1);
         Assert.True(screen.myUIObject.ActiveSelf);
-        RunUntilTime(run, t1 + 1.05);
+        Assert.Equal(16, Active(run));
+        RunUntilTime(run, t1 + Sc_EndOfGameScreen.QuickDismissal + 0.02);
         Assert.False(screen.myUIObject.ActiveSelf);
         Assert.Equal(0f, group.Alpha);
-        Assert.Equal(16, Active(run));
     }
 
     [Fact]
