@@ -26,7 +26,25 @@ public sealed class BoardFraming : Component
     bool _ready;
     int _width, _height;
 
-    protected override void OnStart() => Refresh();
+    protected override void OnStart()
+    {
+        Refresh();
+        // The level opens already in its view: no glide to wait through, nor after a retry.
+        if (myController is { } c)
+        {
+            var rig = c.GameObject;
+            if (c.shouldMoveToTopDownView)
+            {
+                rig.Position = new Vec3(c.myWorldCenterPostion.X, rig.Position.Y, c.myWorldCenterPostion.Z);
+                rig.Rotation = MathEx.Euler(65, c.myCameraYRotation, 0);
+            }
+            else
+            {
+                rig.Position = c.originalPosition;
+                rig.Rotation = c.originalRotation;
+            }
+        }
+    }
 
     // Late: the interface has been laid out for a new window shape in this frame's late step already.
     protected override void OnLateUpdate() => Refresh();

@@ -386,6 +386,8 @@ public static class LevelBuilder
             myZoomPaddingTopDownLandscape = level.Camera.TopDownPaddingLandscape ?? topLandscape,
             myZoomPaddingTopDownPortrait = level.Camera.TopDownPaddingPortrait ?? topPortrait,
             transitionSpeed = 5f,
+            // The player's view from the first frame, so the camera need not glide there.
+            shouldMoveToTopDownView = Runtime.Current?.FindObjectOfType<SettingsKeeper>()?.PrefersTopDown ?? true,
         });
         // After the controller (its views are recorded when the framing starts) and after the interface (laid out for the window by then).
         obj.AddComponent(new BoardFraming

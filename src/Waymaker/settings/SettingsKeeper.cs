@@ -23,6 +23,9 @@ public sealed class SettingsKeeper : Component
     /// <summary>The window's size and full screen as this run opened it, while the player has not changed them.</summary>
     (int Width, int Height, bool FullScreen)? _sizeForThisRun;
 
+    /// <summary>The level view a level opens in now: top-down (true) or angled.</summary>
+    public bool PrefersTopDown => _preferTopDown;
+
     /// <summary>The settings as they are now in the running game.</summary>
     public GameSettings Current => ReadLive().ToSettings();
 
