@@ -30,7 +30,7 @@ public static class LevelFileReader
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new LevelFileException($"{fileName}: not valid JSON: {e.Message}"); }
+        catch (JsonException e) { throw new LevelFileException($"{fileName}: not valid JSON: {JsonErrorText.Of(e)}"); }
         using (doc)
         {
             var r = new Reader(fileName);
@@ -80,7 +80,8 @@ public static class LevelFileReader
                 var kind = ObstacleKind.Rock;
                 if (e.TryGetProperty("kind", out var k))
                 {
-                    if (k.ValueKind != JsonValueKind.String || !Enum.TryParse(k.GetString(), ignoreCase: true, out kind) || int.TryParse(k.GetString(), out _))
+                    string? text = k.ValueKind == JsonValueKind.String ? Text(k, f + ".kind") : null;
+                    if (text == null || !Enum.TryParse(text, ignoreCase: true, out kind) || int.TryParse(text, out _))
                         throw Fail(f + ".kind", "expected one of rock, tree, house, water");
                 }
                 CheckFootprint(at, w, d, f);
@@ -130,9 +131,9 @@ public static class LevelFileReader
                 int i = 0;
                 foreach (var w in wps.EnumerateArray()) points.Add(Cell(w, $"{f}.waypoints[{i++}]"));
                 if (points.Count == 0) throw Fail(f + ".waypoints", "an enemy needs at least one way point");
-                float speed = e.TryGetProperty("speed", out _) ? Float(e, f + ".speed", "speed", 0.1f, 10) : 1f;
+                float speed = e.TryGetProperty("speed", out _) ? Float(e, f + ".speed", "speed", 0.1, 10) : 1f;
                 float wait = e.TryGetProperty("wait", out _) ? Float(e, f + ".wait", "wait", 0, 5) : 0f;
-                float reach = e.TryGetProperty("catch", out _) ? Float(e, f + ".catch", "catch", 0.05f, 3) : 0.65f;
+                float reach = e.TryGetProperty("catch", out _) ? Float(e, f + ".catch", "catch", 0.05, 3) : 0.65f;
                 _level.Enemies.Add(new EnemyData(points, speed, wait, reach));
             });
             ForEach(root, "coins", (e, f) =>
@@ -249,7 +250,20 @@ public static class LevelFileReader
                 return null;
             }
             if (v.ValueKind != JsonValueKind.String) throw Fail(name, $"expected text, found {Describe(v.ValueKind)}");
-            return v.GetString();
+            return Text(v, name);
+        }
+
+        /// <summary>A string's text; a lone surrogate (half of a character, which no text can hold) is refused.</summary>
+        string Text(JsonElement v, string field)
+        {
+            try
+            {
+                return v.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                throw Fail(field, "holds a broken character (a lone surrogate escape such as \\ud800)");
+            }
         }
 
         int Int(JsonElement obj, string field, string name, int min, int max)
@@ -260,7 +274,8 @@ public static class LevelFileReader
             return n;
         }
 
-        float Float(JsonElement obj, string field, string name, float min, float max)
+        /// <summary>A number within the documented range, compared as written (0.1 is 0.1, not the float nearest it).</summary>
+        float Float(JsonElement obj, string field, string name, double min, double max)
         {
             if (!obj.TryGetProperty(name, out var v)) throw Fail(field, "missing");
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d)) throw Fail(field, $"expected a number, found {Describe(v.ValueKind)}");

@@ -56,7 +56,7 @@ public sealed partial class GameManager
         }
         catch (JsonException e)
         {
-            problem = e.Message;
+            problem = JsonErrorText.Of(e);
             return false;
         }
         if (table?.LevelScores == null)

@@ -32,6 +32,38 @@ public class LevelFileAttackTests
     }
 
     [Theory]
+    [InlineData(", \"name\": \"\\ud800\"", "name")]
+    [InlineData(", \"name\": \"ok \\udc00 then\"", "name")]
+    [InlineData(", \"mood\": \"\\ud83d\"", "mood")]
+    [InlineData(", \"obstacles\": [ { \"at\": [2, 1], \"kind\": \"\\ud800\" } ]", "obstacles[0].kind")]
+    public void A_lone_surrogate_in_a_text_field_is_refused_in_one_line_naming_the_field(string more, string field)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(Levels.Json(6, 3, (0, 1), (5, 1), more), "odd.json"));
+
+        Assert.StartsWith($"odd.json: {field}: holds a broken character", e.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"name\": tru\n  \"world\": { \"width\": 6,\n \"depth\": 3 } }", "line 1")]
+    [InlineData("{ \"name\": \"a\",\n\n  \"world\" { }\n}", "line 3")]
+    public void A_syntax_error_is_refused_in_one_short_line_saying_where(string text, string where)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read(text, "bad.json"));
+
+        Assert.StartsWith($"bad.json: not valid JSON: {where}", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.DoesNotContain("depth", e.Message);
+    }
+
+    [Fact]
+    public void The_documented_least_speed_and_catching_distance_are_accepted_exactly()
+    {
+        var level = LevelFileReader.Read(Levels.Json(6, 3, (0, 1), (5, 1), ", \"enemies\": [ { \"waypoints\": [[2, 0], [3, 0]], \"speed\": 0.1, \"catch\": 0.05 } ]"), "slow.json");
+        Assert.Equal((0.1f, 0.05f), (level.Enemies[0].Speed, level.Enemies[0].CatchDistance));
+        Assert.Throws<LevelFileException>(() => LevelFileReader.Read(Levels.Json(6, 3, (0, 1), (5, 1), ", \"enemies\": [ { \"waypoints\": [[2, 0]], \"speed\": 0.0999 } ]"), "slower.json"));
+    }
+
+    [Theory]
     [InlineData("obstacles", """{ "at": [0, 0], "kind": "rock" }""")]
     [InlineData("coins", """{ "at": [1, 1], "value": 1 }""")]
     [InlineData("enemies[0].waypoints", "[1, 1]")]
