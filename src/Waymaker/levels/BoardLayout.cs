@@ -205,14 +205,31 @@ public sealed class BoardLayout
         _portals.Add((at, exit));
     }
 
-    /// <summary>A patrol pacing an open lane of two to four cells, across or along the way.</summary>
+    /// <summary>
+    /// A patrol pacing a lane of two to four cells: most often the lane beside a wall, across one of
+    /// its gaps, so a road through that gap must time its crossing or take another way; else any
+    /// open lane, across or along the way.
+    /// </summary>
     void PlanPatrol()
     {
         for (int tries = 0; tries < 12; tries++)
         {
-            bool across = _rng.Chance(2, 3);
+            bool across;
             int length = _rng.Between(2, 4);
-            var a = (u: _rng.Below(_long), v: _rng.Below(_across));
+            (int u, int v) a;
+            if (_wallAt.Count > 0 && _rng.Chance(3, 4))
+            {
+                int w = _rng.Below(_wallAt.Count);
+                int gap = _rng.Pick(_gaps[w].Count > 0 ? _gaps[w] : [_rng.Below(_across)]);
+                across = true;
+                a = (_wallAt[w] + (_rng.Chance(1, 2) ? 1 : -1), Math.Clamp(gap - _rng.Between(0, length), 0, Math.Max(0, _across - 1 - length)));
+                if (a.u < 0 || a.u >= _long) continue;
+            }
+            else
+            {
+                across = _rng.Chance(2, 3);
+                a = (_rng.Below(_long), _rng.Below(_across));
+            }
             var b = across ? (u: a.u, v: a.v + length) : (u: a.u + length, v: a.v);
             if (b.u >= _long || b.v >= _across) continue;
             var lane = new List<(int u, int v)>();

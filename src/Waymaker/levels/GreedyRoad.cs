@@ -2,9 +2,10 @@ namespace Waymaker;
 
 /// <summary>
 /// The road a hasty player lays: every tile on the free cell nearest the flag as the crow flies
-/// (going straight on when two are as near), around obstacles and portals but blind to plates,
-/// doors, patrols and coins, backing out of a dead end to the last cell with a way not yet tried.
-/// What it costs on the real board, or that it loses, is the solver's to say.
+/// (going straight on when two are as near), around obstacles, blind to plates, doors, patrols and
+/// coins, backing out of a dead end to the last cell with a way not yet tried. A portal is taken
+/// when its exit is nearer the flag than the other ways on, as a player who sees where it leads
+/// would. What the road costs on the real board, or that it loses, is the solver's to say.
 /// </summary>
 public static class GreedyRoad
 {
@@ -17,6 +18,9 @@ public static class GreedyRoad
         seen[b.Start] = true;
         return Walk(b.Start, -1) ? road.Select(c => (b.X(c), b.Z(c))).ToList() : null;
 
+        // Where a tile on a cell leaves the character: the exit of a portal standing there, else the cell.
+        int Lands(int cell) => cell != b.Goal && b.PortalAt[cell] >= 0 ? b.Exit[b.PortalAt[cell]] : cell;
+
         bool Walk(int at, int cameFrom)
         {
             Span<(int cell, int rank)> next = stackalloc (int, int)[4];
@@ -24,10 +28,12 @@ public static class GreedyRoad
             for (int d = 0; d < 4; d++)
             {
                 int m = b.Neighbour(at, d);
-                if (m < 0 || seen[m] || (m != b.Goal && (b.Blocked[m] || b.PortalAt[m] >= 0))) continue;
+                if (m < 0 || seen[m] || (m != b.Goal && b.Blocked[m])) continue;
                 // The pool refuses a first tile on (0, 0).
                 if (road.Count == 0 && m == b.Cell(0, 0)) continue;
-                int far = Math.Abs(b.X(m) - b.X(b.Goal)) + Math.Abs(b.Z(m) - b.Z(b.Goal));
+                int lands = Lands(m);
+                if (lands != m && seen[lands]) continue;
+                int far = Math.Abs(b.X(lands) - b.X(b.Goal)) + Math.Abs(b.Z(lands) - b.Z(b.Goal));
                 bool straight = cameFrom >= 0 && m - at == at - cameFrom;
                 next[n++] = (m, far * 8 + (straight ? 0 : 4) + d);
             }
@@ -36,10 +42,12 @@ public static class GreedyRoad
             for (int i = 0; i < n; i++)
             {
                 int m = next[i].cell;
-                if (seen[m]) continue;
-                seen[m] = true;
+                int lands = Lands(m);
+                if (seen[m] || seen[lands]) continue;
+                seen[m] = seen[lands] = true;
                 road.Add(m);
-                if (m == b.Goal || Walk(m, at)) return true;
+                // After a hop the road goes on from the exit; "straight on" starts afresh there.
+                if (m == b.Goal || Walk(lands, lands == m ? at : -1)) return true;
                 road.RemoveAt(road.Count - 1);
             }
             return false;

@@ -83,7 +83,7 @@ public static class LevelGenerator
         var measures = BoardMeasures.Of(level, proof, l => Solve(l, countRoads: false));
         if (measures.StraightRoadWins) return null;
         if (measures.RoadsCounted && measures.CheapestRoads >= SolveResult.RoadCountCap) return null;
-        if (measures.Mechanics.Count < recipe.MinMechanics) return null;
+        if (measures.Mechanics.Count < recipe.MinMechanics || proof.Minimum < recipe.MinMinimum) return null;
         if (recipe.Difficulty == BoardDifficulty.Hard && !measures.Mechanics.Contains("patrol") && !measures.Mechanics.Contains("toll")) return null;
         int score = measures.Score;
         int distance = score < recipe.MinScore ? recipe.MinScore - score : score > recipe.MaxScore ? score - recipe.MaxScore : 0;
