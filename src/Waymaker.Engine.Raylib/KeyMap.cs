@@ -31,6 +31,16 @@ internal static class KeyMap
         (Key.O, [KeyboardKey.O]),
         (Key.F3, [KeyboardKey.F3]),
         (Key.H, [KeyboardKey.H]),
+        (Key.B, [KeyboardKey.B]),
+        (Key.C, [KeyboardKey.C]),
+        (Key.G, [KeyboardKey.G]),
+        (Key.L, [KeyboardKey.L]),
+        (Key.V, [KeyboardKey.V]),
+        (Key.X, [KeyboardKey.X]),
+        (Key.Y, [KeyboardKey.Y]),
+        (Key.Z, [KeyboardKey.Z]),
+        (Key.Control, [KeyboardKey.LeftControl, KeyboardKey.RightControl]),
+        (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
     ];
 
     public static Key? ToGame(KeyboardKey raylib)

@@ -175,6 +175,7 @@ public static class RaylibHost
         // A click shorter than a frame still counts as held for that frame.
         bool held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
         input.SetPointer(Raylib_cs.Raylib.GetMousePosition(), held);
+        input.SetSecondaryPointer(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Right));
         input.SetScroll(Raylib_cs.Raylib.GetMouseWheelMove());
         foreach (var (key, keys) in KeyMap.All)
         {

@@ -25,7 +25,9 @@ namespace Waymaker
             // A share code's level is played from a file of its own, kept while the game runs.
             using var codeFile = LevelCodeFile.For(options.LevelCode);
             string? levelFile = codeFile?.Path ?? options.LevelFile;
-            Runtime SetUp() => options.Demo ? GameBoot.StartDemo() : GameBoot.Start(levelFile, options.Level);
+            Runtime SetUp() => options.Demo ? GameBoot.StartDemo()
+                : options.Editor ? GameBoot.StartEditor(options.LevelCode, options.LevelFile)
+                : GameBoot.Start(levelFile, options.Level);
             if (options.Headless)
             {
                 var runtime = SetUp();
@@ -77,6 +79,18 @@ namespace Waymaker
         {
             var runtime = new Runtime(new SceneTable().Add(0, "Demo", DemoScene.Build));
             runtime.Scenes.LoadSceneNow(0);
+            return runtime;
+        }
+
+        /// <summary>The game opened straight in the editor, on a share code's level, a level file or a new board.</summary>
+        public static Runtime StartEditor(LevelData? level, string? levelFile)
+        {
+            var runtime = new Runtime(GameScenes.Table());
+            if (level != null) EditorFlow.Begin(level);
+            else if (levelFile != null) EditorFlow.BeginWithFile(levelFile);
+            else EditorFlow.Begin();
+            Sc_LevelManager.FirstScene = GameScenes.Editor;
+            runtime.Scenes.LoadSceneNow(GameScenes.Manager);
             return runtime;
         }
 

@@ -69,6 +69,16 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
+    /// <summary>A right click at a screen point over two frames.</summary>
+    public void RightClick(Vec2 screen)
+    {
+        PointerTo(screen);
+        Runtime.Input.SetSecondaryPointer(true);
+        Frame();
+        Runtime.Input.SetSecondaryPointer(false);
+        Frame();
+    }
+
     public void PressKey(Key key)
     {
         Runtime.Input.PressKey(key);

@@ -1,6 +1,6 @@
 namespace Waymaker.Engine;
 
-public enum Key { None, Space, Enter, Escape, R, Delete, Backspace, Tab, Up, Down, Left, Right, W, A, S, D, Q, E, F, M, P, T, O, F3, H }
+public enum Key { None, Space, Enter, Escape, R, Delete, Backspace, Tab, Up, Down, Left, Right, W, A, S, D, Q, E, F, M, P, T, O, F3, H, B, C, G, L, V, X, Y, Z, Control, Shift }
 
 public readonly record struct Touch(int fingerId, Vec2 position, Vec2 deltaPosition);
 
@@ -17,6 +17,8 @@ public sealed class InputState
     bool _pointerDown;
     bool _pointerUp;
     bool _pointerCaptured;
+    bool _secondaryHeld;
+    bool _secondaryDown;
 
     public Vec2 PointerPosition { get; private set; }
     public float ScrollDelta { get; private set; }
@@ -28,6 +30,13 @@ public sealed class InputState
         _pointerDown = held && !_pointerHeld;
         _pointerUp = !held && _pointerHeld;
         _pointerHeld = held;
+    }
+
+    /// <summary>The host reports the second mouse button (the right one) for the coming frame; it never drives the interface.</summary>
+    public void SetSecondaryPointer(bool held)
+    {
+        _secondaryDown = held && !_secondaryHeld;
+        _secondaryHeld = held;
     }
 
     public void SetScroll(float delta) => ScrollDelta = delta;
@@ -58,8 +67,8 @@ public sealed class InputState
     /// <summary>A press that began on an interface control belongs to that control, not the game.</summary>
     internal void CapturePointer() => _pointerCaptured = true;
 
-    public bool GetMouseButton(int button) => button == 0 && _pointerHeld && !_pointerCaptured;
-    public bool GetMouseButtonDown(int button) => button == 0 && _pointerDown && !_pointerCaptured;
+    public bool GetMouseButton(int button) => button == 0 ? _pointerHeld && !_pointerCaptured : button == 1 && _secondaryHeld;
+    public bool GetMouseButtonDown(int button) => button == 0 ? _pointerDown && !_pointerCaptured : button == 1 && _secondaryDown;
     public bool GetMouseButtonUp(int button) => button == 0 && _pointerUp && !_pointerCaptured;
     /// <summary>The pointer went down this frame, even on an interface control.</summary>
     public bool GetMouseButtonDownIgnoringInterface(int button) => button == 0 && _pointerDown;
@@ -78,6 +87,7 @@ public sealed class InputState
         if (_pointerUp || !_pointerHeld) _pointerCaptured = false;
         _pointerDown = false;
         _pointerUp = false;
+        _secondaryDown = false;
         ScrollDelta = 0;
     }
 }

@@ -21,6 +21,8 @@ public sealed record GameOptions
     public string? LevelFile { get; init; }
     /// <summary>The level of the share code given with --level-code, already decoded and checked.</summary>
     public LevelData? LevelCode { get; init; }
+    /// <summary>Open the level editor (on --level-file or --level-code when given).</summary>
+    public bool Editor { get; init; }
     /// <summary>At most this many frames a second, 0 for no limit; unset, the display's rate.</summary>
     public int? MaxFps { get; init; }
     public AntiAliasing AntiAliasing { get; init; } = AntiAliasing.Auto;
@@ -50,6 +52,7 @@ public sealed class GameOptionSymbols
     };
     public readonly Option<int> Frames = CliOptions.Count("--frames", 0, "N", "run N frames, then quit (0: until the window closes)");
     public readonly Option<bool> Headless = new("--headless") { Description = "run without a window (600 frames unless --frames says otherwise)" };
+    public readonly Option<bool> Editor = new("--editor") { Description = "open the level editor, on the level of --level-file or --level-code when given" };
     public readonly Option<bool> Demo = new("--demo") { Description = "open the engine's demo scene instead of the game" };
     public readonly Option<int?> MaxFps = new("--max-fps")
     {
@@ -82,7 +85,7 @@ public sealed class GameOptionSymbols
         },
     };
 
-    public IEnumerable<Option> All => [Level, LevelFile, LevelCode, DataDir, Window, Screenshot, Frames, Headless, Demo, MaxFps, AntiAliasing];
+    public IEnumerable<Option> All => [Level, LevelFile, LevelCode, Editor, DataDir, Window, Screenshot, Frames, Headless, Demo, MaxFps, AntiAliasing];
 
     public GameOptions Read(ParseResult r)
     {
@@ -93,6 +96,7 @@ public sealed class GameOptionSymbols
             Level = r.GetValue(Level),
             LevelFile = r.GetValue(LevelFile),
             LevelCode = r.GetValue(LevelCode),
+            Editor = r.GetValue(Editor),
             DataDir = r.GetValue(DataDir),
             Width = window?.Width ?? defaults.Width,
             Height = window?.Height ?? defaults.Height,

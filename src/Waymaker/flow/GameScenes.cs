@@ -4,7 +4,7 @@ namespace Waymaker;
 
 /// <summary>
 /// The build table: 0 the manager scene, 1–15 the levels (content/levels/levelNN.json), 16 the main
-/// menu, 18 a board outside the campaign (the game manager's custom level).
+/// menu, 17 the level editor, 18 a board outside the campaign (the game manager's custom level).
 /// </summary>
 public static class GameScenes
 {
@@ -12,6 +12,7 @@ public static class GameScenes
     public const int FirstLevel = 1;
     public const int LastLevel = 15;
     public const int MainMenu = Sc_LevelManager.MainMenuIndex;
+    public const int Editor = 17;
     /// <summary>The scene of <see cref="GameManager.myCustomLevel"/>: a level file, a code, the editor's or a generated board.</summary>
     public const int CustomLevel = 18;
 
@@ -33,6 +34,7 @@ public static class GameScenes
         }
         table.Add(MainMenu, "Main Menu", scene => MapScene.Build(scene, levels));
         table.Add(CustomLevel, "Custom Level", BuildCustomLevel);
+        table.Add(Editor, "Editor", EditorScene.Build);
         return table;
     }
 

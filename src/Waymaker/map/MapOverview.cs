@@ -2,7 +2,7 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>The map's overview interface, the game's title screen: the title, the total of stars, Options, Credits and Quit.</summary>
+/// <summary>The map's overview interface, the game's title screen: the title, the total of stars, Options, Credits, Quit and the level editor.</summary>
 public static class MapOverview
 {
     public static SceneObject Build(Scene scene, Sc_InterfaceLevelManager loader)
@@ -25,6 +25,10 @@ public static class MapOverview
         credits.AddListener(options.ShowCredits);
         var quit = UiFactory.Button(canvas, "Quit", bottomLeft, new Vec2(552, 50), new Vec2(200, 64), Palette.Ui, "Quit", UiShape.Rectangle, 28);
         quit.AddListener(loader.QuitApplication);
+        // The level editor: a board of one's own, proved while it is made.
+        var editor = UiFactory.Button(canvas, "Editor", new Vec2(1f, 1f), new Vec2(-120, -50), new Vec2(200, 64), Palette.Ui, "Editor", UiShape.Rectangle, 28);
+        UiFactory.InPortrait(editor.GameObject, new Vec2(1f, 1f), new Vec2(-94, -70), new Vec2(156, 64));
+        editor.AddListener(() => EditorFlow.Open());
         var hint = UiFactory.Label(canvas, "Hint", "Click a level to open it", 24, new Vec2(1f, 0f), new Vec2(-200, 50), new Vec2(360, 40), TextAlign.Center, Color.Hex(0x26324A));
         UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 0f), new Vec2(0, 120));
         return canvas;

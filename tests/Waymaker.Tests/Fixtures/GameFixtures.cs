@@ -143,6 +143,10 @@ sealed class GameRun : IDisposable
     public static GameRun Boot(string? levelFile = null, int? level = null, string? dataFolder = null) =>
         new(() => GameBoot.Start(levelFile, level), dataFolder);
 
+    /// <summary>The game opened straight in the level editor, as <c>--editor</c> does.</summary>
+    public static GameRun BootEditor(LevelData? level = null, string? levelFile = null, string? dataFolder = null) =>
+        new(() => GameBoot.StartEditor(level, levelFile), dataFolder);
+
     public static GameRun LevelOnly(LevelData level) => new(() =>
     {
         var table = new SceneTable()

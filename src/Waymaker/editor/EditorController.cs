@@ -1,0 +1,151 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// The editor's frame: the pointer and the keys become edits of the session's board; after every
+/// change the board is drawn again, checked, and proved afresh on a worker; the panel follows.
+/// </summary>
+public sealed class EditorController : Component
+{
+    readonly LiveProof _proof = new();
+    int _shownVersion = -1;
+    string _shownState = "";
+    (int x, int z)? _dragCell;
+    bool _stroke;
+
+    public EditorSession? Session { get; set; }
+    public EditorUi? Ui { get; set; }
+    public EditorBoardView? View { get; set; }
+    public EditorCamera? Camera { get; set; }
+    public bool ShowingRoad { get; private set; }
+    public BoardReport Report { get; private set; } = new([], null);
+    public LiveProof Proof => _proof;
+
+    protected override void OnStart()
+    {
+        if (Session == null || Ui == null) return;
+        var ui = Ui;
+        foreach (var (tool, button) in ui.Tools) button.AddListener(() => Session.ChooseTool(tool));
+        ui.Undo.AddListener(() => Session.Undo());
+        ui.Redo.AddListener(() => Session.Redo());
+        ui.ShowRoad.AddListener(() => ShowingRoad = !ShowingRoad);
+        ui.Play.AddListener(Play);
+        ui.Save.AddListener(Save);
+        ui.Map.AddListener(LeaveForMap);
+        Follow();
+    }
+
+    protected override void OnDestroyed() => _proof.Stop();
+
+    protected override void OnUpdate()
+    {
+        if (Session == null) return;
+        bool menuOpen = GameManager.globalInstance?.myOptionsMenu is { IsOpen: true };
+        if (!menuOpen)
+        {
+            Keys(Session);
+            Pointer(Session);
+        }
+        _proof.Poll();
+        Follow();
+    }
+
+    /// <summary>Draws, checks and proves the board when it changed; refreshes the panel and the marks when anything shown changed.</summary>
+    public void Follow()
+    {
+        if (Session == null || Ui == null || View == null) return;
+        var s = Session;
+        if (s.Version != _shownVersion)
+        {
+            _shownVersion = s.Version;
+            View.ShowBoard(s.Board);
+            Report = BoardCheck.Check(s.Board);
+            if (Report.Level != null) _proof.Prove(Report.Level);
+            else _proof.Stop();
+        }
+        if (Ui.PaletteGrid.myColumns != (OrientationLayout.IsPortrait ? 7 : 2)) Ui.PaletteGrid.myColumns = OrientationLayout.IsPortrait ? 7 : 2;
+        string state = $"{s.Version} {s.Tool} {s.Selected} {s.PendingPortal} {s.MovingExit} {s.Notice} {s.ObstacleWidth}x{s.ObstacleDepth} {s.CoinValue} {_proof.State} {ShowingRoad} {s.History.UndoCount} {s.History.RedoCount}";
+        if (state == _shownState) return;
+        _shownState = state;
+        EditorPanel.Refresh(Ui, s, Report, _proof, ShowingRoad);
+        var chosen = s.Selected is { } p && s.Board.Holds(p) && s.Board.Inside(s.Board.CellOf(p)) ? s.Board.CellOf(p) : ((int, int)?)null;
+        var road = ShowingRoad && _proof.Result is { Solvable: true } r ? r.Path : null;
+        View.ShowMarks(s.Board, Report.Problems.Where(q => q.Cell != null).Select(q => q.Cell!.Value), chosen, s.PendingPortal, road);
+    }
+
+    void Keys(EditorSession s)
+    {
+        bool ctrl = Input.GetKey(Key.Control);
+        if (ctrl)
+        {
+            if (Input.UseKeyDown(Key.Z))
+            {
+                if (Input.GetKey(Key.Shift)) s.Redo();
+                else s.Undo();
+            }
+            else if (Input.UseKeyDown(Key.Y)) s.Redo();
+            else if (Input.UseKeyDown(Key.S)) Save();
+            return;
+        }
+        foreach (var (tool, _, key) in EditorTools.All)
+            if (Input.UseKeyDown(key)) s.ChooseTool(tool);
+        if ((Input.UseKeyDown(Key.Delete) || Input.UseKeyDown(Key.Backspace)) && s.Selected is { } chosen)
+            s.Apply(b => BoardEdits.Remove(b, chosen));
+        if (EscapeKey.Take())
+        {
+            if (s.PendingPortal != null || s.MovingExit != null) s.ChooseTool(s.Tool);
+            else s.Select(null);
+        }
+    }
+
+    void Pointer(EditorSession s)
+    {
+        if (Camera == null) return;
+        var at = Input.mousePosition;
+        if (Input.GetMouseButtonDown(1) && !OverInterface(at) && Camera.CellAt(at) is { } removed && s.Board.Inside(removed))
+            s.RemoveAt(removed);
+        if (Input.GetMouseButtonDown(0))
+        {
+            var cell = Camera.CellAt(at);
+            if (cell is { } c && s.Board.Inside(c))
+            {
+                _stroke = EditorTools.Paints(s.Tool);
+                if (_stroke) s.BeginStroke();
+                s.Press(c);
+                _dragCell = c;
+            }
+        }
+        else if (Input.GetMouseButton(0) && _dragCell != null && _stroke && Camera.CellAt(at) is { } over && over != _dragCell && s.Board.Inside(over))
+        {
+            s.DragOnto(over);
+            _dragCell = over;
+        }
+        if (!Input.GetMouseButton(0) && _dragCell != null)
+        {
+            if (_stroke) s.EndStroke();
+            _stroke = false;
+            _dragCell = null;
+        }
+    }
+
+    static bool OverInterface(Vec2 at)
+    {
+        var (button, bar, blocked) = Runtime.RequireCurrent().Ui.HitTest(at);
+        return button != null || bar != null || blocked;
+    }
+
+    void Play()
+    {
+        if (Session == null || Report.Level == null) return;
+        EditorFlow.Play(Session, Report.Level, _proof.State == ProofState.Proven ? _proof.Result!.Minimum : null);
+    }
+
+    void Save()
+    {
+        if (Session == null) return;
+        Session.Say(EditorSave.Save(Session, Report, _proof));
+    }
+
+    void LeaveForMap() => EditorFlow.Leave();
+}

@@ -1,0 +1,73 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// Into and out of the editor: opened on a new board, a level or a level file (from the map, from
+/// "My levels" or the command line); its board test-played in the real level scene and come back to
+/// with "Edit"; left for the map, which ends the session.
+/// </summary>
+public static class EditorFlow
+{
+    /// <summary>Starts a session on a copy of <paramref name="level"/> (null: a new empty board), ready for the editor's scene.</summary>
+    public static EditorSession Begin(LevelData? level = null, string? sourceFile = null)
+    {
+        var session = new EditorSession(level == null ? EditorBoard.Empty() : EditorBoard.From(level), sourceFile);
+        EditorSession.Current = session;
+        return session;
+    }
+
+    /// <summary>A session on a level file; a file the reader refuses opens a new board and says why.</summary>
+    public static EditorSession BeginWithFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            return Begin(LevelFileReader.ReadFile(path), path);
+        }
+        catch (LevelFileException e)
+        {
+            Log.Error("Level refused: " + e.Message);
+            var session = Begin();
+            session.Say("Could not open it: " + e.Message);
+            return session;
+        }
+    }
+
+    /// <summary>Opens the editor from a running game (the map's "Editor" button, "My levels").</summary>
+    public static void Open(LevelData? level = null, string? sourceFile = null)
+    {
+        Begin(level, sourceFile);
+        Sc_LevelManager.myInstance?.LoadGame(GameScenes.Editor);
+    }
+
+    /// <summary>Opens the editor on a level file from a running game.</summary>
+    public static void OpenFile(string path)
+    {
+        BeginWithFile(path);
+        Sc_LevelManager.myInstance?.LoadGame(GameScenes.Editor);
+    }
+
+    /// <summary>Back from a test play to the board being edited, history and all.</summary>
+    public static void ReturnToEditor()
+    {
+        EditorSession.Current ??= new EditorSession(EditorBoard.Empty());
+        Sc_LevelManager.myInstance?.LoadGame(GameScenes.Editor);
+    }
+
+    /// <summary>Leaves the editor for the map; the board and its history go.</summary>
+    public static void Leave()
+    {
+        EditorSession.Current = null;
+        Sc_LevelManager.myInstance?.LoadMainMenu();
+    }
+
+    /// <summary>Test-plays the board as it stands; its stars come from its proven minimum (worked out on the way in when not yet proven).</summary>
+    public static void Play(EditorSession session, LevelData level, int? provenMinimum)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(level);
+        _ = provenMinimum;
+        Log.Info("Test play is not ready yet.");
+    }
+}

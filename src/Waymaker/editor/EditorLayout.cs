@@ -1,0 +1,156 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>The editor's interface objects, as the panel and the controller use them.</summary>
+public sealed class EditorUi
+{
+    public required SceneObject Canvas { get; init; }
+    /// <summary>The part of the window the board is framed in (between the palette and the panel).</summary>
+    public required UiRect BoardArea { get; init; }
+    public required Sc_flexibleGridLayout PaletteGrid { get; init; }
+    public required Dictionary<EditorTool, UiButton> Tools { get; init; }
+    public required UiLabel Title { get; init; }
+    public required UiLabel Proof { get; init; }
+    public required UiLabel Figures { get; init; }
+    public required UiButton ShowRoad { get; init; }
+    public required UiLabel Problem { get; init; }
+    public required UiLabel ChosenTitle { get; init; }
+    public required StepperRow[] ChosenRows { get; init; }
+    public required UiButton ChosenAction { get; init; }
+    public required StepperRow[] BoardRows { get; init; }
+    public required UiButton Undo { get; init; }
+    public required UiButton Redo { get; init; }
+    public required UiButton Play { get; init; }
+    public required UiButton Save { get; init; }
+    public required UiButton Map { get; init; }
+}
+
+/// <summary>
+/// Lays out the editor: the palette of tools down the left (along the top in a tall window), the
+/// proof and the chosen piece's settings top right, the board's settings below them (both along
+/// the bottom in a tall window), and Undo, Redo, Play, Save and Map under the board.
+/// </summary>
+public static class EditorLayout
+{
+    public const float PanelWidth = 356;
+    static readonly Color PanelFill = Palette.Panel.WithAlpha(0.9f);
+    static readonly Color Dim = Color.Hex(0xCDD5E0);
+
+    public static EditorUi Build(Scene scene)
+    {
+        var canvas = UiFactory.Canvas(scene, "Editor Interface", 2);
+
+        // Landscape: palette 264 wide on the left, panel 372 on the right, 80 below and 76 above the board.
+        var area = UiFactory.Stretch(canvas, "Board Area");
+        var areaRect = area.GetComponent<UiRect>()!;
+        areaRect.SizeDelta = new Vec2(-(264 + 372), -(84 + 76));
+        areaRect.AnchoredPosition = new Vec2((264 - 372) / 2f, (84 - 76) / 2f);
+        OrientationLayout.For(area).Add(areaRect, new UiPlacement(Vec2.Zero, Vec2.One, new Vec2(0.5f, 0.5f), new Vec2(0, (530 - 214) / 2f), new Vec2(-24, -(530 + 214))));
+
+        var title = UiFactory.Label(canvas, "Title", "", 30, new Vec2(0.5f, 1f), new Vec2(-54, -30), new Vec2(600, 40));
+        UiFactory.InPortrait(title.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -28), new Vec2(680, 40));
+        var hint = UiFactory.Label(canvas, "Keys", "Right-click removes  ·  Ctrl+Z undo  ·  Ctrl+Y redo", 17, new Vec2(0.5f, 1f), new Vec2(-54, -60), new Vec2(600, 24), TextAlign.Center, Color.Hex(0x26324A));
+        UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -196), new Vec2(680, 24));
+
+        var (grid, tools) = BuildPalette(canvas);
+        var (proof, figures, showRoad, problem, chosenTitle, chosenRows, chosenAction) = BuildProofPanel(canvas);
+        var boardRows = BuildBoardPanel(canvas);
+        var (undo, redo, play, save, map) = BuildActions(canvas);
+
+        return new EditorUi
+        {
+            Canvas = canvas, BoardArea = areaRect, PaletteGrid = grid, Tools = tools, Title = title,
+            Proof = proof, Figures = figures, ShowRoad = showRoad, Problem = problem,
+            ChosenTitle = chosenTitle, ChosenRows = chosenRows, ChosenAction = chosenAction, BoardRows = boardRows,
+            Undo = undo, Redo = redo, Play = play, Save = save, Map = map,
+        };
+    }
+
+    static (Sc_flexibleGridLayout, Dictionary<EditorTool, UiButton>) BuildPalette(SceneObject canvas)
+    {
+        var holder = UiFactory.Rect(canvas, "Palette", new Vec2(0f, 0.5f), new Vec2(138, 0), new Vec2(248, 458));
+        UiFactory.InPortrait(holder, new Vec2(0.5f, 1f), new Vec2(0, -114), new Vec2(708, 116));
+        var grid = holder.AddComponent(new Sc_flexibleGridLayout
+        {
+            fitType = Sc_flexibleGridLayout.eFitType.eFixedColumns,
+            myColumns = 2,
+            myFitX = true,
+            myFitY = true,
+            mySpacing = new Vec2(8, 8),
+        });
+        var tools = new Dictionary<EditorTool, UiButton>();
+        foreach (var (tool, name, key) in EditorTools.All)
+        {
+            var button = UiFactory.Button(holder, name, Vec2.Zero, Vec2.Zero, new Vec2(118, 56), Palette.Ui, name, UiShape.Rectangle, 19);
+            var caption = button.GameObject.FindChild(name + " Caption")!.GetComponent<UiRect>()!;
+            caption.AnchoredPosition = new Vec2(0, 6);
+            var keyLabel = UiFactory.Stretch(button.GameObject, name + " Key");
+            var keyRect = keyLabel.GetComponent<UiRect>()!;
+            keyRect.AnchorMax = new Vec2(1f, 0.4f);
+            keyLabel.AddComponent(new UiLabel { Text = key.ToString(), FontSize = 14, Color = Dim });
+            UiFactory.InPortrait(caption.GameObject.GetComponent<UiLabel>()!, name, 16);
+            tools[tool] = button;
+        }
+        return (grid, tools);
+    }
+
+    static SceneObject Panel(SceneObject canvas, string name, Vec2 anchor, Vec2 position, float height, Vec2 portraitAnchor, Vec2 portraitPosition)
+    {
+        var panel = UiFactory.Rect(canvas, name, anchor, position, new Vec2(PanelWidth, height));
+        UiFactory.Image(panel, PanelFill, UiShape.Rectangle, 0.08f);
+        UiFactory.InPortrait(panel, portraitAnchor, portraitPosition);
+        return panel;
+    }
+
+    static (UiLabel, UiLabel, UiButton, UiLabel, UiLabel, StepperRow[], UiButton) BuildProofPanel(SceneObject canvas)
+    {
+        var panel = Panel(canvas, "Proof Panel", new Vec2(1f, 1f), new Vec2(-186, -226), 432, new Vec2(0f, 0f), new Vec2(182, 312));
+        var proof = UiFactory.Label(panel, "Proof", "", 25, new Vec2(0.5f, 1f), new Vec2(0, -30), new Vec2(336, 36));
+        var figures = UiFactory.Label(panel, "Figures", "", 17, new Vec2(0.5f, 1f), new Vec2(0, -62), new Vec2(336, 24), TextAlign.Center, Dim);
+        var showRoad = UiFactory.Button(panel, "Show Best Road", new Vec2(0.5f, 1f), new Vec2(0, -100), new Vec2(250, 40), Palette.UiGood, "Show best road", UiShape.Rectangle, 20);
+        var problem = UiFactory.Label(panel, "Problem", "", 16, new Vec2(0.5f, 1f), new Vec2(0, -160), new Vec2(336, 70), TextAlign.Center, Color.Hex(0xFF8FA3));
+        var chosenTitle = UiFactory.Label(panel, "Chosen", "", 20, new Vec2(0.5f, 1f), new Vec2(0, -214), new Vec2(336, 28), TextAlign.Center, Palette.UiAccent);
+        var rows = new[]
+        {
+            StepperRow.Build(panel, "Chosen 1", -252),
+            StepperRow.Build(panel, "Chosen 2", -294),
+            StepperRow.Build(panel, "Chosen 3", -336),
+        };
+        var action = UiFactory.Button(panel, "Chosen Action", new Vec2(0.5f, 1f), new Vec2(0, -386), new Vec2(250, 40), Palette.Ui, "", UiShape.Rectangle, 20);
+        UiFactory.Caption(action.GameObject, "Chosen Action Caption", "", 20);
+        var slot = action.GameObject.AddComponent(new ChosenActionSlot());
+        action.AddListener(slot.Run);
+        return (proof, figures, showRoad, problem, chosenTitle, rows, action);
+    }
+
+    static StepperRow[] BuildBoardPanel(SceneObject canvas)
+    {
+        var panel = Panel(canvas, "Board Panel", new Vec2(1f, 0f), new Vec2(-186, 130), 244, new Vec2(1f, 0f), new Vec2(-182, 218));
+        UiFactory.Label(panel, "Board Title", "Board", 20, new Vec2(0.5f, 1f), new Vec2(0, -20), new Vec2(336, 28), TextAlign.Center, Palette.UiAccent);
+        return
+        [
+            StepperRow.Build(panel, "Width", -56),
+            StepperRow.Build(panel, "Depth", -98),
+            StepperRow.Build(panel, "Tiles", -140),
+            StepperRow.Build(panel, "Mood", -182),
+            StepperRow.Build(panel, "View turn", -224),
+        ];
+    }
+
+    static (UiButton, UiButton, UiButton, UiButton, UiButton) BuildActions(SceneObject canvas)
+    {
+        var row = UiFactory.Rect(canvas, "Actions", new Vec2(0.5f, 0f), new Vec2(-54, 46), new Vec2(600, 60));
+        UiFactory.InPortrait(row, new Vec2(0.5f, 0f), new Vec2(0, 50), new Vec2(700, 64));
+        row.AddComponent(new Sc_flexibleGridLayout
+        {
+            fitType = Sc_flexibleGridLayout.eFitType.eFixedRows,
+            myRows = 1,
+            myFitX = true,
+            myFitY = true,
+            mySpacing = new Vec2(10, 0),
+        });
+        UiButton Action(string name, Color color) => UiFactory.Button(row, name, Vec2.Zero, Vec2.Zero, new Vec2(110, 60), color, name, UiShape.Rectangle, 24);
+        return (Action("Undo", Palette.Ui), Action("Redo", Palette.Ui), Action("Play", Palette.UiAccent), Action("Save", Palette.UiGood), Action("Map", Palette.Ui));
+    }
+}

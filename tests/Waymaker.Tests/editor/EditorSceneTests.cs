@@ -1,0 +1,161 @@
+using Waymaker.Engine;
+using Waymaker.Tests.ui;
+
+namespace Waymaker.Tests.editor;
+
+/// <summary>The editor as a player uses it: the mouse on the palette and the board, the keys, the panel.</summary>
+public class EditorSceneTests
+{
+    sealed class EditorRun : IDisposable
+    {
+        public EditorRun(LevelData? level = null)
+        {
+            Run = GameRun.BootEditor(level);
+            Assert.True(Run.Host.RunUntil(() => Controller != null && Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.Editor, 3f), "the editor did not open");
+            Run.Frames(2);
+        }
+
+        public GameRun Run { get; }
+        public Runtime Runtime => Run.Runtime;
+        public EditorController? Controller => Runtime.FindObjectOfType<EditorController>();
+        public EditorSession Session => Controller!.Session!;
+
+        public void Click(string button)
+        {
+            var b = Runtime.FindByName(button)?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"no {button}");
+            Run.Host.Click(b.ScreenRect.Center);
+        }
+
+        Vec2 Screen((int x, int z) cell)
+        {
+            var cam = Runtime.FindObjectOfType<EditorCamera>()!.View!;
+            var s = cam.WorldToScreenPoint(new Vec3(cell.x, 0, cell.z));
+            return new Vec2(s.X, s.Y);
+        }
+
+        public void Click((int x, int z) cell) => Run.Host.Click(Screen(cell));
+
+        public void Drag(params (int x, int z)[] cells)
+        {
+            for (int i = 0; i < cells.Length; i++)
+            {
+                Run.Host.PointerTo(Screen(cells[i]));
+                if (i == 0) Run.Host.PointerDown();
+                Run.Frames(2);
+            }
+            Run.Host.PointerUp();
+            Run.Frames(1);
+        }
+
+        public void RightClick((int x, int z) cell) => Run.Host.RightClick(Screen(cell));
+
+        public void Ctrl(Key key, bool shift = false)
+        {
+            Runtime.Input.SetKey(Key.Control, true);
+            Runtime.Input.SetKey(Key.Shift, shift);
+            Run.Host.PressKey(key);
+            Runtime.Input.SetKey(Key.Control, false);
+            Runtime.Input.SetKey(Key.Shift, false);
+            Run.Frames(1);
+        }
+
+        public string Proved()
+        {
+            // The proof runs on a worker in real time, not in the frames' game time; a click's edit
+            // may land after the controller's step, so one frame lets the proof begin first.
+            Run.Frames(1);
+            Controller!.Proof.Wait();
+            Run.Frames(1);
+            return Runtime.FindByName("Proof")!.GetComponent<UiLabel>()!.Text;
+        }
+
+        public void Dispose() => Run.Dispose();
+    }
+
+    [Fact]
+    public void A_board_built_with_the_mouse_alone_is_proved_after_every_edit()
+    {
+        using var e = new EditorRun();
+        e.Click("Start");
+        e.Click((1, 3));
+        e.Click("Flag");
+        e.Click((5, 3));
+        Assert.Equal("Best road: 4 (proven)", e.Proved());
+
+        e.Click("Water");
+        e.Drag((3, 2), (3, 3), (3, 4));
+        Assert.Equal(3, e.Session.Board.Level.Obstacles.Count);
+        Assert.Equal("Best road: 8 (proven)", e.Proved());
+
+        // A right click takes the middle pool away; the palette's Undo brings it back.
+        e.RightClick((3, 3));
+        Assert.Equal("Best road: 4 (proven)", e.Proved());
+        e.Click("Undo");
+        Assert.Equal("Best road: 8 (proven)", e.Proved());
+        Assert.Equal("Straight line: 4", e.Runtime.FindByName("Figures")!.GetComponent<UiLabel>()!.Text.Split("  ·  ")[0]);
+    }
+
+    [Fact]
+    public void Keys_choose_tools_and_undo_and_redo_with_control()
+    {
+        using var e = new EditorRun();
+        e.Run.Host.PressKey(Key.S);
+        e.Click((0, 0));
+        e.Run.Host.PressKey(Key.F);
+        e.Click((2, 0));
+        e.Run.Host.PressKey(Key.C);
+        e.Click((1, 0));
+        Assert.Single(e.Session.Board.Level.Coins);
+
+        e.Ctrl(Key.Z);
+        Assert.Empty(e.Session.Board.Level.Coins);
+        e.Ctrl(Key.Z, shift: true);
+        Assert.Single(e.Session.Board.Level.Coins);
+        e.Ctrl(Key.Z);
+        e.Ctrl(Key.Y);
+        Assert.Single(e.Session.Board.Level.Coins);
+        Assert.Equal(EditorTool.Coin, e.Session.Tool);
+    }
+
+    [Fact]
+    public void A_bad_board_is_told_in_the_panel_and_its_cell_is_marked()
+    {
+        using var e = new EditorRun();
+        e.Click("Plate");
+        e.Click((2, 2));
+        e.Run.Frames(1);
+
+        string problem = e.Runtime.FindByName("Problem")!.GetComponent<UiLabel>()!.Text.Replace('\n', ' ');
+        Assert.StartsWith("There is no start", problem, StringComparison.Ordinal);
+        Assert.Equal("Not ready to prove", e.Runtime.FindByName("Proof")!.GetComponent<UiLabel>()!.Text);
+        Assert.False(e.Runtime.FindByName("Play")!.GetComponent<UiButton>()!.interactable);
+        // The plate opens no door: its cell carries the problem mark.
+        Assert.Contains(e.Controller!.Report.Problems, p => p.Cell == (2, 2));
+    }
+
+    [Fact]
+    public void The_editor_fits_every_window_shape()
+    {
+        using var e = new EditorRun(LevelFileReader.Read(Levels.Json(13, 13, (0, 0), (12, 12)), "big.json"));
+        e.Click("Patrol");
+        e.Click((4, 4));
+        e.Click((8, 4));
+        var problems = new List<string>();
+        foreach (var (w, h) in new[] { (480, 720), (720, 1280), (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
+        {
+            e.Runtime.ScreenWidth = w;
+            e.Runtime.ScreenHeight = h;
+            e.Run.Frames(2);
+            problems.AddRange(LayoutCheck.Problems(e.Runtime, "editor"));
+            // The whole board lies in the window, clear of the palette and the panel.
+            var cam = e.Runtime.FindObjectOfType<EditorCamera>()!;
+            var area = cam.Area!.ScreenRect;
+            foreach (var corner in new[] { new Vec3(-0.5f, 0, -0.5f), new Vec3(12.5f, 0, 12.5f), new Vec3(-0.5f, 0, 12.5f), new Vec3(12.5f, 0, -0.5f) })
+            {
+                var s = cam.View!.WorldToScreenPoint(corner);
+                if (!area.Contains(new Vec2(s.X, s.Y))) problems.Add($"{w}x{h}: the board's corner {corner} shows at ({s.X:0}, {s.Y:0}), outside the board's area");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
+    }
+}
