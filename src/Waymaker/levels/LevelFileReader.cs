@@ -206,6 +206,11 @@ public static class LevelFileReader
             // would then hand its value back.
             for (int i = 0; i < _level.Coins.Count; i++)
                 if (_level.Coins[i].At == _level.Start) throw Fail($"coins[{i}].at", "a coin cannot lie on the start cell");
+            // The character's sweep picks up one coin a step: on the flag it wins in the step it meets
+            // the first, so a second coin there would never count.
+            for (int i = 0; i < _level.Coins.Count; i++)
+                if (_level.Coins.Take(i).Any(c => c.At == _level.Coins[i].At))
+                    throw Fail($"coins[{i}].at", $"there is already a coin on ({_level.Coins[i].At.x}, {_level.Coins[i].At.z})");
             // A crossing is road the level lays: nothing else stands on it.
             for (int i = 0; i < _level.Intersections.Count; i++)
             {

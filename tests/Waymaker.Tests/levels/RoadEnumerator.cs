@@ -22,9 +22,14 @@ sealed class RoadEnumerator
 
     public int Best { get; private set; } = int.MaxValue;
     public long Roads { get; private set; }
+    /// <summary>Every road that wins (the cells in the order laid) with what it costs, when asked for at construction.</summary>
+    public List<(List<(int x, int z)> road, int cost)> Wins { get; } = new();
+    readonly bool _keepWins;
+    readonly List<(int x, int z)> _pressed = new();
 
-    public RoadEnumerator(LevelData level)
+    public RoadEnumerator(LevelData level, bool keepWins = false)
     {
+        _keepWins = keepWins;
         _level = level;
         _w = level.Width;
         _d = level.Depth;
@@ -81,6 +86,7 @@ sealed class RoadEnumerator
         Roads++;
         var spent = Walk(tiles);
         if (spent is { } s && s < Best) Best = s;
+        if (spent is { } won && _keepWins) Wins.Add((_pressed.ToList(), won));
         if (tiles == _level.Pool) return;
         for (int x = 0; x < _w; x++)
             for (int z = 0; z < _d; z++)
@@ -133,6 +139,7 @@ sealed class RoadEnumerator
             _building.Add(portal);
         }
         path.Add(c);
+        _pressed.Add(c);
         _road[c.x, c.z] = true;
         _last = c;
         _guard = c;
@@ -147,6 +154,7 @@ sealed class RoadEnumerator
         if (reached >= 0) _reached[reached] = wasReached;
         _road[c.x, c.z] = false;
         path.RemoveAt(path.Count - 1);
+        _pressed.RemoveAt(_pressed.Count - 1);
         if (portal >= 0)
         {
             _begun[portal] = false;

@@ -10,8 +10,13 @@ namespace Waymaker.Tests.levels;
 /// </summary>
 public class SolverPropertyTests
 {
-    /// <summary>A random level file up to 5 × 5; null when the reader refuses it (pieces on top of each other and such).</summary>
-    static LevelData? RandomBoard(int width, int depth, int seed)
+    /// <summary>
+    /// A random level file up to 5 × 5, with obstacles of any size, portals, plates, doors, coins of
+    /// either sign, crossings and (when asked) patrols and the walk's speed, each piece on any cell,
+    /// so every layout the reader accepts can come up; null when the reader refuses it (pieces on
+    /// top of each other and such).
+    /// </summary>
+    internal static (LevelData level, string json)? RandomBoard(int width, int depth, int seed, bool patrols = false)
     {
         var rnd = new Random(seed);
         (int, int) Cell() => (rnd.Next(width), rnd.Next(depth));
@@ -19,7 +24,8 @@ public class SolverPropertyTests
         var start = Cell();
         var goal = Cell();
         var json = new StringBuilder($$"""{ "world": { "width": {{width}}, "depth": {{depth}} }, "start": {{At(start)}}, "goal": {{At(goal)}}, "pool": {{rnd.Next(3, 10)}}""");
-        json.Append(", \"obstacles\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(4)).Select(_ => $"{{ \"at\": {At(Cell())} }}")) + "]");
+        json.Append(", \"obstacles\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(4)).Select(_ =>
+            $"{{ \"at\": {At(Cell())}, \"size\": [{(rnd.Next(4) == 0 ? 2 : 1)}, {(rnd.Next(4) == 0 ? 2 : 1)}] }}")) + "]");
         json.Append(", \"portals\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(3)).Select(_ =>
         {
             var at = Cell();
@@ -32,10 +38,16 @@ public class SolverPropertyTests
             $"{{ \"at\": {At(Cell())}, \"plates\": [{string.Join(",", Enumerable.Range(0, plates).Where(_ => rnd.Next(2) == 0))}] }}")) + "]");
         json.Append(", \"coins\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(4)).Select(_ => $"{{ \"at\": {At(Cell())}, \"value\": {rnd.Next(-3, 4)} }}")) + "]");
         json.Append(", \"intersections\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(3)).Select(_ => $"{{ \"at\": {At(Cell())} }}")) + "]");
+        if (patrols)
+        {
+            json.Append(FormattableString.Invariant($", \"walkSpeed\": {new[] { 1, 2.5, 4, 7, 12 }[rnd.Next(5)]}"));
+            json.Append(", \"enemies\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(1, 3)).Select(_ =>
+                FormattableString.Invariant($"{{ \"waypoints\": [{string.Join(",", Enumerable.Range(0, rnd.Next(1, 4)).Select(_ => At(Cell())))}], \"speed\": {new[] { 0.5, 1, 1.5, 2.5, 4 }[rnd.Next(5)]}, \"wait\": {new[] { 0, 0, 0.3, 1 }[rnd.Next(4)]}, \"catch\": {new[] { 0.65, 0.65, 0.55, 0.9 }[rnd.Next(4)]} }}"))) + "]");
+        }
         json.Append(" }");
         try
         {
-            return LevelFileReader.Read(json.ToString(), "random.json");
+            return (LevelFileReader.Read(json.ToString(), "random.json"), json.ToString());
         }
         catch (LevelFileException)
         {
@@ -46,7 +58,7 @@ public class SolverPropertyTests
     [Fact]
     public void The_solver_s_minimum_is_the_cheapest_of_every_road()
     {
-        var boards = Gen.Select(Gen.Int[2, 5], Gen.Int[2, 5], Gen.Int).Select(t => (t.Item1, t.Item2, t.Item3, level: RandomBoard(t.Item1, t.Item2, t.Item3)));
+        var boards = Gen.Select(Gen.Int[2, 5], Gen.Int[2, 5], Gen.Int).Select(t => (t.Item1, t.Item2, t.Item3, level: RandomBoard(t.Item1, t.Item2, t.Item3)?.level));
         int checkedBoards = 0, solvable = 0;
         boards.Sample(b =>
         {
