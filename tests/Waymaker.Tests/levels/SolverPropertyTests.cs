@@ -74,7 +74,7 @@ public class SolverPropertyTests
             Assert.True(truth == solved.Minimum, what);
             // The road it gives, laid press by press on a fresh board, wins for exactly that.
             Assert.True(new RoadEnumerator(b.level).Cost(solved.Path) == solved.Minimum, what);
-        }, iter: 1200, threads: 1);
+        }, iter: 2400, threads: 1);
         Assert.True(checkedBoards > 200 && solvable > 50, $"{checkedBoards} boards, {solvable} solvable");
     }
 }
