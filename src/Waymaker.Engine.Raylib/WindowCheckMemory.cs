@@ -22,7 +22,8 @@ internal static class WindowCheckMemory
     {
         var folder = Folder();
         if (folder == null) return null;
-        if (File.Exists(Path.Combine(folder, MarkName(setting))))
+        // Anything under the mark's name (a folder too) counts as a mark left by a start that died.
+        if (FileKinds.Of(Path.Combine(folder, MarkName(setting)), followLinks: false) != FileKind.Missing)
         {
             Forget(setting);
             return null;
@@ -58,8 +59,11 @@ internal static class WindowCheckMemory
         SafeFile.TryWriteAtomically(Path.Combine(folder, FileName(setting)), System.Text.Encoding.UTF8.GetBytes(text), out _);
     }
 
-    /// <summary>Marks that a remembered window is being opened; <see cref="Opened"/> takes the mark away.</summary>
-    public static void Opening(AntiAliasing setting) => Touch(MarkName(setting));
+    /// <summary>
+    /// Marks that a remembered window is being opened; <see cref="Opened"/> takes the mark away.
+    /// False when the mark could not be made, so what was remembered must not be trusted.
+    /// </summary>
+    public static bool Opening(AntiAliasing setting) => Touch(MarkName(setting));
 
     public static void Opened(AntiAliasing setting) => Delete(MarkName(setting));
 
@@ -98,16 +102,23 @@ internal static class WindowCheckMemory
         return string.IsNullOrEmpty(root) ? null : Path.Combine(root, "Waymaker");
     }
 
-    static void Touch(string name)
+    static bool Touch(string name)
     {
         var folder = Folder();
-        if (folder == null) return;
+        if (folder == null) return false;
         try
         {
             Directory.CreateDirectory(folder);
-            using (File.Create(Path.Combine(folder, name))) { }
+            var path = Path.Combine(folder, name);
+            if (FileKinds.Of(path, followLinks: false) is not (FileKind.Missing or FileKind.Regular)) return false;
+            using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            // A mark is a plain file that is really there: a link or a folder under its name is no mark.
+            return FileKinds.Of(path, followLinks: false) == FileKind.Regular;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     static void Delete(string name)

@@ -25,6 +25,10 @@ public sealed class WindowOpener
         ArgumentNullException.ThrowIfNull(options);
         bool check = options.ProbeWindow && HasDisplay();
         var remembered = check ? WindowCheckMemory.Recall(options.AntiAliasing) : null;
+        // What was remembered is trusted only under the crash guard's mark: where the mark cannot
+        // be made, a start that died opening the window would leave nothing to say so, and every
+        // later start would die the same way. Then the check runs again instead.
+        if (remembered != null && !WindowCheckMemory.Opening(options.AntiAliasing)) remembered = null;
         var probe = check && remembered == null ? WindowProbe.Start(options.AntiAliasing) : null;
         return new WindowOpener(options, probe, remembered);
     }
@@ -52,7 +56,6 @@ public sealed class WindowOpener
         else if (_remembered != null)
         {
             msaa = _remembered.Msaa;
-            WindowCheckMemory.Opening(_options.AntiAliasing);
         }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;

@@ -63,6 +63,28 @@ public class WindowStartTests
     }
 
     [Fact]
+    public void Where_the_crash_guard_cannot_make_its_mark_nothing_remembered_is_trusted()
+    {
+        using var folder = new TempFolder();
+        WindowCheckMemory.FolderForTests = folder.Path;
+        try
+        {
+            WindowCheckMemory.Remember(AntiAliasing.Auto, new WindowProbe.Result(true, "llvmpipe", false));
+            Assert.True(WindowCheckMemory.Opening(AntiAliasing.Auto));
+            string mark = Assert.Single(Directory.GetFiles(folder.Path, "window-opening-*"));
+            WindowCheckMemory.Opened(AntiAliasing.Auto);
+            Directory.CreateDirectory(mark);
+
+            Assert.False(WindowCheckMemory.Opening(AntiAliasing.Auto));
+            for (int start = 0; start < 2; start++) Assert.Null(WindowCheckMemory.Recall(AntiAliasing.Auto));
+        }
+        finally
+        {
+            WindowCheckMemory.FolderForTests = null;
+        }
+    }
+
+    [Fact]
     public void A_ground_background_is_cleared_to_the_colour_the_light_gives_an_upward_face()
     {
         var grass = new Color(0.4f, 0.8f, 0.2f);
