@@ -47,9 +47,12 @@ public static class GameCommandLine
         var parsed = Build(runGame).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Action is ParseErrorAction)
         {
+            // One line: the first fault; those after it often only follow from it.
             string command = CommandPath(parsed.CommandResult);
-            foreach (var error in parsed.Errors)
-                stderr.WriteLine($"{command}: {error.Message} (see {command} --help)");
+            string message = parsed.Errors[0].Message;
+            if (parsed.UnmatchedTokens.FirstOrDefault(t => t.StartsWith('@')) is { } file)
+                message = $"\"{file}\": arguments are not read from a file; give them on the command line";
+            stderr.WriteLine($"{command}: {message} (see {command} --help)");
             return UsageError;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });

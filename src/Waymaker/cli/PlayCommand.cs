@@ -68,6 +68,29 @@ public static class PlayCommand
         {
             if (r.GetResult(level) == null && r.GetResult(levelFile) == null && r.GetResult(levelCode) == null) r.AddError("give --level N or --level-file PATH (or --level-code CODE)");
         });
+        command.Validators.Add(r =>
+        {
+            // A cell off the board would be dropped by the drag without a word: refuse it here.
+            if (r.GetResult(path) == null) return;
+            List<(int x, int z)>? cells;
+            LevelData? board;
+            try
+            {
+                cells = r.GetValue(path);
+                board = BoardOf(r.GetValue(level), r.GetValue(levelFile), r.GetValue(levelCode));
+            }
+            catch (InvalidOperationException)
+            {
+                return; // a value that did not parse is refused on its own line already
+            }
+            if (cells == null || board == null) return;
+            foreach (var (x, z) in cells)
+            {
+                if (x >= 0 && z >= 0 && x < board.Width && z < board.Depth) continue;
+                r.AddError($"--path: cell {x},{z} is off the {board.Width} × {board.Depth} board");
+                return;
+            }
+        });
         command.SetAction(r =>
         {
             using var code = LevelCodeFile.For(r.GetValue(levelCode));
@@ -105,6 +128,21 @@ public static class PlayCommand
         {
             // A temporary folder left behind is the system's to clear.
         }
+    }
+
+    /// <summary>The level a play names, when it reads; a level that does not is refused later, by the play itself.</summary>
+    static LevelData? BoardOf(int? level, string? levelFile, LevelData? code)
+    {
+        if (code != null) return code;
+        try
+        {
+            if (levelFile != null) return LevelFileReader.ReadFile(levelFile);
+            if (level is int k) return LevelFileReader.ReadFile(GameScenes.LevelPath(k));
+        }
+        catch (LevelFileException)
+        {
+        }
+        return null;
     }
 
     public static bool TryParseCells(string text, out List<(int x, int z)> cells, out string error)

@@ -13,7 +13,12 @@ public static class SoundsCommand
 {
     public static Command Create()
     {
-        var dir = new Argument<string>("DIR") { Description = "the folder to write the WAV files into (made if missing)" };
+        var dir = new Argument<string>("DIR")
+        {
+            Description = "the folder to write the WAV files into (made if missing)",
+            // An empty or blank name is a slip of the shell, not a folder to make.
+            CustomParser = r => CliOptions.FullPath(r, "DIR", "a folder") ?? "",
+        };
         var export = new Command("export", "write every sound of the game as a WAV file and print how loud each is") { dir };
         export.SetAction(r => Export(r.GetRequiredValue(dir), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return new Command("sounds", "listen to and measure the game's sounds") { export };

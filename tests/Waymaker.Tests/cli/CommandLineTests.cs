@@ -39,6 +39,13 @@ public class CommandLineTests
     [InlineData("play|--level|1|--start-after|soon", "--start-after")]
     [InlineData("save", "save")]
     [InlineData("save|show", "PATH")]
+    [InlineData("save|show|", "PATH needs a save file")]
+    [InlineData("sounds|export|", "DIR needs a folder")]
+    [InlineData("sounds|export| ", "DIR needs a folder")]
+    [InlineData("play|--level|1|--path|1,2;20,2", "--path: cell 20,2 is off the 7 × 5 board")]
+    [InlineData("play|--level|1|--path|-1,2", "--path: cell -1,2 is off")]
+    [InlineData("play|@args.txt", "\"@args.txt\": arguments are not read from a file")]
+    [InlineData("@args.txt", "arguments are not read from a file")]
     public void A_bad_value_is_refused_in_one_line_with_exit_2_before_anything_runs(string args, string expected)
     {
         var r = Run(args.Split('|'));
