@@ -114,8 +114,9 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
         var rect = label.GameObject.GetComponent<UiRect>();
         if (rect == null || label.Text.Length == 0) return;
         float alpha = rect.EffectiveAlpha;
-        float pixels = label.FontSize * canvas.ScaleFactor * MathF.Abs(label.GameObject.LossyScale.Y);
-        DrawLabelText(label, rect.ScreenRect, label.Align, pixels, alpha);
+        var box = rect.ScreenRect;
+        float pixels = UiText.PixelsFor(label, label.FontSize * canvas.ScaleFactor * MathF.Abs(label.GameObject.LossyScale.Y), box);
+        DrawLabelText(label, box, label.Align, pixels, alpha);
     }
 
     void DrawLabelText(UiLabel label, Rect box, TextAlign align, float pixels, float alpha)
@@ -148,7 +149,10 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
                 var rect = label.GameObject.GetComponent<UiRect>();
                 float alpha = rect?.EffectiveAlpha ?? 1f;
                 var at = camera.WorldToScreenPoint(label.GameObject.Position);
-                float pixels = label.FontSize * canvas.ScaleFactor * MathF.Abs(label.GameObject.LossyScale.Y);
+                float f = canvas.ScaleFactor * MathF.Abs(label.GameObject.LossyScale.Y);
+                // A larger text size grows the label within its own rectangle, centred on its point.
+                var room = rect == null ? new Rect(0, 0, float.MaxValue, float.MaxValue) : new Rect(0, 0, rect.SizeDelta.X * f, rect.SizeDelta.Y * f);
+                float pixels = UiText.PixelsFor(label, label.FontSize * f, room);
                 var box = new Rect(at.X - 1000, at.Y - 500, 2000, 1000);
                 DrawLabelText(label, box, TextAlign.Center, pixels, alpha);
             }

@@ -97,6 +97,8 @@ namespace Waymaker
         public static Runtime Start(string? levelFile, int? level)
         {
             var runtime = new Runtime(GameScenes.Table());
+            // Labels are fitted in the font they are drawn in when a larger text size asks them to grow.
+            UiText.Metrics ??= FontMetrics.TryLoad(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
             int first = levelFile != null ? GameScenes.CustomLevel : level ?? GameScenes.MainMenu;
             Sc_LevelManager.FirstScene = first;
             runtime.Scenes.LoadSceneNow(GameScenes.Manager);

@@ -27,7 +27,9 @@ public static class KeyboardPlay
     public static void Hint(SceneObject? panel, string text, float below)
     {
         if (panel == null) return;
-        var label = UiFactory.Label(panel, "Keys", text, 18, new Vec2(0.5f, 0f), new Vec2(0, below - 14), new Vec2(640, 26), TextAlign.Center, Color.Hex(0xE8EDF5));
+        // No wider than the panel, so a larger text size keeps the line under it.
+        float width = MathF.Min(640, (panel.GetComponent<UiRect>()?.SizeDelta.X ?? 660) - 20);
+        var label = UiFactory.Label(panel, "Keys", text, 18, new Vec2(0.5f, 0f), new Vec2(0, below - 14), new Vec2(width, 26), TextAlign.Center, Color.Hex(0xE8EDF5));
         // A tall window is narrower than the line: two lines there.
         UiFactory.InPortrait(label, UiFactory.TwoLines(text, "  ·  "));
         UiFactory.InPortrait(label.GameObject, new Vec2(0.5f, 0f), new Vec2(0, below - 26), new Vec2(560, 50));

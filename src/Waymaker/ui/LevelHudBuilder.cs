@@ -58,8 +58,9 @@ public static class LevelHudBuilder
         if (roadHint.myButton != null) UiFactory.InPortrait(roadHint.myButton.GameObject, Vec2.Zero, new Vec2(276, 70));
         UiFactory.InPortrait(view.GameObject, Vec2.Zero, new Vec2(366, 70));
 
-        // At least 20 px for every 720 px of window height, in either shape.
-        var hint = UiFactory.Label(canvas, "Hint", Hint, 28, BottomCenter, new Vec2(0, 70), new Vec2(840, 72), TextAlign.Center, Color.Hex(0x1B2438));
+        // At least 20 px for every 720 px of window height, in either shape; narrow enough that a
+        // larger text size stops short of the buttons beside it.
+        var hint = UiFactory.Label(canvas, "Hint", Hint, 28, BottomCenter, new Vec2(0, 70), new Vec2(800, 72), TextAlign.Center, Color.Hex(0x1B2438));
         UiFactory.InPortrait(hint.GameObject, BottomCenter, new Vec2(0, 170), new Vec2(688, 90));
         UiFactory.InPortrait(hint, PortraitHint, 38);
 

@@ -8,8 +8,6 @@ public class MapLayoutTests
 {
     public static readonly TheoryData<int, int> Windows = new() { { 1280, 720 }, { 720, 1280 }, { 800, 600 } };
 
-    static FontAdvances? _font;
-    static FontAdvances Font => _font ??= new FontAdvances(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
 
     /// <summary>The game booted with its map built for a <paramref name="w"/> × <paramref name="h"/> window and settled.</summary>
     static GameRun MapAt(int w, int h)
@@ -121,7 +119,7 @@ public class MapLayoutTests
         var canvas = act.Parent!.GetComponent<Canvas>()!;
         float pixels = label.FontSize * canvas.ScaleFactor;
         var at = cam.WorldToScreenPoint(act.Position);
-        float width = Font.Width(label.Text, pixels);
+        float width = LayoutCheck.Font.Width(label.Text, pixels);
         var text = new Rect(at.X - width / 2, at.Y - pixels / 2, width, pixels);
         Assert.True(text.x >= 0 && text.x + text.width <= w && text.y >= 0 && text.y + text.height <= h, $"\"{label.Text}\" spans {text} in a {w}x{h} window");
 

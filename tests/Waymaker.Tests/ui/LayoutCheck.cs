@@ -11,8 +11,8 @@ namespace Waymaker.Tests.ui;
 /// </summary>
 static class LayoutCheck
 {
-    static FontAdvances? _font;
-    static FontAdvances Font => _font ??= new FontAdvances(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
+    static FontMetrics? _font;
+    public static FontMetrics Font => _font ??= FontMetrics.TryLoad(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf")) ?? throw new InvalidOperationException("no interface font");
 
     const float Slack = 1.5f;
 
@@ -54,7 +54,7 @@ static class LayoutCheck
             if (c is UiLabel label)
             {
                 if (label.Color.a < 0.05f) problems.Add($"{where}: \"{label.Text}\" is written in a transparent colour");
-                float pixels = label.FontSize * canvas.ScaleFactor * MathF.Abs(rect.AccumulatedScale.Y);
+                float pixels = UiText.PixelsFor(label, label.FontSize * canvas.ScaleFactor * MathF.Abs(rect.AccumulatedScale.Y), r);
                 float width = Font.Width(label.Text, pixels);
                 float left = label.Align switch
                 {

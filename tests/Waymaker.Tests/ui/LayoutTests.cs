@@ -73,11 +73,17 @@ public class LayoutTests
         Assert.Contains(problems, p => p.Contains("\"Volume\" needs"));
     }
 
-    [Fact]
-    public void Every_canvas_of_every_scene_fits_every_window_shape()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void Every_canvas_of_every_scene_fits_every_window_shape_at_every_text_size(int textSize)
     {
-        using var run = GameRun.Boot();
+        using var data = new TempFolder();
+        Assert.True(SettingsFile.Save(data.Path, new GameSettings { TextSize = textSize }, out string error), error);
+        using var run = GameRun.Boot(dataFolder: data.Path);
         run.Frames(2);
+        Assert.Equal(textSize / 100f, run.Runtime.TextScale);
         var problems = new List<string>();
         var gm = run.Manager;
 

@@ -1,13 +1,14 @@
 using System.Buffers.Binary;
 
-namespace Waymaker.Tests.ui;
+namespace Waymaker.Engine;
 
 /// <summary>
-/// The advance widths of a TrueType font, read from its tables, so a test can tell how wide a line
-/// of the interface's text is without a window (kerning aside, as the renderer draws it: a text's
-/// size in pixels is the font's height from its ascender to its descender, not its em).
+/// The advance widths of a TrueType font, read from its tables, so the width of a line of text is
+/// known without a window (kerning aside, as the renderer draws it: a text's size in pixels is the
+/// font's height from its ascender to its descender, not its em). Measuring allocates nothing once
+/// the characters have been seen.
 /// </summary>
-sealed class FontAdvances
+public sealed class FontMetrics
 {
     readonly byte[] _data;
     readonly int _lineUnits;
@@ -15,10 +16,12 @@ sealed class FontAdvances
     readonly int _metrics;
     readonly int _cmap4;
     readonly Dictionary<int, float> _cache = new();
+    readonly Lock _lock = new();
 
-    public FontAdvances(string path)
+    public FontMetrics(byte[] data)
     {
-        _data = File.ReadAllBytes(path);
+        ArgumentNullException.ThrowIfNull(data);
+        _data = data;
         int tables = U16(4);
         var offsets = new Dictionary<string, int>();
         for (int i = 0; i < tables; i++)
@@ -26,11 +29,10 @@ sealed class FontAdvances
             int rec = 12 + 16 * i;
             offsets[System.Text.Encoding.ASCII.GetString(_data, rec, 4)] = (int)BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(rec + 8));
         }
-        int hhea = offsets["hhea"];
+        if (!offsets.TryGetValue("hhea", out int hhea) || !offsets.TryGetValue("hmtx", out _hmtx) || !offsets.TryGetValue("cmap", out int cmap))
+            throw new InvalidDataException("not a TrueType font with horizontal metrics");
         _lineUnits = (short)U16(hhea + 4) - (short)U16(hhea + 6);
-        _metrics = U16(offsets["hhea"] + 34);
-        _hmtx = offsets["hmtx"];
-        int cmap = offsets["cmap"];
+        _metrics = U16(hhea + 34);
         _cmap4 = -1;
         for (int i = 0; i < U16(cmap + 2); i++)
         {
@@ -39,7 +41,20 @@ sealed class FontAdvances
             bool unicode = U16(rec) == 0 || (U16(rec) == 3 && U16(rec + 2) == 1);
             if (unicode && U16(sub) == 4) { _cmap4 = sub; break; }
         }
-        if (_cmap4 < 0) throw new InvalidDataException($"{path}: no Unicode character map");
+        if (_cmap4 < 0 || _lineUnits <= 0) throw new InvalidDataException("no Unicode character map");
+    }
+
+    /// <summary>The font at <paramref name="path"/>, or null when it cannot be read as one.</summary>
+    public static FontMetrics? TryLoad(string path)
+    {
+        try
+        {
+            return new FontMetrics(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or IndexOutOfRangeException)
+        {
+            return null;
+        }
     }
 
     int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(_data.AsSpan(at));
@@ -64,23 +79,30 @@ sealed class FontAdvances
     /// <summary>The advance of one character, in text sizes.</summary>
     public float Advance(int c)
     {
-        if (_cache.TryGetValue(c, out var a)) return a;
-        int g = Math.Min(Glyph(c), _metrics - 1);
-        a = U16(_hmtx + 4 * g) / (float)_lineUnits;
-        _cache[c] = a;
-        return a;
+        lock (_lock)
+        {
+            if (_cache.TryGetValue(c, out var a)) return a;
+            int g = Math.Min(Glyph(c), _metrics - 1);
+            a = U16(_hmtx + 4 * g) / (float)_lineUnits;
+            _cache[c] = a;
+            return a;
+        }
     }
 
     /// <summary>The width of the widest line of <paramref name="text"/> at <paramref name="pixels"/> a line.</summary>
     public float Width(string text, float pixels)
     {
-        float widest = 0;
-        foreach (var line in text.Split('\n'))
+        ArgumentNullException.ThrowIfNull(text);
+        float widest = 0, line = 0;
+        foreach (var rune in text.EnumerateRunes())
         {
-            float w = 0;
-            foreach (var rune in line.TrimEnd('\r').EnumerateRunes()) w += Advance(rune.Value);
-            widest = Math.Max(widest, w);
+            if (rune.Value == '\n')
+            {
+                widest = Math.Max(widest, line);
+                line = 0;
+            }
+            else if (rune.Value != '\r') line += Advance(rune.Value);
         }
-        return widest * pixels;
+        return Math.Max(widest, line) * pixels;
     }
 }
