@@ -31,48 +31,72 @@ public sealed class FileLock : IDisposable
     /// <summary>
     /// Takes the lock beside <paramref name="guarded"/>, trying again for up to <paramref name="wait"/>
     /// while another holder has it. Gives false with one line saying why when it could not be had.
+    /// A lock file this user may not write (left by a run with raised rights) is locked through a
+    /// read-only handle; one that cannot be opened at all, or that is not a plain file, gives way to
+    /// a second name, which every copy of the game tries in the same order.
     /// </summary>
     public static bool TryTake(string guarded, TimeSpan wait, out FileLock? held, out string error)
     {
         ArgumentNullException.ThrowIfNull(guarded);
-        string path = PathFor(guarded);
         held = null;
-        // Only a plain file is opened: a link could point anywhere, a pipe could block.
-        var kind = FileKinds.Of(path, followLinks: false);
-        if (kind is not (FileKind.Missing or FileKind.Regular))
-        {
-            error = $"the lock {path} is not a plain file";
-            return false;
-        }
+        error = "";
         var deadline = DateTime.UtcNow + wait;
+        foreach (var path in new[] { PathFor(guarded), PathFor(guarded) + "-2" })
+        {
+            // Only a plain file is opened: a link could point anywhere, a pipe could block.
+            if (FileKinds.Of(path, followLinks: false) is not (FileKind.Missing or FileKind.Regular))
+            {
+                error = $"the lock {path} is not a plain file";
+                continue;
+            }
+            switch (TryOpen(path, deadline, wait, out var stream, out error))
+            {
+                case Opened.Yes:
+                    held = new FileLock(stream!, path);
+                    return true;
+                case Opened.Busy:
+                    return false;
+            }
+        }
+        return false;
+    }
+
+    enum Opened { Yes, Busy, Refused }
+
+    static Opened TryOpen(string path, DateTime deadline, TimeSpan wait, out FileStream? stream, out string error)
+    {
+        stream = null;
+        bool readOnly = false;
         while (true)
         {
             try
             {
-                // FileShare.None is an exclusive lock held by the open file itself.
-                var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
-                held = new FileLock(stream, path);
+                // FileShare.None is an exclusive lock held by the open file itself, read-only or not.
+                stream = readOnly
+                    ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 1, FileOptions.None)
+                    : new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
                 error = "";
-                return true;
+                return Opened.Yes;
             }
             catch (UnauthorizedAccessException e)
             {
                 error = $"cannot take the lock {path}: {e.Message}";
-                return false;
+                if (readOnly || !File.Exists(path)) return Opened.Refused;
+                readOnly = true;
             }
             catch (IOException e) when (IsHeldElsewhere(e))
             {
                 if (DateTime.UtcNow >= deadline)
                 {
                     error = $"another copy of the game {BusyPhrase} {path} for more than {(int)Math.Ceiling(wait.TotalSeconds)} s";
-                    return false;
+                    return Opened.Busy;
                 }
                 Thread.Sleep(20);
             }
             catch (IOException e)
             {
                 error = $"cannot take the lock {path}: {e.Message}";
-                return false;
+                return Opened.Refused;
             }
         }
     }

@@ -78,6 +78,23 @@ public class SaveLockTests
     }
 
     [Fact]
+    public void A_lock_name_taken_by_a_folder_gives_way_to_the_second_name_which_every_copy_shares()
+    {
+        using var data = new TempFolder();
+        Directory.CreateDirectory(FileLock.PathFor(data.File("Save1")));
+        using var rig = new ManagerRig(dataFolder: data.Path);
+        Assert.True(FileLock.TryTake(rig.Save1, TimeSpan.Zero, out var held, out var error), error);
+        using (held)
+        {
+            Assert.False(FileLock.TryTake(rig.Save1, TimeSpan.Zero, out _, out error));
+            Assert.Contains(FileLock.BusyPhrase, error);
+        }
+
+        rig.Win(1, 3);
+        Assert.True(rig.Gm.LastSave!.Saved, rig.Gm.LastSave.Reason);
+    }
+
+    [Fact]
     public void A_save_folds_in_what_another_run_wrote_since_this_one_started()
     {
         using var data = new TempFolder();
