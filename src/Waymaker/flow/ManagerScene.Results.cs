@@ -68,6 +68,7 @@ public static partial class ManagerScene
         var next = UiFactory.Button(row, "Next Level", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiGood, "Next level", UiShape.Rectangle, 28);
         var offer = panel.AddComponent(new NextLevelOffer { myEndScreen = screen, myButton = next.GameObject, myRow = row });
         next.AddListener(offer.PlayNextLevel);
+        GeneratedResults.Attach(panel, row);
         // The one thing to do next: its caption bobs gently inside the button.
         var nextCaption = next.GameObject.FindChild("Next Level Caption")!;
         nextCaption.AddComponent(new Sc_BounceElement { myRectTransform = nextCaption.GetComponent<UiRect>(), myMovementDestination = new Vec3(0, 0.15f, 0) });

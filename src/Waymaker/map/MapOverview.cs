@@ -29,6 +29,7 @@ public static class MapOverview
         var editor = UiFactory.Button(canvas, "Editor", new Vec2(1f, 1f), new Vec2(-120, -50), new Vec2(200, 64), Palette.Ui, "Editor", UiShape.Rectangle, 28);
         UiFactory.InPortrait(editor.GameObject, new Vec2(1f, 1f), new Vec2(-94, -70), new Vec2(156, 64));
         editor.AddListener(() => EditorFlow.Open());
+        GeneratedEntries.Build(canvas);
         var hint = UiFactory.Label(canvas, "Hint", "Click a level to open it", 24, new Vec2(1f, 0f), new Vec2(-200, 50), new Vec2(360, 40), TextAlign.Center, Color.Hex(0x26324A));
         UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 0f), new Vec2(0, 120));
         return canvas;

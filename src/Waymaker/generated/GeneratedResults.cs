@@ -1,0 +1,75 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// The win screen on a generated board: the goal is the proven best road, so its caption says so;
+/// after the day's board a line to share stands over the panel
+/// (<c>Waymaker daily 2026-12-25: 14 / 14, three stars</c>); in an endless run "Next board" goes on.
+/// </summary>
+public sealed class GeneratedResults : Component
+{
+    public UiLabel? GoalCaption { get; set; }
+    public UiLabel? ShareLabel { get; set; }
+    public SceneObject? NextBoard { get; set; }
+    public SceneObject? Row { get; set; }
+
+    bool _won;
+    string _goalText = "";
+
+    /// <summary>The last share line shown (for the log and for tests).</summary>
+    public string? LastShareLine { get; private set; }
+
+    /// <summary>Adds the generated boards' parts to the win panel and its row of buttons.</summary>
+    public static GeneratedResults Attach(SceneObject panel, SceneObject row)
+    {
+        var results = panel.AddComponent(new GeneratedResults { Row = row });
+        results.GoalCaption = panel.FindChild("Required Caption")?.GetComponent<UiLabel>();
+        results.ShareLabel = UiFactory.Label(panel, "Share Line", "", 26, new Vec2(0.5f, 1f), new Vec2(0, 34), new Vec2(760, 40), TextAlign.Center, Palette.UiText);
+        results.ShareLabel.GameObject.SetActive(false);
+        var next = UiFactory.Button(row, "Next Board", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiGood, "Next board", UiShape.Rectangle, 28);
+        next.AddListener(results.PlayNextBoard);
+        results.NextBoard = next.GameObject;
+        results.Offer(false);
+        return results;
+    }
+
+    protected override void OnStart() => _goalText = GoalCaption?.Text ?? "";
+
+    protected override void OnUpdate()
+    {
+        var gm = GameManager.globalInstance;
+        bool won = gm?.hasMoved ?? false;
+        if (won == _won) return;
+        _won = won;
+        var custom = won ? gm?.myCustomLevel : null;
+        bool generated = custom?.Kind is CustomLevelKind.Daily or CustomLevelKind.Endless;
+        if (GoalCaption != null) GoalCaption.Text = generated ? "Best road" : _goalText;
+        Offer(won && EndlessRun.CanGoOn);
+        LastShareLine = custom is { Kind: CustomLevelKind.Daily, Day: { } day, Minimum: { } minimum } && gm != null
+            ? GeneratedPlay.ShareLine(day, gm.GetUpdatedScore(), minimum, gm.LastResultStars)
+            : null;
+        if (ShareLabel != null)
+        {
+            ShareLabel.Text = LastShareLine ?? "";
+            ShareLabel.GameObject.SetActive(LastShareLine != null);
+        }
+        if (LastShareLine != null) Log.Info(LastShareLine);
+    }
+
+    /// <summary>The endless run's next board, from the button or Enter.</summary>
+    public void PlayNextBoard()
+    {
+        if (!EndlessRun.CanGoOn) return;
+        Offer(false);
+        GameManager.globalInstance?.myEndScreen?.Dismiss(quickly: true);
+        EndlessRun.PlayNext();
+    }
+
+    void Offer(bool offered)
+    {
+        if (NextBoard == null) return;
+        NextBoard.SetParent(offered ? Row : GameObject, keepWorldPose: false);
+        NextBoard.SetActive(offered);
+    }
+}
