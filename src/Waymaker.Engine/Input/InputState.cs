@@ -1,6 +1,14 @@
 namespace Waymaker.Engine;
 
-public enum Key { None, Space, Enter, Escape, R, Delete, Backspace, Tab, Up, Down, Left, Right, W, A, S, D, Q, E, F, M, P, T, O, F3, H, B, C, G, L, V, X, Y, Z, Control, Shift }
+public enum Key
+{
+    None, Space, Enter, Escape, R, Delete, Backspace, Tab, Up, Down, Left, Right, W, A, S, D, Q, E, F, M, P, T, O, F3, H, B, C, G, L, V, X, Y, Z, Control, Shift,
+    // The rest of the keyboard a player may bind the level's keys to.
+    I, J, K, N, U,
+    D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    Insert, Home, End, PageUp, PageDown, Alt,
+    Comma, Period, Slash, Semicolon, Apostrophe, Minus, Equal, LeftBracket, RightBracket, Backslash, Grave,
+}
 
 public readonly record struct Touch(int fingerId, Vec2 position, Vec2 deltaPosition);
 
@@ -75,6 +83,14 @@ public sealed class InputState
     /// <summary>The pointer went up this frame, even when an interface control took its press.</summary>
     public bool GetMouseButtonUpIgnoringInterface(int button) => button == 0 && _pointerUp;
     public bool GetKeyDown(Key key) => _down.Contains(key);
+    /// <summary>A key that went down this frame (the lowest, when several did), or none.</summary>
+    public Key? AnyKeyDown()
+    {
+        Key? first = null;
+        foreach (var k in _down)
+            if (first == null || k < first) first = k;
+        return first;
+    }
     /// <summary>True once for a key that went down this frame: whoever uses it, the others no longer see it.</summary>
     public bool UseKeyDown(Key key) => _down.Remove(key);
     public bool GetKey(Key key) => _held.Contains(key);
@@ -103,6 +119,7 @@ public static class Input
     public static bool GetMouseButtonDownIgnoringInterface(int button) => State.GetMouseButtonDownIgnoringInterface(button);
     public static bool GetMouseButtonUpIgnoringInterface(int button) => State.GetMouseButtonUpIgnoringInterface(button);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static Key? AnyKeyDown() => State.AnyKeyDown();
     public static bool UseKeyDown(Key key) => State.UseKeyDown(key);
     public static bool GetKey(Key key) => State.GetKey(key);
     public static int touchCount => State.TouchCount;

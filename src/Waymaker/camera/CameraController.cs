@@ -65,7 +65,7 @@ public sealed class CameraController : Component
             GameObject.Position = MathEx.Lerp(GameObject.Position, originalPosition, t);
             GameObject.Rotation = MathEx.Nlerp(GameObject.Rotation, originalRotation, t);
         }
-        if (Input.GetKeyDown(Key.Space)) shouldMoveToTopDownView = !shouldMoveToTopDownView;
+        if (LevelKeys.Pressed(LevelAction.View)) shouldMoveToTopDownView = !shouldMoveToTopDownView;
     }
 
     protected override void OnLateUpdate()

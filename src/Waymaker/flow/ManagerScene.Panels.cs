@@ -84,6 +84,10 @@ public static partial class ManagerScene
         AccessibilityRows.AddDisplay(rows);
         SettingToggle.AddRows(rows);
 
+        var keysRow = PanelRow(rows, "Keys Row", "Level keys");
+        var keys = UiFactory.Button(RowControl(keysRow, "Keys Holder"), "Keys", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(200, 56), Color.Hex(0x3C4A66), "Change", UiShape.Rectangle, 26);
+        keys.AddListener(KeysPanel.Open);
+
         var aboutRow = PanelRow(rows, "About Row", "About");
         var credits = UiFactory.Button(RowControl(aboutRow, "Credits Holder"), "Credits", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(200, 56), Color.Hex(0x3C4A66), "Credits", UiShape.Rectangle, 26);
         credits.AddListener(Sc_CreditsClose.Open);

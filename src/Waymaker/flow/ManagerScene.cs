@@ -10,6 +10,8 @@ public static partial class ManagerScene
         var screens = UiFactory.Canvas(scene, "Result Screens", 10);
         var endScreen = BuildWinScreen(screens);
         var gameOver = BuildGameOverScreen(screens);
+        // Built first, so it takes the keys before the options behind it while it is open.
+        var keysPanel = BuildKeys(scene);
         var options = BuildOptions(scene);
         BuildCredits(scene);
         var loading = BuildLoadingScreen(scene);
@@ -24,6 +26,7 @@ public static partial class ManagerScene
         });
         SaveNotice.Build(scene, gm);
         var settings = scene.Add("Settings").AddComponent(new SettingsKeeper { myGameManager = gm, myMusicButton = options.myOptionsPanel?.GetComponentInChildren<Sc_Options_MusicButton>(includeInactive: true) });
+        keysPanel.mySettings = settings;
         KeyboardPlay.Build(scene, gm, endScreen, gameOver, settings);
 
         var lmObj = scene.Add("LevelManager");

@@ -3,19 +3,19 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>
-/// Lays road with the keys: an arrow (or W, A, S, D) lays the next tile from the end of the road
+/// Lays road with the keys: an arrow (or W, A, S, D, or the keys the player chose) lays the next tile from the end of the road
 /// in that direction as the screen shows it, by the same rules as a press on that cell. The end is
 /// the last tile laid, or, once the road has reached a portal whose own path has not begun, the
 /// portal's exit tile.
 /// </summary>
 public sealed class KeyboardRoad : Component
 {
-    static readonly (Key key, Key alt, Vec2 screen)[] Directions =
+    static readonly (LevelAction action, Vec2 screen)[] Directions =
     [
-        (Key.Up, Key.W, new Vec2(0, -1)),
-        (Key.Down, Key.S, new Vec2(0, 1)),
-        (Key.Left, Key.A, new Vec2(-1, 0)),
-        (Key.Right, Key.D, new Vec2(1, 0)),
+        (LevelAction.LayUp, new Vec2(0, -1)),
+        (LevelAction.LayDown, new Vec2(0, 1)),
+        (LevelAction.LayLeft, new Vec2(-1, 0)),
+        (LevelAction.LayRight, new Vec2(1, 0)),
     ];
 
     static readonly (int dx, int dz)[] GridSteps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
@@ -23,9 +23,9 @@ public sealed class KeyboardRoad : Component
     protected override void OnUpdate()
     {
         if (GameManager.globalInstance?.myOptionsMenu is { IsOpen: true }) return;
-        foreach (var (key, alt, screen) in Directions)
+        foreach (var (action, screen) in Directions)
         {
-            if (!Input.GetKeyDown(key) && !Input.GetKeyDown(alt)) continue;
+            if (!LevelKeys.Pressed(action)) continue;
             if (PauseKeys.IsPaused()) return;
             var placement = FindByName("World")?.GetComponent<Placement>();
             if (placement?.myPathManager is { } manager && End(placement, manager) is { } end) Step(placement, end, screen);

@@ -12,6 +12,8 @@ public sealed record GameSettings
     public int TextSize { get; init; } = 100;
     /// <summary>No camera shake, bobbing or punches; panels fade instead of sliding.</summary>
     public bool ReducedMotion { get; init; }
+    /// <summary>The level's keys: laying, undo, reset, start, hint, view.</summary>
+    public KeyMapping Keys { get; init; } = KeyMapping.Default;
     /// <summary>The level view a level opens in: top-down (true) or angled.</summary>
     public bool TopDownView { get; init; } = true;
     public PaletteChoice Palette { get; init; } = PaletteChoice.Standard;

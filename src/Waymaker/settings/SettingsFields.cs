@@ -15,6 +15,7 @@ public static class SettingsFields
         SettingField.Number("effectsVolume", 0, 1, s => s.EffectsVolume, (s, v) => s with { EffectsVolume = v }),
         SettingField.Whole("textSize", 100, 150, s => s.TextSize, (s, v) => s with { TextSize = Accessibility.NearestTextSize(v) }),
         SettingField.Bool("reducedMotion", s => s.ReducedMotion, (s, v) => s with { ReducedMotion = v }),
+        SettingField.Custom("keys", KeySettings.Read, KeySettings.Write),
         SettingField.Choice("view", [("top-down", true), ("angled", false)], s => s.TopDownView, (s, v) => s with { TopDownView = v }),
         SettingField.Choice("palette", [("standard", PaletteChoice.Standard), ("colour-blind-safe", PaletteChoice.ColourBlindSafe)], s => s.Palette, (s, v) => s with { Palette = v }),
         SettingField.Bool("fullScreen", s => s.FullScreen, (s, v) => s with { FullScreen = v }),

@@ -46,10 +46,10 @@ public sealed class SettingsKeeper : Component
 
     /// <summary>What the running game holds now, read without allocating, so the per-frame check costs nothing.</summary>
     readonly record struct LiveSettings(float MasterVolume, bool Music, float MusicVolume, float EffectsVolume, int TextSize, bool ReducedMotion,
-        bool TopDownView, PaletteChoice Palette, bool FullScreen, int WindowWidth, int WindowHeight, int? WindowX, int? WindowY)
+        KeyMapping Keys, bool TopDownView, PaletteChoice Palette, bool FullScreen, int WindowWidth, int WindowHeight, int? WindowX, int? WindowY)
     {
         public static LiveSettings Of(GameSettings s) => new(s.MasterVolume, s.Music, s.MusicVolume, s.EffectsVolume, s.TextSize, s.ReducedMotion,
-            s.TopDownView, s.Palette, s.FullScreen, s.WindowWidth, s.WindowHeight, s.WindowX, s.WindowY);
+            s.Keys, s.TopDownView, s.Palette, s.FullScreen, s.WindowWidth, s.WindowHeight, s.WindowX, s.WindowY);
 
         public GameSettings ToSettings() => new()
         {
@@ -59,6 +59,7 @@ public sealed class SettingsKeeper : Component
             EffectsVolume = EffectsVolume,
             TextSize = TextSize,
             ReducedMotion = ReducedMotion,
+            Keys = Keys,
             TopDownView = TopDownView,
             Palette = Palette,
             FullScreen = FullScreen,
@@ -81,6 +82,7 @@ public sealed class SettingsKeeper : Component
             Math.Clamp(audio?.myEffectsVolume ?? _saved.EffectsVolume, 0f, 1f),
             runtime == null ? _saved.TextSize : Accessibility.NearestTextSize((int)MathF.Round(runtime.TextScale * 100f)),
             runtime?.ReducedMotion ?? _saved.ReducedMotion,
+            runtime == null ? _saved.Keys : LevelKeys.Current,
             _preferTopDown,
             Palette.Choice,
             window?.FullScreen ?? _saved.FullScreen,
@@ -103,6 +105,7 @@ public sealed class SettingsKeeper : Component
         {
             runtime.TextScale = Accessibility.NearestTextSize(_saved.TextSize) / 100f;
             runtime.ReducedMotion = _saved.ReducedMotion;
+            LevelKeys.Current = _saved.Keys;
         }
         ApplyWindow(_saved);
     }
@@ -133,6 +136,7 @@ public sealed class SettingsKeeper : Component
         {
             runtime.TextScale = Accessibility.NearestTextSize(s.TextSize) / 100f;
             runtime.ReducedMotion = s.ReducedMotion;
+            LevelKeys.Current = s.Keys;
         }
         _preferTopDown = s.TopDownView;
         if (_camera is { IsDestroyed: false }) _camera.shouldMoveToTopDownView = s.TopDownView;

@@ -26,10 +26,10 @@ public sealed class LevelHud : Component
         // While paused the level's keys rest; the pause menu has its own.
         if (!Sc_escapeMenu.GamePaused)
         {
-            if (Input.GetKeyDown(Key.Enter) && !_walkStarted) StartWalk();
-            if (Input.GetKeyDown(Key.R)) ResetRoad();
-            if (Input.GetKeyDown(Key.Tab)) myShopOption?.SwitchIconOnPlaceTiles();
-            if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) RemoveLastTile();
+            if (LevelKeys.Pressed(LevelAction.Start) && !_walkStarted) StartWalk();
+            if (LevelKeys.Pressed(LevelAction.Reset)) ResetRoad();
+            if (LevelKeys.Pressed(LevelAction.Toggle)) myShopOption?.SwitchIconOnPlaceTiles();
+            if (LevelKeys.Pressed(LevelAction.Undo)) RemoveLastTile();
         }
         // One walk per run: once it has begun, the level ends at the flag or with a loss.
         if (myPlayer != null && myPlayer.GetWalking()) _walkStarted = true;

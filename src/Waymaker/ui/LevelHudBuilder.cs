@@ -11,6 +11,16 @@ public static class LevelHudBuilder
     static readonly Vec2 BottomCenter = new(0.5f, 0f);
 
     public const string Hint = "Drag from the blue start or use the arrow keys · Space: view\nEnter: start · Backspace: undo · R: reset · H: hint";
+
+    /// <summary>The hint under the board, naming the keys the player plays with.</summary>
+    public static string HintFor(KeyMapping keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.Equals(KeyMapping.Default)) return Hint;
+        string K(LevelAction a) => KeyMapping.KeyName(keys[a]);
+        string lay = $"{K(LevelAction.LayUp)} {K(LevelAction.LayLeft)} {K(LevelAction.LayDown)} {K(LevelAction.LayRight)}";
+        return $"Drag from the blue start or use {lay} · {K(LevelAction.View)}: view\n{K(LevelAction.Start)}: start · {K(LevelAction.Undo)}: undo · {K(LevelAction.Reset)}: reset · {K(LevelAction.Hint)}: hint";
+    }
     /// <summary>A tall window is read at arm's length: fewer, larger words.</summary>
     public const string PortraitHint = "Drag from the blue start\nto lay road, then press Start";
 
@@ -60,7 +70,7 @@ public static class LevelHudBuilder
 
         // At least 20 px for every 720 px of window height, in either shape; narrow enough that a
         // larger text size stops short of the buttons beside it.
-        var hint = UiFactory.Label(canvas, "Hint", Hint, 28, BottomCenter, new Vec2(0, 70), new Vec2(800, 72), TextAlign.Center, Color.Hex(0x1B2438));
+        var hint = UiFactory.Label(canvas, "Hint", HintFor(LevelKeys.Current), 28, BottomCenter, new Vec2(0, 70), new Vec2(800, 72), TextAlign.Center, Color.Hex(0x1B2438));
         UiFactory.InPortrait(hint.GameObject, BottomCenter, new Vec2(0, 170), new Vec2(688, 90));
         UiFactory.InPortrait(hint, PortraitHint, 38);
 

@@ -159,7 +159,7 @@ public sealed class RoadHint : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.H)) ShowHint();
+        if (LevelKeys.Pressed(LevelAction.Hint)) ShowHint();
         if (_pending is { IsCompleted: true } done)
         {
             _pending = null;

@@ -23,7 +23,7 @@ public sealed class Sc_OptionsMenu : Component
     protected override void OnUpdate()
     {
         // Esc closes the panel before it does anything else, once the credits it opened are closed.
-        if (Sc_CreditsClose.myInstance is { IsOpen: true }) return;
+        if (Sc_CreditsClose.myInstance is { IsOpen: true } || KeysPanel.myInstance is { IsOpen: true }) return;
         if (IsOpen && Input.UseKeyDown(Key.Escape)) HideOptionsMenu();
     }
 
