@@ -28,7 +28,7 @@ public static class GeneratedPlay
         return any;
     }
 
-    public const string LockedText = "Finish act 1 to open";
+    public const string LockedText = "Finish act 1\nto open";
 
     static readonly Dictionary<DateOnly, Task<GeneratedBoard>> Daily = new();
 
