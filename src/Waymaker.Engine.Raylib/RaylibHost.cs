@@ -108,6 +108,7 @@ public static class RaylibHost
         Raylib_cs.Raylib.SetWindowMinSize(320, 240);
 
         if (audio != null) runtime.Audio = audio;
+        runtime.Clipboard = new RaylibClipboard();
         WindowSync.Open(runtime, options);
         int result = 0;
         try

@@ -22,12 +22,11 @@ namespace Waymaker
             if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
             Log.AddSink(new ConsoleLogSink(Console.Out));
 
-            // A share code's level is played from a file of its own, kept while the game runs.
-            using var codeFile = LevelCodeFile.For(options.LevelCode);
-            string? levelFile = codeFile?.Path ?? options.LevelFile;
+            // A share code opened to play is kept on the player's list of codes, then played as a board of its own.
+            var code = options.LevelCode is { } shared && !options.Editor ? MyLevelPlay.OpenCode(shared) : null;
             Runtime SetUp() => options.Demo ? GameBoot.StartDemo()
                 : options.Editor ? GameBoot.StartEditor(options.LevelCode, options.LevelFile)
-                : GameBoot.Start(levelFile, options.Level);
+                : GameBoot.Start(options.LevelFile, options.Level, code);
             if (options.Headless)
             {
                 var runtime = SetUp();
@@ -94,12 +93,12 @@ namespace Waymaker
             return runtime;
         }
 
-        public static Runtime Start(string? levelFile, int? level)
+        public static Runtime Start(string? levelFile, int? level, CustomLevel? custom = null)
         {
             var runtime = new Runtime(GameScenes.Table());
             // Labels are fitted in the font they are drawn in when a larger text size asks them to grow.
             UiText.Metrics ??= FontMetrics.TryLoad(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
-            int first = levelFile != null ? GameScenes.CustomLevel : level ?? GameScenes.MainMenu;
+            int first = levelFile != null || custom != null ? GameScenes.CustomLevel : level ?? GameScenes.MainMenu;
             Sc_LevelManager.FirstScene = first;
             runtime.Scenes.LoadSceneNow(GameScenes.Manager);
             var gm = GameManager.globalInstance;
@@ -107,7 +106,8 @@ namespace Waymaker
             {
                 gm.SetLevel(first);
                 // A level file is a board of its own: its results are kept apart from the campaign.
-                if (levelFile != null && !PlayLevelFile(gm, levelFile)) return runtime;
+                if (custom != null) gm.PlayCustomLevel(custom);
+                else if (levelFile != null && !PlayLevelFile(gm, levelFile)) return runtime;
                 gm.ResetGameManager();
                 gm.ResetAmountOfMoney();
             }

@@ -47,6 +47,8 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     public UiPointer Ui { get; }
     public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
+    /// <summary>The desktop's clipboard in a window; one of the run's own when headless.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     public float DeltaTime { get; private set; }
     /// <summary>Seconds of game time, kept in double so long sessions keep their precision.</summary>

@@ -69,6 +69,7 @@ public static partial class ManagerScene
         var offer = panel.AddComponent(new NextLevelOffer { myEndScreen = screen, myButton = next.GameObject, myRow = row });
         next.AddListener(offer.PlayNextLevel);
         GeneratedResults.Attach(panel, row);
+        CopyCodeOffer.AddTo(panel, row, 160);
         // The one thing to do next: its caption bobs gently inside the button.
         var nextCaption = next.GameObject.FindChild("Next Level Caption")!;
         nextCaption.AddComponent(new Sc_BounceElement { myRectTransform = nextCaption.GetComponent<UiRect>(), myMovementDestination = new Vec3(0, 0.15f, 0) });
@@ -90,6 +91,7 @@ public static partial class ManagerScene
         retry.AddListener(screen.RetryGame);
         var close = UiFactory.Button(row, "Close", Vec2.Zero, Vec2.Zero, new Vec2(210, 72), Palette.UiGood, "Menu", UiShape.Rectangle, 30);
         close.AddListener(screen.CloseGame);
+        CopyCodeOffer.AddTo(panel, row, 210);
         root.SetActive(false);
         return screen;
     }

@@ -7,7 +7,7 @@ public class LayoutTests
     static readonly (int w, int h)[] Windows = [(480, 720), (720, 1280), (800, 600), (1280, 720), (1920, 1080), (3840, 2160)];
 
     /// <summary>Lays the open canvases out in every window shape and gathers what does not fit.</summary>
-    static void CheckEveryWindow(GameRun run, string state, List<string> problems)
+    internal static void CheckEveryWindow(GameRun run, string state, List<string> problems)
     {
         foreach (var (w, h) in Windows)
         {

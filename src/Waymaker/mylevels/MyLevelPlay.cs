@@ -1,0 +1,64 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// Plays or edits a level of "My levels", or a code just opened, as a board of its own: its
+/// results go to the records kept apart from the campaign, never to the campaign's levels.
+/// </summary>
+public static class MyLevelPlay
+{
+    /// <summary>Whether the game has an editor to open a level in.</summary>
+    public static bool CanEdit => false;
+
+    public static void Play(MyLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.Level == null) return;
+        var board = level.Level;
+        if (board.Name.Length == 0) board.Name = level.Name;
+        var kind = level.Source == MyLevelSource.Code ? CustomLevelKind.Code : CustomLevelKind.File;
+        Start(new CustomLevel(board, kind, level.Minimum, level.Code));
+    }
+
+    /// <summary>
+    /// A code just opened (pasted on the map, or given with --level-code): kept on the list of codes
+    /// opened, and the board to play, with its proven best when the records know it.
+    /// </summary>
+    public static CustomLevel OpenCode(LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        string? code = null;
+        try
+        {
+            code = ShareCode.Encode(level);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"{level.Name}: the code opened cannot be kept on the list: {e.Message}");
+        }
+        int? minimum = code != null ? MyLevelRecords.RememberCode(level, code) : null;
+        if (level.Name.Length == 0) level.Name = "Shared level";
+        return new CustomLevel(level, CustomLevelKind.Code, minimum, code);
+    }
+
+    public static void PlayCode(LevelData level) => Start(OpenCode(level));
+
+    public static void Edit(MyLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+    }
+
+    static void Start(CustomLevel level)
+    {
+        var gm = GameManager.globalInstance;
+        var loader = Sc_LevelManager.myInstance;
+        if (gm == null || loader == null)
+        {
+            Log.Error($"{level.Level.Name}: there is no game running to play it in");
+            return;
+        }
+        gm.PlayCustomLevel(level);
+        loader.LoadGame(GameScenes.CustomLevel);
+    }
+}

@@ -1,0 +1,58 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// "My levels" and "Paste code" on the map's overview: a column at the top right of a wide window,
+/// a row under the title in a tall one. A paste that holds no level says why in a notice.
+/// </summary>
+public static class MyLevelsButtons
+{
+    static readonly Vec2 TopRight = new(1f, 1f);
+    static readonly Vec2 TopLeft = new(0f, 1f);
+    static readonly Vec2 Size = new(200, 64);
+
+    public static MyLevelsPanel Add(Scene scene, SceneObject overview)
+    {
+        ArgumentNullException.ThrowIfNull(overview);
+        var panel = MyLevelsPanelBuilder.Build(scene);
+        var open = UiFactory.Button(overview, "My Levels", TopRight, new Vec2(-120, -50), Size, Palette.Ui, "My levels", UiShape.Rectangle, 28);
+        UiFactory.InPortrait(open.GameObject, TopLeft, new Vec2(120, -170));
+        open.AddListener(panel.Open);
+        var paste = UiFactory.Button(overview, "Paste Code", TopRight, new Vec2(-120, -124), Size, Palette.Ui, "Paste code", UiShape.Rectangle, 28);
+        UiFactory.InPortrait(paste.GameObject, TopLeft, new Vec2(336, -170));
+
+        var noticeBox = UiFactory.Rect(overview, "Paste Notice", TopRight, new Vec2(-480, -87), new Vec2(480, 138));
+        UiFactory.InPortrait(noticeBox, TopLeft, new Vec2(360, -270), new Vec2(680, 110));
+        UiFactory.Image(noticeBox, Color.Hex(0x26324A, 0.92f), UiShape.Rectangle, 0.2f);
+        var text = UiFactory.Caption(noticeBox, "Text", "", 22);
+        var notice = noticeBox.AddComponent(new PasteNotice { Text = text });
+        noticeBox.SetActive(false);
+        paste.AddListener(() =>
+        {
+            if (!PasteCode.TryOpen(Runtime.RequireCurrent().Clipboard.GetText(), out string error)) notice.Show(error);
+        });
+        return panel;
+    }
+}
+
+/// <summary>Why a paste opened nothing, shown for a few seconds.</summary>
+public sealed class PasteNotice : Component
+{
+    const float Seconds = 5f;
+    float _left;
+
+    public UiLabel? Text { get; set; }
+
+    public void Show(string message)
+    {
+        if (Text != null) Text.Text = UiFactory.TwoLines(message, " ");
+        _left = Seconds;
+        GameObject.SetActive(true);
+    }
+
+    protected override void OnUpdate()
+    {
+        if ((_left -= Time.deltaTime) <= 0) GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,250 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+/// <summary>
+/// "My levels" over the map: the player's own levels a page at a time. Opening it reads the list
+/// afresh; the proven best of a level not yet proven is worked out on a worker, one level at a
+/// time, and shown as it arrives. While it is open the map's keys rest; Esc closes it.
+/// </summary>
+public sealed class MyLevelsPanel : Component
+{
+    /// <summary>How long one level's proof may take before its best found is shown unproven.</summary>
+    static readonly TimeSpan ProofBudget = TimeSpan.FromSeconds(3);
+    const float StatusSeconds = 4f;
+
+    public SceneObject? Root { get; set; }
+    public List<MyLevelRow> Rows { get; } = new();
+    public UiLabel? Empty { get; set; }
+    public UiLabel? Status { get; set; }
+    public UiLabel? PageLabel { get; set; }
+    public UiButton? Previous { get; set; }
+    public UiButton? Next { get; set; }
+    public SceneObject? Confirm { get; set; }
+    public SceneObject? RowsHolder { get; set; }
+    public UiLabel? ConfirmTitle { get; set; }
+    public UiLabel? ConfirmDetail { get; set; }
+
+    List<MyLevel> _levels = new();
+    readonly Dictionary<MyLevel, SolveResult> _proofs = new();
+    Task<SolveResult>? _proving;
+    MyLevel? _provingLevel;
+    CancellationTokenSource? _cancel;
+    MyLevel? _deleting;
+    int _page;
+    bool _shownPortrait;
+    float _statusLeft;
+    LevelSelectKeys? _mapKeys;
+
+    public bool IsOpen => Root is { ActiveSelf: true };
+
+    /// <summary>The levels listed now, in the order shown.</summary>
+    public IReadOnlyList<MyLevel> Levels => _levels;
+
+    static int PerPage => OrientationLayout.IsPortrait ? MyLevelsPanelBuilder.PortraitRows : MyLevelsPanelBuilder.LandscapeRows;
+
+    int Pages => Math.Max(1, (_levels.Count + PerPage - 1) / PerPage);
+
+    public void Open()
+    {
+        _levels = MyLevels.List();
+        _page = 0;
+        _deleting = null;
+        Confirm?.SetActive(false);
+        RowsHolder?.SetActive(true);
+        Root?.SetActive(true);
+        _mapKeys = FindObjectOfType<LevelSelectKeys>();
+        if (_mapKeys != null) _mapKeys.Enabled = false;
+        Show("");
+        Refresh();
+    }
+
+    public void Close()
+    {
+        StopProving();
+        Root?.SetActive(false);
+        if (_mapKeys is { IsDestroyed: false }) _mapKeys.Enabled = true;
+    }
+
+    public void TurnPage(int step)
+    {
+        _page = Math.Clamp(_page + step, 0, Pages - 1);
+        Refresh();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!IsOpen) return;
+        if (EscapeKey.Take())
+        {
+            if (_deleting != null) CancelDelete();
+            else Close();
+            return;
+        }
+        if (_shownPortrait != OrientationLayout.IsPortrait)
+        {
+            _page = Math.Min(_page, Pages - 1);
+            Refresh();
+        }
+        if (_statusLeft > 0 && (_statusLeft -= Time.deltaTime) <= 0) Show("");
+        if (_proving is { IsCompleted: true })
+        {
+            var level = _provingLevel!;
+            _proofs[level] = _proving.Result;
+            if (_proving.Result.Complete) MyLevelRecords.RememberMinimum(level, _proving.Result.Solvable ? _proving.Result.Minimum : null);
+            _proving = null;
+            Refresh();
+        }
+    }
+
+    protected override void OnDestroyed() => StopProving();
+
+    void Refresh()
+    {
+        _shownPortrait = OrientationLayout.IsPortrait;
+        int first = _page * PerPage;
+        for (int i = 0; i < Rows.Count; i++)
+        {
+            int index = first + i;
+            bool shown = i < PerPage && index < _levels.Count;
+            Rows[i].Root.SetActive(shown);
+            if (shown) Fill(Rows[i], _levels[index]);
+        }
+        Empty?.GameObject.SetActive(_levels.Count == 0);
+        if (PageLabel != null) PageLabel.Text = _levels.Count == 0 ? "" : $"{_page + 1} / {Pages}";
+        Previous?.GameObject.SetActive(_page > 0);
+        Next?.GameObject.SetActive(_page < Pages - 1);
+        ProveNext();
+    }
+
+    void Fill(MyLevelRow row, MyLevel level)
+    {
+        bool portrait = OrientationLayout.IsPortrait;
+        NameFit.Set(row.Name, Shorten(level.Name, 48), 28, portrait ? 24 : 21);
+        string from = level.Source == MyLevelSource.Code ? "from a code" : Path.GetFileName(level.Path) ?? "";
+        string detail = level.Readable ? $"{Best(level)} · {from}" : $"Cannot be read: {level.Problem}";
+        NameFit.Set(row.Detail, Shorten(detail, 72), 19, portrait ? 56 : 34);
+        for (int s = 0; s < row.Stars.Length; s++)
+            row.Stars[s].Color = s < level.Stars ? MyLevelsPanelBuilder.StarLit : MyLevelsPanelBuilder.StarDim;
+        // A level that does not read can only be deleted; Edit shows once there is an editor to open.
+        row.Play.GameObject.SetActive(level.Readable);
+        row.Edit.GameObject.SetActive(level.Readable && MyLevelPlay.CanEdit);
+        row.Copy.GameObject.SetActive(level.Readable);
+    }
+
+    static string Shorten(string text, int letters) => text.Length <= letters ? text : text[..(letters - 1)] + "…";
+
+    /// <summary>What the row says of the cheapest road: proven, found so far, none, or still being worked out.</summary>
+    string Best(MyLevel level)
+    {
+        if (level.Minimum is { } known) return $"Best road: {known} (proven)";
+        if (!_proofs.TryGetValue(level, out var proof)) return "Best road: working…";
+        if (!proof.Solvable) return proof.Complete ? "No road reaches the flag" : "No road found yet";
+        return proof.Complete ? $"Best road: {proof.Minimum} (proven)" : $"Best found: {proof.Minimum} (not proven)";
+    }
+
+    /// <summary>The level shown in row <paramref name="row"/> of this page; null for a row with none.</summary>
+    public MyLevel? LevelInRow(int row)
+    {
+        int index = _page * PerPage + row;
+        return row < PerPage && index < _levels.Count ? _levels[index] : null;
+    }
+
+    public void PlayRow(int row)
+    {
+        if (LevelInRow(row) is { Readable: true } level) MyLevelPlay.Play(level);
+    }
+
+    public void EditRow(int row)
+    {
+        if (LevelInRow(row) is { Readable: true } level) MyLevelPlay.Edit(level);
+    }
+
+    public void CopyRow(int row)
+    {
+        if (LevelInRow(row) is { } level) CopyCode(level);
+    }
+
+    public void DeleteRow(int row)
+    {
+        if (LevelInRow(row) is { } level) AskDelete(level);
+    }
+
+    void CopyCode(MyLevel level)
+    {
+        string? code = MyLevels.CodeOf(level, out string error);
+        if (code == null)
+        {
+            Show($"No code for {level.Name}: {error}");
+            return;
+        }
+        Runtime.RequireCurrent().Clipboard.SetText(code);
+        Show($"The code of {level.Name} is on the clipboard.");
+    }
+
+    void AskDelete(MyLevel level)
+    {
+        _deleting = level;
+        if (ConfirmTitle != null) NameFit.Set(ConfirmTitle, $"Delete {Shorten(level.Name, 40)}?", 30, 30);
+        if (ConfirmDetail != null)
+            NameFit.Set(ConfirmDetail, level.Source == MyLevelSource.Code ? "The code is taken off your list." : $"Its file {Shorten(Path.GetFileName(level.Path) ?? "", 40)} is removed.", 22, 44);
+        Confirm?.SetActive(true);
+        // The question stands alone: the rows under it are out of the way, and out of reach.
+        RowsHolder?.SetActive(false);
+    }
+
+    public void ConfirmDelete()
+    {
+        var level = _deleting;
+        CancelDelete();
+        if (level == null) return;
+        if (!MyLevels.Delete(level, out string error))
+        {
+            Log.Error("My levels: " + error);
+            Show(error);
+            return;
+        }
+        if (_provingLevel == level) StopProving();
+        _levels.Remove(level);
+        _page = Math.Min(_page, Pages - 1);
+        Show($"{level.Name} is deleted.");
+        Refresh();
+    }
+
+    public void CancelDelete()
+    {
+        _deleting = null;
+        Confirm?.SetActive(false);
+        RowsHolder?.SetActive(true);
+    }
+
+    void Show(string text)
+    {
+        if (Status != null) Status.Text = text;
+        _statusLeft = text.Length > 0 ? StatusSeconds : 0;
+    }
+
+    /// <summary>Starts the proof of the first level on the page whose best is not known yet.</summary>
+    void ProveNext()
+    {
+        if (_proving != null) return;
+        int first = _page * PerPage;
+        var next = _levels.Skip(first).Take(PerPage).Concat(_levels)
+            .FirstOrDefault(l => l.Readable && l.Minimum == null && !_proofs.ContainsKey(l));
+        if (next == null) return;
+        _cancel ??= new CancellationTokenSource();
+        var token = _cancel.Token;
+        var board = next.Level!;
+        _provingLevel = next;
+        _proving = Task.Run(() => LevelSolver.Solve(board, new SolveOptions { TimeLimit = ProofBudget, Cancel = token }), token);
+    }
+
+    void StopProving()
+    {
+        _cancel?.Cancel();
+        _cancel?.Dispose();
+        _cancel = null;
+        _proving = null;
+        _provingLevel = null;
+    }
+}

@@ -1,0 +1,51 @@
+using Waymaker.Engine;
+using Waymaker.Tests.ui;
+
+namespace Waymaker.Tests.mylevels;
+
+public class MyLevelsLayoutTests
+{
+    [Fact]
+    public void My_levels_the_paste_notice_and_a_custom_board_s_result_screens_fit_every_window_shape()
+    {
+        using var run = GameRun.Boot();
+        var levels = Path.Combine(run.DataFolder, "levels");
+        Directory.CreateDirectory(levels);
+        for (int i = 0; i < 8; i++)
+        {
+            var level = LevelFileReader.Read(Levels.Json(6, 3, (0, 1), (5, 1), $", \"name\": \"A Rather Long Name For Board {i}\""), "row.json");
+            LevelFileWriter.TrySave(level, Path.Combine(levels, $"board-with-a-long-file-name-{i}.json"), out _);
+        }
+        File.WriteAllText(Path.Combine(levels, "broken.json"), "{ \"world\": { \"width\": 6, \"depth\": 4 }, \"start\": [0, 0], \"goal\": [9, 9] }");
+        run.Frames(2);
+        var problems = new List<string>();
+        var overview = run.Runtime.FindByName("Overview")!;
+        var panel = run.Runtime.FindByName("My Levels Canvas")!.FindChild("My Levels Panel")!.GetComponent<MyLevelsPanel>()!;
+
+        overview.FindChild("Paste Code")!.GetComponent<UiButton>()!.Click();
+        run.Seconds(0.6f);
+        LayoutTests.CheckEveryWindow(run, "paste notice", problems);
+        panel.Open();
+        run.Seconds(0.5f);
+        LayoutTests.CheckEveryWindow(run, "my levels", problems);
+        panel.TurnPage(1);
+        LayoutTests.CheckEveryWindow(run, "my levels, last page", problems);
+        panel.Rows[0].Delete.Click();
+        run.Seconds(0.6f);
+        LayoutTests.CheckEveryWindow(run, "delete confirmation", problems);
+        panel.CancelDelete();
+        panel.TurnPage(-1);
+        panel.Rows[0].Play.Click();
+        run.StartLevel(settleSeconds: 0.5f);
+        run.Manager.SetFinishedLevel();
+        run.Seconds(1.1f);
+        LayoutTests.CheckEveryWindow(run, "custom win", problems);
+        Sc_LevelManager.myInstance!.ReloadLevel();
+        run.StartLevel(settleSeconds: 0.5f);
+        run.Manager.LoseGame(LossCause.Guard);
+        run.Seconds(1.1f);
+        LayoutTests.CheckEveryWindow(run, "custom game over", problems);
+
+        Assert.True(problems.Count == 0, $"{problems.Count} layout problems:\n" + string.Join("\n", problems.Distinct().Take(60)));
+    }
+}
