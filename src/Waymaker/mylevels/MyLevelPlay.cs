@@ -8,9 +8,6 @@ namespace Waymaker;
 /// </summary>
 public static class MyLevelPlay
 {
-    /// <summary>Whether the game has an editor to open a level in.</summary>
-    public static bool CanEdit => false;
-
     public static void Play(MyLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -44,9 +41,13 @@ public static class MyLevelPlay
 
     public static void PlayCode(LevelData level) => Start(OpenCode(level));
 
+    /// <summary>Opens the level in the editor; a file's Save then suggests the file's own name.</summary>
     public static void Edit(MyLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        if (level.Level == null) return;
+        if (level.Source == MyLevelSource.File && level.Path != null) EditorFlow.OpenFile(level.Path);
+        else EditorFlow.Open(level.Level);
     }
 
     static void Start(CustomLevel level)

@@ -126,9 +126,9 @@ public sealed class MyLevelsPanel : Component
         NameFit.Set(row.Detail, Shorten(detail, 72), 19, portrait ? 56 : 34);
         for (int s = 0; s < row.Stars.Length; s++)
             row.Stars[s].Color = s < level.Stars ? MyLevelsPanelBuilder.StarLit : MyLevelsPanelBuilder.StarDim;
-        // A level that does not read can only be deleted; Edit shows once there is an editor to open.
+        // A level that does not read can only be deleted.
         row.Play.GameObject.SetActive(level.Readable);
-        row.Edit.GameObject.SetActive(level.Readable && MyLevelPlay.CanEdit);
+        row.Edit.GameObject.SetActive(level.Readable);
         row.Copy.GameObject.SetActive(level.Readable);
     }
 

@@ -158,6 +158,19 @@ public class MyLevelsTests
     }
 
     [Fact]
+    public void Edit_opens_the_level_in_the_editor()
+    {
+        using var data = PlayerFolder();
+        using var run = GameRun.Boot(dataFolder: data.Path);
+        var panel = OpenPanel(run);
+
+        panel.Rows[1].Edit.Click();
+
+        Assert.True(run.Host.RunUntil(() => run.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.Editor, 5f));
+        RandomLevels.AssertSame(Row("Beta Road"), EditorSession.Current!.Board.ToLevel());
+    }
+
+    [Fact]
     public void A_campaign_level_s_result_screen_has_no_copy_code()
     {
         using var run = GameRun.Boot(level: 1);
