@@ -3,8 +3,8 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>
-/// "My levels" and "Paste code" on the map's overview: in a wide window a column at the top right
-/// under the editor's button, in a tall one a row under the title. A paste that holds no level says why in a notice.
+/// "My levels" and "Paste code" on the map's overview: in a wide window a column at the right under
+/// the editor's button and the generated boards, in a tall one a column at the left under the title. A paste that holds no level says why in a notice.
 /// </summary>
 public static class MyLevelsButtons
 {
@@ -16,14 +16,14 @@ public static class MyLevelsButtons
     {
         ArgumentNullException.ThrowIfNull(overview);
         var panel = MyLevelsPanelBuilder.Build(scene);
-        var open = UiFactory.Button(overview, "My Levels", TopRight, new Vec2(-120, -124), Size, Palette.Ui, "My levels", UiShape.Rectangle, 28);
+        var open = UiFactory.Button(overview, "My Levels", TopRight, new Vec2(-120, -300), Size, Palette.Ui, "My levels", UiShape.Rectangle, 28);
         UiFactory.InPortrait(open.GameObject, TopLeft, new Vec2(120, -170));
         open.AddListener(panel.Open);
-        var paste = UiFactory.Button(overview, "Paste Code", TopRight, new Vec2(-120, -198), Size, Palette.Ui, "Paste code", UiShape.Rectangle, 28);
-        UiFactory.InPortrait(paste.GameObject, TopLeft, new Vec2(336, -170));
+        var paste = UiFactory.Button(overview, "Paste Code", TopRight, new Vec2(-120, -374), Size, Palette.Ui, "Paste code", UiShape.Rectangle, 28);
+        UiFactory.InPortrait(paste.GameObject, TopLeft, new Vec2(120, -244));
 
-        var noticeBox = UiFactory.Rect(overview, "Paste Notice", TopRight, new Vec2(-480, -161), new Vec2(480, 138));
-        UiFactory.InPortrait(noticeBox, TopLeft, new Vec2(360, -270), new Vec2(680, 110));
+        var noticeBox = UiFactory.Rect(overview, "Paste Notice", TopRight, new Vec2(-480, -337), new Vec2(480, 138));
+        UiFactory.InPortrait(noticeBox, TopLeft, new Vec2(360, -350), new Vec2(680, 110));
         UiFactory.Image(noticeBox, Color.Hex(0x26324A, 0.92f), UiShape.Rectangle, 0.2f);
         var text = UiFactory.Caption(noticeBox, "Text", "", 22);
         var notice = noticeBox.AddComponent(new PasteNotice { Text = text });
