@@ -147,6 +147,10 @@ sealed class GameRun : IDisposable
     public static GameRun BootEditor(LevelData? level = null, string? levelFile = null, string? dataFolder = null) =>
         new(() => GameBoot.StartEditor(level, levelFile), dataFolder);
 
+    /// <summary>The game started as with --level-code: the code's board kept on the list of codes opened, then played.</summary>
+    public static GameRun BootWithCode(LevelData level, string? dataFolder = null) =>
+        new(() => GameBoot.Start(null, null, MyLevelPlay.OpenCode(level)), dataFolder);
+
     public static GameRun LevelOnly(LevelData level) => new(() =>
     {
         var table = new SceneTable()

@@ -171,6 +171,20 @@ public class MyLevelsTests
     }
 
     [Fact]
+    public void A_code_given_at_start_is_played_apart_from_the_campaign_and_listed_as_a_code_opened()
+    {
+        using var data = new TempFolder();
+        var shared = Row("Handed Over", 4);
+        using var run = GameRun.BootWithCode(shared, data.Path);
+
+        Assert.True(run.Host.RunUntil(() => run.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.CustomLevel, 5f));
+        Assert.Equal(("Handed Over", CustomLevelKind.Code), (run.Manager.myCustomLevel!.Level.Name, run.Manager.myCustomLevel.Kind));
+        var listed = Assert.Single(MyLevels.List());
+        Assert.Equal((MyLevelSource.Code, "Handed Over"), (listed.Source, listed.Name));
+        RandomLevels.AssertSame(shared, listed.Level!);
+    }
+
+    [Fact]
     public void A_campaign_level_s_result_screen_has_no_copy_code()
     {
         using var run = GameRun.Boot(level: 1);
