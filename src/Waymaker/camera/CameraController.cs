@@ -41,7 +41,8 @@ public sealed class CameraController : Component
 
     protected override void OnUpdate()
     {
-        float t = MathEx.Clamp01(Time.deltaTime * transitionSpeed);
+        // With reduced motion the view cuts to its new place instead of gliding there.
+        float t = Accessibility.ReducedMotion ? 1f : MathEx.Clamp01(Time.deltaTime * transitionSpeed);
         bool pressed = Input.GetMouseButtonDown(0);
         var cam = MainCamera;
         if (shouldMoveToTopDownView)

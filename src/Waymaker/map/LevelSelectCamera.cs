@@ -68,7 +68,8 @@ public sealed class LevelSelectCamera : Component
         if (myUICamera != null) myUICamera.orthographicSize = cam.orthographicSize;
         if (myLineCamera != null) myLineCamera.orthographicSize = cam.orthographicSize;
 
-        float t = MathEx.Clamp01(Time.deltaTime * myTransitionSpeed);
+        // With reduced motion the camera cuts to a chosen level (and back) instead of flying.
+        float t = Accessibility.ReducedMotion ? 1f : MathEx.Clamp01(Time.deltaTime * myTransitionSpeed);
         Target(out var position, out var rotation, out float size);
         obj.Position = MathEx.Lerp(obj.Position, position, t);
         obj.Rotation = MathEx.Nlerp(obj.Rotation, rotation, t);

@@ -94,7 +94,8 @@ public static class MapScene
         float lookAhead = 10f / MathF.Tan(pitch * MathF.PI / 180f);
         // A tall window sees less of the map's width: it starts further out and frames a level more loosely.
         bool tall = Screen.height > Screen.width;
-        float overview = tall ? 9.5f : 7.2f;
+        // A larger text size opens the map closer, so its cards (and the names on them) are larger too.
+        float overview = (tall ? 9.5f : 7.2f) / MathF.Sqrt(Accessibility.TextScale);
         // At launch the camera looks at this point up the route, so the first level stands low with the way on above it.
         float launchLook = Math.Min(4.8f, last);
         var cam = scene.Add("Main Camera");

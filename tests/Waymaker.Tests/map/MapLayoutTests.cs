@@ -8,12 +8,21 @@ public class MapLayoutTests
 {
     public static readonly TheoryData<int, int> Windows = new() { { 1280, 720 }, { 720, 1280 }, { 800, 600 } };
 
+    /// <summary>The three window shapes at each text size.</summary>
+    public static readonly TheoryData<int, int, int> WindowsAndSizes = new()
+    {
+        { 1280, 720, 100 }, { 720, 1280, 100 }, { 800, 600, 100 },
+        { 1280, 720, 150 }, { 720, 1280, 150 }, { 800, 600, 150 },
+    };
+
 
     /// <summary>The game booted with its map built for a <paramref name="w"/> × <paramref name="h"/> window and settled.</summary>
-    static GameRun MapAt(int w, int h)
+    static GameRun MapAt(int w, int h, int textSize = 100)
     {
         var run = GameRun.Boot();
         run.Frames(2);
+        var settings = run.Runtime.FindObjectOfType<SettingsKeeper>()!;
+        settings.Apply(settings.Current with { TextSize = textSize });
         var first = run.Runtime.FindObjectOfType<LevelSelect>();
         run.Runtime.ScreenWidth = w;
         run.Runtime.ScreenHeight = h;
@@ -66,10 +75,10 @@ public class MapLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void At_launch_no_card_hides_under_the_title_or_the_buttons_or_covers_another_node_and_names_read(int w, int h)
+    [MemberData(nameof(WindowsAndSizes))]
+    public void At_launch_no_card_hides_under_the_title_or_the_buttons_or_covers_another_node_and_names_read(int w, int h, int textSize)
     {
-        using var map = MapAt(w, h);
+        using var map = MapAt(w, h, textSize);
         var problems = new List<string>();
         var panels = OverviewPanels(map);
         var nodes = map.Runtime.FindObjectOfType<LevelSelect>()!.GameObject.Children;
@@ -85,7 +94,7 @@ public class MapLayoutTests
         {
             if (c is not Sc_LevelSelect_WorldUI_Data { myLevelSceneNameLbl: { } label } || !label.IsActiveAndEnabled) continue;
             var rect = label.GameObject.GetComponent<UiRect>()!;
-            float pixels = label.FontSize * rect.Canvas!.ScaleFactor * rect.AccumulatedScale.Y;
+            float pixels = UiText.PixelsFor(label, label.FontSize * rect.Canvas!.ScaleFactor * rect.AccumulatedScale.Y, rect.ScreenRect);
             if (pixels < 12f) problems.Add($"\"{label.Text}\" is {pixels:0.0} px tall");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -109,15 +118,17 @@ public class MapLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void The_first_act_s_name_is_in_view_at_launch_with_nothing_standing_on_it(int w, int h)
+    [MemberData(nameof(WindowsAndSizes))]
+    public void The_first_act_s_name_is_in_view_at_launch_with_nothing_standing_on_it(int w, int h, int textSize)
     {
-        using var run = MapAt(w, h);
+        using var run = MapAt(w, h, textSize);
         var cam = Camera.main!;
         var act = run.Runtime.FindByName("Act 1")!;
         var label = act.GetComponent<UiLabel>()!;
         var canvas = act.Parent!.GetComponent<Canvas>()!;
-        float pixels = label.FontSize * canvas.ScaleFactor;
+        var rect = act.GetComponent<UiRect>()!;
+        float f = canvas.ScaleFactor;
+        float pixels = UiText.PixelsFor(label, label.FontSize * f, new Rect(0, 0, rect.SizeDelta.X * f, rect.SizeDelta.Y * f));
         var at = cam.WorldToScreenPoint(act.Position);
         float width = LayoutCheck.Font.Width(label.Text, pixels);
         var text = new Rect(at.X - width / 2, at.Y - pixels / 2, width, pixels);

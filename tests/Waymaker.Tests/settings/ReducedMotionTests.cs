@@ -81,4 +81,18 @@ public class ReducedMotionTests
         Assert.Equal(new Vec2(0, -500), rect.AnchoredPosition);
         Assert.False(Tweens.IsTweening(stage.Panel));
     }
+
+    [Fact]
+    public void The_map_camera_cuts_to_a_chosen_level_instead_of_flying()
+    {
+        using var run = GameRun.Boot();
+        run.Frames(2);
+        run.Runtime.ReducedMotion = true;
+        var map = run.Runtime.FindObjectOfType<LevelSelect>()!;
+        var rig = run.Runtime.FindObjectOfType<LevelSelectCamera>()!;
+        map.ShowLevel(map.HitObjectOf(2)!);
+        run.Frames(1);
+        var focus = map.HitObjectOf(2)!.Position + rig.myFocusOffset;
+        Assert.True(Vec3.Distance(focus, rig.GameObject.Position) < 0.01f, $"the camera is at {rig.GameObject.Position}, not {focus}");
+    }
 }

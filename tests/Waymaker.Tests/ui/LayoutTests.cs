@@ -101,6 +101,11 @@ public class LayoutTests
         gm.ShowOptionsMenu();
         run.Seconds(0.6f);
         CheckEveryWindow(run, "options", problems);
+        KeysPanel.Open();
+        run.Seconds(0.4f);
+        CheckEveryWindow(run, "level keys", problems);
+        KeysPanel.myInstance!.Close();
+        run.Seconds(0.4f);
         gm.HideOptionsMenu();
 
         new Sc_InterfaceLevelManager().LoadLevel(1);
