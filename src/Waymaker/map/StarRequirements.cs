@@ -58,7 +58,7 @@ public sealed class StarRequirements
             }
             catch (Exception e) when (e is JsonException or FormatException)
             {
-                Log.Error($"The star requirements \"{ResourceName}\" are not valid ({e.Message}); every level is open.");
+                Log.Error($"The star requirements \"{ResourceName}\" are not valid ({(e is JsonException j ? JsonErrorText.Of(j) : e.Message)}); every level is open.");
                 given = null;
                 acts = null;
             }
