@@ -187,6 +187,8 @@ public static class RaylibHost
         // raylib queues presses, so a tap that is down and up again within one frame still counts.
         for (var k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
             if (KeyMap.ToGame(k) is { } key) input.PressKey(key);
+        for (int c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
+            if (c < 0x10000 && !char.IsControl((char)c)) input.Type((char)c);
         GamepadMap.Read(input);
     }
 

@@ -79,6 +79,14 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
+    /// <summary>Types a text within one frame.</summary>
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (char c in text) Runtime.Input.Type(c);
+        Frame();
+    }
+
     public void PressKey(Key key)
     {
         Runtime.Input.PressKey(key);

@@ -28,7 +28,15 @@ public sealed class InputState
     bool _secondaryHeld;
     bool _secondaryDown;
 
+    readonly System.Text.StringBuilder _typed = new();
+
     public Vec2 PointerPosition { get; private set; }
+
+    /// <summary>The characters typed this frame, in order (for a text being written, such as a level's name).</summary>
+    public string TypedText => _typed.ToString();
+
+    /// <summary>The host reports a character typed this frame.</summary>
+    public void Type(char c) => _typed.Append(c);
     public float ScrollDelta { get; private set; }
 
     /// <summary>The host reports the pointer for the coming frame.</summary>
@@ -100,6 +108,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         _down.Clear();
+        _typed.Clear();
         if (_pointerUp || !_pointerHeld) _pointerCaptured = false;
         _pointerDown = false;
         _pointerUp = false;
@@ -125,6 +134,7 @@ public static class Input
     public static int touchCount => State.TouchCount;
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static float scrollDelta => State.ScrollDelta;
+    public static string inputString => State.TypedText;
 }
 
 public enum ScreenOrientation { Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight, Unknown }

@@ -9,6 +9,7 @@ namespace Waymaker;
 public sealed class EditorController : Component
 {
     readonly LiveProof _proof = new();
+    readonly EditorNameEntry _naming = new();
     int _shownVersion = -1;
     string _shownState = "";
     (int x, int z)? _dragCell;
@@ -27,12 +28,14 @@ public sealed class EditorController : Component
         if (Session == null || Ui == null) return;
         var ui = Ui;
         foreach (var (tool, button) in ui.Tools) button.AddListener(() => Session.ChooseTool(tool));
+        ui.New.AddListener(() => Session.StartOver());
         ui.Undo.AddListener(() => Session.Undo());
         ui.Redo.AddListener(() => Session.Redo());
         ui.ShowRoad.AddListener(() => ShowingRoad = !ShowingRoad);
         ui.Play.AddListener(Play);
         ui.Save.AddListener(Save);
         ui.Map.AddListener(LeaveForMap);
+        ui.Name.AddListener(() => _naming.Begin(Session.Board.Level.Name));
         Follow();
     }
 
@@ -44,7 +47,8 @@ public sealed class EditorController : Component
         bool menuOpen = GameManager.globalInstance?.myOptionsMenu is { IsOpen: true };
         if (!menuOpen)
         {
-            Keys(Session);
+            if (_naming.Active) Naming(Session);
+            else Keys(Session);
             Pointer(Session);
         }
         _proof.Poll();
@@ -65,13 +69,22 @@ public sealed class EditorController : Component
             else _proof.Stop();
         }
         if (Ui.PaletteGrid.myColumns != (OrientationLayout.IsPortrait ? 7 : 2)) Ui.PaletteGrid.myColumns = OrientationLayout.IsPortrait ? 7 : 2;
-        string state = $"{s.Version} {s.Tool} {s.Selected} {s.PendingPortal} {s.MovingExit} {s.Notice} {s.ObstacleWidth}x{s.ObstacleDepth} {s.CoinValue} {_proof.State} {ShowingRoad} {s.History.UndoCount} {s.History.RedoCount}";
+        string state = $"{s.Version} {_naming.Active} {_naming.Text} {s.Tool} {s.Selected} {s.PendingPortal} {s.MovingExit} {s.Notice} {s.ObstacleWidth}x{s.ObstacleDepth} {s.CoinValue} {_proof.State} {ShowingRoad} {s.History.UndoCount} {s.History.RedoCount}";
         if (state == _shownState) return;
         _shownState = state;
-        EditorPanel.Refresh(Ui, s, Report, _proof, ShowingRoad);
+        EditorPanel.Refresh(Ui, s, Report, _proof, ShowingRoad, _naming);
         var chosen = s.Selected is { } p && s.Board.Holds(p) && s.Board.Inside(s.Board.CellOf(p)) ? s.Board.CellOf(p) : ((int, int)?)null;
         var road = ShowingRoad && _proof.Result is { Solvable: true } r ? r.Path : null;
         View.ShowMarks(s.Board, Report.Problems.Where(q => q.Cell != null).Select(q => q.Cell!.Value), chosen, s.PendingPortal, road);
+    }
+
+    /// <summary>While the name is being written every key is the name's: letters choose no tools.</summary>
+    void Naming(EditorSession s)
+    {
+        _naming.Type(Input.inputString);
+        if (Input.UseKeyDown(Key.Backspace)) _naming.Backspace();
+        if (Input.UseKeyDown(Key.Enter) && _naming.End(keep: true) is { } name) s.Apply(b => BoardEdits.SetName(b, name));
+        else if (EscapeKey.Take()) _naming.End(keep: false);
     }
 
     void Keys(EditorSession s)
@@ -107,6 +120,8 @@ public sealed class EditorController : Component
             s.RemoveAt(removed);
         if (Input.GetMouseButtonDown(0))
         {
+            // A press on the board ends the writing of the name, keeping what was written.
+            if (_naming.Active && _naming.End(keep: true) is { } name) s.Apply(b => BoardEdits.SetName(b, name));
             var cell = Camera.CellAt(at);
             if (cell is { } c && s.Board.Inside(c))
             {

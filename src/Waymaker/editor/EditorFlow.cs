@@ -5,7 +5,8 @@ namespace Waymaker;
 /// <summary>
 /// Into and out of the editor: opened on a new board, a level or a level file (from the map, from
 /// "My levels" or the command line); its board test-played in the real level scene and come back to
-/// with "Edit"; left for the map, which ends the session.
+/// with "Edit"; left for the map. The board and its history stay in memory after that, so the map's
+/// "Editor" button brings back what was being made (nothing unsaved is lost to a press of "Menu").
 /// </summary>
 public static class EditorFlow
 {
@@ -34,10 +35,13 @@ public static class EditorFlow
         }
     }
 
-    /// <summary>Opens the editor from a running game (the map's "Editor" button, "My levels").</summary>
+    /// <summary>
+    /// Opens the editor from a running game: on <paramref name="level"/> ("My levels"), or, with none
+    /// (the map's "Editor" button), on the board last edited, or a new one.
+    /// </summary>
     public static void Open(LevelData? level = null, string? sourceFile = null)
     {
-        Begin(level, sourceFile);
+        if (level != null || EditorSession.Current == null) Begin(level, sourceFile);
         Sc_LevelManager.myInstance?.LoadGame(GameScenes.Editor);
     }
 
@@ -52,22 +56,28 @@ public static class EditorFlow
     public static void ReturnToEditor()
     {
         EditorSession.Current ??= new EditorSession(EditorBoard.Empty());
-        Sc_LevelManager.myInstance?.LoadGame(GameScenes.Editor);
+        Sc_LevelManager.myInstance?.SwapScene(GameScenes.Editor);
     }
 
-    /// <summary>Leaves the editor for the map; the board and its history go.</summary>
-    public static void Leave()
-    {
-        EditorSession.Current = null;
-        Sc_LevelManager.myInstance?.LoadMainMenu();
-    }
+    /// <summary>The board being played is the editor's (so its result screens offer "Edit").</summary>
+    public static bool PlayingEditorsBoard =>
+        EditorSession.Current != null && GameManager.globalInstance?.myCustomLevel is { Kind: CustomLevelKind.Editor } &&
+        Sc_LevelManager.myInstance?.myCurrentSceneIndex == GameScenes.CustomLevel;
+
+    /// <summary>Leaves the editor for the map; the board and its history wait for the next visit.</summary>
+    public static void Leave() => Sc_LevelManager.myInstance?.LoadMainMenu();
 
     /// <summary>Test-plays the board as it stands; its stars come from its proven minimum (worked out on the way in when not yet proven).</summary>
     public static void Play(EditorSession session, LevelData level, int? provenMinimum)
     {
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(level);
-        _ = provenMinimum;
-        Log.Info("Test play is not ready yet.");
+        var gm = GameManager.globalInstance;
+        if (gm == null) return;
+        var board = level.Copy();
+        if (board.Name.Length == 0) board.Name = "Untitled level";
+        // A test play keeps no record of its own: the board is still being made.
+        gm.PlayCustomLevel(new CustomLevel(board, CustomLevelKind.Editor, provenMinimum));
+        Sc_LevelManager.myInstance?.SwapScene(GameScenes.CustomLevel);
     }
 }

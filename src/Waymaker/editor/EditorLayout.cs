@@ -11,6 +11,7 @@ public sealed class EditorUi
     public required Sc_flexibleGridLayout PaletteGrid { get; init; }
     public required Dictionary<EditorTool, UiButton> Tools { get; init; }
     public required UiLabel Title { get; init; }
+    public required UiButton Name { get; init; }
     public required UiLabel Proof { get; init; }
     public required UiLabel Figures { get; init; }
     public required UiButton ShowRoad { get; init; }
@@ -19,6 +20,7 @@ public sealed class EditorUi
     public required StepperRow[] ChosenRows { get; init; }
     public required UiButton ChosenAction { get; init; }
     public required StepperRow[] BoardRows { get; init; }
+    public required UiButton New { get; init; }
     public required UiButton Undo { get; init; }
     public required UiButton Redo { get; init; }
     public required UiButton Play { get; init; }
@@ -48,22 +50,24 @@ public static class EditorLayout
         areaRect.AnchoredPosition = new Vec2((264 - 372) / 2f, (84 - 76) / 2f);
         OrientationLayout.For(area).Add(areaRect, new UiPlacement(Vec2.Zero, Vec2.One, new Vec2(0.5f, 0.5f), new Vec2(0, (530 - 214) / 2f), new Vec2(-24, -(530 + 214))));
 
-        var title = UiFactory.Label(canvas, "Title", "", 30, new Vec2(0.5f, 1f), new Vec2(-54, -30), new Vec2(600, 40));
-        UiFactory.InPortrait(title.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -28), new Vec2(680, 40));
-        var hint = UiFactory.Label(canvas, "Keys", "Right-click removes  ·  Ctrl+Z undo  ·  Ctrl+Y redo", 17, new Vec2(0.5f, 1f), new Vec2(-54, -60), new Vec2(600, 24), TextAlign.Center, Color.Hex(0x26324A));
+        // The level's name: a click on it writes a new one.
+        var name = UiFactory.Button(canvas, "Name", new Vec2(0.5f, 1f), new Vec2(-54, -30), new Vec2(600, 44), Color.Hex(0x26324A, 0.35f), "", UiShape.Rectangle);
+        UiFactory.InPortrait(name.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -28), new Vec2(680, 44));
+        var title = UiFactory.Caption(name.GameObject, "Title", "", 30);
+        var hint = UiFactory.Label(canvas, "Keys", "Click the name to rename it  ·  right-click removes  ·  Ctrl+Z undo", 15, new Vec2(0.5f, 1f), new Vec2(-54, -62), new Vec2(620, 22), TextAlign.Center, Color.Hex(0x26324A));
         UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -196), new Vec2(680, 24));
 
         var (grid, tools) = BuildPalette(canvas);
         var (proof, figures, showRoad, problem, chosenTitle, chosenRows, chosenAction) = BuildProofPanel(canvas);
         var boardRows = BuildBoardPanel(canvas);
-        var (undo, redo, play, save, map) = BuildActions(canvas);
+        var (fresh, undo, redo, play, save, map) = BuildActions(canvas);
 
         return new EditorUi
         {
-            Canvas = canvas, BoardArea = areaRect, PaletteGrid = grid, Tools = tools, Title = title,
+            Canvas = canvas, BoardArea = areaRect, PaletteGrid = grid, Tools = tools, Title = title, Name = name,
             Proof = proof, Figures = figures, ShowRoad = showRoad, Problem = problem,
             ChosenTitle = chosenTitle, ChosenRows = chosenRows, ChosenAction = chosenAction, BoardRows = boardRows,
-            Undo = undo, Redo = redo, Play = play, Save = save, Map = map,
+            New = fresh, Undo = undo, Redo = redo, Play = play, Save = save, Map = map,
         };
     }
 
@@ -138,7 +142,7 @@ public static class EditorLayout
         ];
     }
 
-    static (UiButton, UiButton, UiButton, UiButton, UiButton) BuildActions(SceneObject canvas)
+    static (UiButton, UiButton, UiButton, UiButton, UiButton, UiButton) BuildActions(SceneObject canvas)
     {
         var row = UiFactory.Rect(canvas, "Actions", new Vec2(0.5f, 0f), new Vec2(-54, 46), new Vec2(600, 60));
         UiFactory.InPortrait(row, new Vec2(0.5f, 0f), new Vec2(0, 50), new Vec2(700, 64));
@@ -150,7 +154,7 @@ public static class EditorLayout
             myFitY = true,
             mySpacing = new Vec2(10, 0),
         });
-        UiButton Action(string name, Color color) => UiFactory.Button(row, name, Vec2.Zero, Vec2.Zero, new Vec2(110, 60), color, name, UiShape.Rectangle, 24);
-        return (Action("Undo", Palette.Ui), Action("Redo", Palette.Ui), Action("Play", Palette.UiAccent), Action("Save", Palette.UiGood), Action("Map", Palette.Ui));
+        UiButton Action(string name, Color color) => UiFactory.Button(row, name, Vec2.Zero, Vec2.Zero, new Vec2(92, 60), color, name, UiShape.Rectangle, 24);
+        return (Action("New", Palette.Ui), Action("Undo", Palette.Ui), Action("Redo", Palette.Ui), Action("Play", Palette.UiAccent), Action("Save", Palette.UiGood), Action("Map", Palette.Ui));
     }
 }

@@ -20,14 +20,15 @@ public static class EditorPanel
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public static void Refresh(EditorUi ui, EditorSession s, BoardReport report, LiveProof proof, bool showingRoad)
+    public static void Refresh(EditorUi ui, EditorSession s, BoardReport report, LiveProof proof, bool showingRoad, EditorNameEntry naming)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(s);
         ArgumentNullException.ThrowIfNull(report);
         ArgumentNullException.ThrowIfNull(proof);
         var b = s.Board;
-        ui.Title.Text = b.Level.Name.Length > 0 ? b.Level.Name : "Untitled level";
+        ArgumentNullException.ThrowIfNull(naming);
+        ui.Title.Text = naming.Active ? naming.Text + "|" : b.Level.Name.Length > 0 ? b.Level.Name : "Untitled level";
         ui.Proof.Text = report.Readable ? proof.Text : "Not ready to prove";
         var figures = new List<string>();
         if (b.HasStart && b.HasFlag) figures.Add("Straight line: " + Num(StraightLine(b)));

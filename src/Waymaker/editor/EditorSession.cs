@@ -100,6 +100,20 @@ public sealed class EditorSession
         _strokeChanged = false;
     }
 
+    /// <summary>A new empty board of the same size; one undo brings the old one back.</summary>
+    public void StartOver()
+    {
+        EndStroke();
+        History.Record(Board);
+        Board = EditorBoard.Empty(Board.Width, Board.Depth);
+        SourceFile = null;
+        Selected = null;
+        PendingPortal = null;
+        MovingExit = null;
+        Notice = "A new board: Undo brings the last one back";
+        Version++;
+    }
+
     public bool Undo() => Restore(History.Undo(Board));
 
     public bool Redo() => Restore(History.Redo(Board));

@@ -40,7 +40,9 @@ public sealed class LiveProof
     /// <summary>Nothing to prove (the board cannot be read): the running proof is dropped.</summary>
     public void Stop()
     {
-        _cancel?.Cancel();
+        // A run that has ended already let its token's source go: there is nothing left to stop.
+        try { _cancel?.Cancel(); }
+        catch (ObjectDisposedException) { }
         _cancel = null;
         _running = null;
         Result = null;

@@ -10,6 +10,9 @@ public static partial class ManagerScene
         var screens = UiFactory.Canvas(scene, "Result Screens", 10);
         var endScreen = BuildWinScreen(screens);
         var gameOver = BuildGameOverScreen(screens);
+        // A test play of the editor's board goes back to the editor from either result.
+        EditorReturn.AddTo(endScreen.myEndMenuRect?.GameObject.FindChild("Buttons"), () => endScreen.IsShown);
+        EditorReturn.AddTo(gameOver.myUIObject?.FindChild("Panel")?.FindChild("Buttons"), () => gameOver.IsShown);
         // Built first, so it takes the keys before the options behind it while it is open.
         var keysPanel = BuildKeys(scene);
         var options = BuildOptions(scene);

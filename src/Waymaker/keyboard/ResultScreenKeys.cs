@@ -4,7 +4,7 @@ namespace Waymaker;
 
 /// <summary>
 /// The result screens by key: on the win screen Enter goes on, to the next level when the screen
-/// offers it (or the endless run's next board) and to the map otherwise, and R plays the level again; on the game-over screen Enter or R tries again. Esc goes
+/// offers it (or the endless run's next board, or back to the editor for its board) and to the map otherwise, and R plays the level again; on the game-over screen Enter or R tries again. Esc goes
 /// to the map from either.
 /// </summary>
 public sealed class ResultScreenKeys : Component
@@ -34,6 +34,7 @@ public sealed class ResultScreenKeys : Component
     {
         if (win.GameObject.GetComponent<NextLevelOffer>() is { myButton.ActiveSelf: true } offer) offer.PlayNextLevel();
         else if (win.GameObject.GetComponent<GeneratedResults>() is { NextBoard.ActiveSelf: true } endless) endless.PlayNextBoard();
+        else if (EditorFlow.PlayingEditorsBoard) EditorFlow.ReturnToEditor();
         else win.CloseGame();
     }
 }

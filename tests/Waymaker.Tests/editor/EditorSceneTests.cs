@@ -20,10 +20,20 @@ public class EditorSceneTests
         public EditorController? Controller => Runtime.FindObjectOfType<EditorController>();
         public EditorSession Session => Controller!.Session!;
 
+        /// <summary>Clicks a button of the editor's interface (or, outside the editor, any button of that name).</summary>
         public void Click(string button)
         {
-            var b = Runtime.FindByName(button)?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"no {button}");
+            var b = (Find(Runtime.FindByName("Editor Interface"), button) ?? Runtime.FindByName(button))?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"no {button}");
             Run.Host.Click(b.ScreenRect.Center);
+        }
+
+        static SceneObject? Find(SceneObject? root, string name)
+        {
+            if (root == null) return null;
+            if (root.Name == name && root.GetComponent<UiButton>() != null) return root;
+            foreach (var c in root.Children)
+                if (Find(c, name) is { } found) return found;
+            return null;
         }
 
         Vec2 Screen((int x, int z) cell)
@@ -61,9 +71,7 @@ public class EditorSceneTests
 
         public string Proved()
         {
-            // The proof runs on a worker in real time, not in the frames' game time; a click's edit
-            // may land after the controller's step, so one frame lets the proof begin first.
-            Run.Frames(1);
+            // The proof runs on a worker in real time, not in the frames' game time.
             Controller!.Proof.Wait();
             Run.Frames(1);
             return Runtime.FindByName("Proof")!.GetComponent<UiLabel>()!.Text;
@@ -118,6 +126,48 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void A_click_on_the_name_writes_a_new_one_and_its_letters_choose_no_tools()
+    {
+        using var e = new EditorRun();
+        e.Click("Name");
+        e.Run.Host.Type("Moat/Door");
+        e.Runtime.Input.PressKey(Key.S);
+        e.Run.Host.Type("s");
+        e.Run.Host.PressKey(Key.Backspace);
+        e.Run.Host.Type("!");
+        e.Run.Host.PressKey(Key.Enter);
+
+        Assert.Equal("Moat/Door!", e.Session.Board.Level.Name);
+        Assert.Equal(EditorTool.Select, e.Session.Tool);
+        Assert.Equal("Moat/Door!", e.Controller!.Ui!.Title.Text);
+        Assert.Equal("MoatDoor.json", EditorSave.FileNameFor(e.Session.Board.Level.Name));
+        e.Click("Undo");
+        Assert.Equal("", e.Session.Board.Level.Name);
+    }
+
+    [Fact]
+    public void The_map_s_Editor_button_brings_back_the_board_left_and_New_starts_over_undoably()
+    {
+        using var e = new EditorRun();
+        e.Click("Start");
+        e.Click((2, 2));
+        var session = e.Session;
+        e.Click("Map");
+        Assert.True(e.Run.Host.RunUntil(() => e.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.MainMenu && e.Runtime.FindByName("Overview") != null, 3f), "the map did not open");
+        e.Run.Seconds(0.5f);
+        e.Click("Editor");
+        Assert.True(e.Run.Host.RunUntil(() => e.Controller != null && e.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.Editor, 3f), "the editor did not open");
+        e.Run.Seconds(0.5f);
+        Assert.Same(session, e.Session);
+
+        e.Click("New");
+        Assert.False(e.Session.Board.HasStart);
+        e.Click("Undo");
+        Assert.Equal((2, 2), e.Session.Board.Level.Start);
+        Assert.True(e.Session.Board.HasStart);
+    }
+
+    [Fact]
     public void A_bad_board_is_told_in_the_panel_and_its_cell_is_marked()
     {
         using var e = new EditorRun();
@@ -131,6 +181,49 @@ public class EditorSceneTests
         Assert.False(e.Runtime.FindByName("Play")!.GetComponent<UiButton>()!.interactable);
         // The plate opens no door: its cell carries the problem mark.
         Assert.Contains(e.Controller!.Report.Problems, p => p.Cell == (2, 2));
+    }
+
+    [Fact]
+    public void Play_tries_the_board_in_the_level_and_Edit_comes_back_to_it_with_its_history()
+    {
+        using var e = new EditorRun();
+        e.Click("Start");
+        e.Click((1, 3));
+        e.Click("Flag");
+        e.Click((4, 3));
+        e.Click("Rock");
+        e.Click((2, 3));
+        Assert.Equal("Best road: 5 (proven)", e.Proved());
+        var session = e.Session;
+        var board = LevelFileWriter.Write(session.Board.Level);
+
+        e.Click("Play");
+        Assert.True(e.Run.Host.RunUntil(() => e.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.CustomLevel, 3f), "the board did not open");
+        e.Run.StartLevel(settleSeconds: 1f);
+        e.Run.Drag((1, 4), (2, 4), (3, 4), (4, 4), (4, 3));
+        e.Runtime.FindObjectOfType<PlayerController>()!.ToggleStart();
+        Assert.True(e.Run.Host.RunUntil(() => e.Run.Manager.myEndScreen!.IsShown, 10f), "the walk did not win");
+        Assert.Equal(3, e.Run.Manager.LastResultStars);
+        Assert.Equal(0, e.Run.Manager.GetTotalStars());
+        e.Run.Seconds(1.2f);
+        var problems = new List<string>();
+        foreach (var (w, h) in new[] { (720, 1280), (800, 600), (1280, 720) })
+        {
+            e.Runtime.ScreenWidth = w;
+            e.Runtime.ScreenHeight = h;
+            e.Run.Frames(2);
+            problems.AddRange(LayoutCheck.Problems(e.Runtime, "win with Edit"));
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        e.Click("Edit");
+        Assert.True(e.Run.Host.RunUntil(() => e.Controller != null && e.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.Editor, 3f), "the editor did not come back");
+        Assert.Same(session, e.Session);
+        Assert.Equal(board, LevelFileWriter.Write(e.Session.Board.Level));
+        Assert.Equal(3, e.Session.History.UndoCount);
+        e.Run.Seconds(1f);
+        e.Click("Undo");
+        Assert.Empty(e.Session.Board.Level.Obstacles);
     }
 
     [Fact]

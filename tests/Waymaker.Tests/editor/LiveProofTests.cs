@@ -33,6 +33,11 @@ public class LiveProofTests
         Assert.Same(second, proof.Level);
         Assert.Equal("Best road: 10 (proven)", proof.Text);
         Assert.False(proof.Poll());
+        // Once a run has ended, the next board still starts its own proof.
+        Thread.Sleep(50);
+        proof.Prove(Level());
+        proof.Wait();
+        Assert.Equal("Best road: 6 (proven)", proof.Text);
     }
 
     [Fact]
