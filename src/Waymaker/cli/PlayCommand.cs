@@ -91,11 +91,7 @@ public static class PlayCommand
                 return;
             }
         });
-        command.SetAction(r =>
-        {
-            using var code = LevelCodeFile.For(r.GetValue(levelCode));
-            return Run(code?.Path ?? r.GetValue(levelFile), r.GetValue(level), r.GetValue(path) ?? [], r.GetValue(walk), r.GetValue(dataDir), r.InvocationConfiguration.Output, r.GetValue(startAfter));
-        });
+        command.SetAction(r => Run(r.GetValue(levelFile), r.GetValue(level), r.GetValue(path) ?? [], r.GetValue(walk), r.GetValue(dataDir), r.InvocationConfiguration.Output, r.GetValue(startAfter), r.GetValue(levelCode)));
         return command;
     }
 
@@ -103,7 +99,7 @@ public static class PlayCommand
     /// Plays and prints the result. Without a data folder the run gets a fresh temporary one, removed
     /// afterwards, so checking a level never marks anything finished in the player's own save.
     /// </summary>
-    public static int Run(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, string? dataDir, TextWriter stdout, float startAfter = 0)
+    public static int Run(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, string? dataDir, TextWriter stdout, float startAfter = 0, LevelData? code = null)
     {
         ArgumentNullException.ThrowIfNull(cells);
         ArgumentNullException.ThrowIfNull(stdout);
@@ -111,7 +107,8 @@ public static class PlayCommand
         AppPaths.PersistentDataPath = dataDir ?? scratch!;
         try
         {
-            var result = Play(levelFile, level, cells, walk, startAfter: startAfter);
+            // A share code's board is opened as the game opens one: kept among the codes opened, its results apart.
+            var result = Play(levelFile, level, cells, walk, startAfter: startAfter, custom: code != null ? MyLevelPlay.OpenCode(code) : null);
             stdout.WriteLine(ToJson(result));
             return result.Error == null ? 0 : 1;
         }
@@ -164,11 +161,11 @@ public static class PlayCommand
     }
 
     /// <summary>Runs the scripted level and reports; the caller owns the log sinks and data folder.</summary>
-    public static Result Play(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, float maxWalkSeconds = 120f, float startAfter = 0)
+    public static Result Play(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, float maxWalkSeconds = 120f, float startAfter = 0, CustomLevel? custom = null)
     {
         var capture = new CaptureLogSink();
         Log.AddSink(capture);
-        var runtime = GameBoot.Start(levelFile, level);
+        var runtime = GameBoot.Start(levelFile, level, custom);
         var headless = HeadlessHost.Attach(runtime);
         try
         {

@@ -45,11 +45,17 @@ public class ShareCommandTests
         using var json = JsonDocument.Parse(solved.Stdout);
         Assert.Equal(LevelSolver.Solve(LevelFileReader.ReadFile(GameScenes.LevelPath(2))).Minimum, json.RootElement.GetProperty("minimum").GetInt32());
 
-        var played = Run("play", "--level-code", code, "--path", json.RootElement.GetProperty("path").GetString()!, "--walk");
+        using var data = new TempFolder();
+        var played = Run("play", "--level-code", code, "--path", json.RootElement.GetProperty("path").GetString()!, "--walk", "--data-dir", data.Path);
 
         using var result = JsonDocument.Parse(played.Stdout);
         Assert.Equal("win", result.RootElement.GetProperty("outcome").GetString());
         Assert.Equal(3, result.RootElement.GetProperty("stars").GetInt32());
+        // Won as a code opened: its record keeps the code, apart from the campaign.
+        var record = Assert.Single(CustomRecords.Read().Levels);
+        Assert.Equal((CustomLevelKind.Code, 3), (record.Kind, record.Stars));
+        Assert.True(ShareCode.TryDecode(record.Code, out _, out _));
+        Assert.False(File.Exists(Path.Combine(data.Path, "Save1")));
     }
 
     [Fact]
