@@ -15,6 +15,8 @@ sealed class FrameStats(string scene, double[] milliseconds, long stepBytes, lon
     /// <summary>Meshes drawn in the last frame, and merged meshes built during the timed frames (game scenes only).</summary>
     public int? MeshDraws { get; set; }
     public int? MergeRebuilds { get; set; }
+    /// <summary>How often the interface was painted again during the warm-up and the timed frames (game scenes only).</summary>
+    public int? InterfaceRepaints { get; set; }
 
     static double MedianOf(double[] values)
     {
@@ -25,5 +27,5 @@ sealed class FrameStats(string scene, double[] milliseconds, long stepBytes, lon
 
     /// <summary>One line of JSON, with the ratios of this scene's times to the reference's.</summary>
     public string ToJson(double referenceMin, double referenceMedian) => string.Create(CultureInfo.InvariantCulture,
-        $$"""{"scene":"{{Scene}}","frames":{{Frames}},"min_ms":{{Min:0.000}},"median_ms":{{Median:0.000}},"ratio_min":{{Min / referenceMin:0.00}},"ratio_median":{{Median / referenceMedian:0.00}},"step_bytes_per_frame":{{StepBytesPerFrame:0}},"draw_bytes_per_frame":{{DrawBytesPerFrame:0}}{{(MeshDraws is { } d ? $",\"mesh_draws\":{d},\"merge_rebuilds\":{MergeRebuilds}" : "")}}}""");
+        $$"""{"scene":"{{Scene}}","frames":{{Frames}},"min_ms":{{Min:0.000}},"median_ms":{{Median:0.000}},"ratio_min":{{Min / referenceMin:0.00}},"ratio_median":{{Median / referenceMedian:0.00}},"step_bytes_per_frame":{{StepBytesPerFrame:0}},"draw_bytes_per_frame":{{DrawBytesPerFrame:0}}{{(MeshDraws is { } d ? $",\"mesh_draws\":{d},\"merge_rebuilds\":{MergeRebuilds},\"interface_repaints\":{InterfaceRepaints}" : "")}}}""");
 }

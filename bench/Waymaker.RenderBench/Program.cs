@@ -16,6 +16,7 @@ int frames = 300;
 var antiAliasing = AntiAliasing.Auto;
 string[]? only = null;
 string? pictures = null;
+bool interfaceDirect = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -25,8 +26,9 @@ for (int i = 0; i < args.Length; i++)
         case "--pictures" when i + 1 < args.Length: pictures = Path.GetFullPath(args[++i]); break;
         case "--msaa": antiAliasing = AntiAliasing.On; break;
         case "--no-msaa": antiAliasing = AntiAliasing.Off; break;
+        case "--interface-direct": interfaceDirect = true; break;
         default:
-            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--only menu,7,crowded] [--pictures DIR] [--msaa | --no-msaa]");
+            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--only menu,7,crowded] [--pictures DIR] [--msaa | --no-msaa] [--interface-direct]");
             return 2;
     }
 }
@@ -50,7 +52,7 @@ try
     Measure("warm-up", frames, CubeBoard.Draw, null);
     results.Add(Measure("reference", frames, CubeBoard.Draw, null));
 
-    var renderer = new RaylibRenderer(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
+    var renderer = new RaylibRenderer(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf")) { InterfaceInTexture = !window.AntiAliased && !interfaceDirect };
     try
     {
         if (Wanted("menu")) results.Add(MeasureGame("main menu", GameBoot.Start(null, null), null, renderer, frames));
@@ -91,8 +93,10 @@ FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp
         // Past the level's start-up (the board frame and grid appear at one second), with the road laid.
         host.RunUntil(() => runtime.GameTime > 2.5, 10f);
         setUp?.Invoke(host);
+        int repaintsBefore = renderer.InterfaceRepaints;
         var stats = Measure(name, frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f), () => renderer.MergeRebuilds);
         stats.MeshDraws = renderer.MeshDraws;
+        stats.InterfaceRepaints = renderer.InterfaceRepaints - repaintsBefore;
         if (pictures != null) SavePicture(Path.Combine(pictures, name.Replace(' ', '-') + ".png"), () => renderer.Draw(runtime));
         return stats;
     }

@@ -63,7 +63,7 @@ public static class RaylibHost
         });
         bool opened = window.Open(hidden: true, width, height);
         // While the game finishes setting up: the font's upload, the shaders, the sound device.
-        var renderer = opened ? new RaylibRenderer(new FontSet(fonts, options.FontPath)) : null;
+        var renderer = opened ? new RaylibRenderer(new FontSet(fonts, options.FontPath)) { InterfaceInTexture = !window.AntiAliased } : null;
         var audio = opened && options.Sound ? new RaylibAudioOutput() : null;
         Runtime runtime;
         try

@@ -14,6 +14,7 @@ public sealed class RaylibRenderer : IDisposable
     readonly LitShader _shader = new();
     readonly FontSet _fonts;
     readonly UiPainter _ui;
+    readonly InterfaceLayer _interface;
     readonly List<(MeshRenderer renderer, float depth)> _blended = new();
     readonly StaticBatching _batching = new();
 
@@ -24,7 +25,21 @@ public sealed class RaylibRenderer : IDisposable
         _batching.Released = _gpu.Release;
         _fonts = fonts;
         _ui = new UiPainter(_fonts, _gpu);
+        _interface = new InterfaceLayer(_ui);
     }
+
+    /// <summary>
+    /// Keep the screen interface in a texture, painted again only when it changes (on by default;
+    /// off paints it onto every frame, which a multisampled window wants, since a texture would lose the smoothing).
+    /// </summary>
+    public bool InterfaceInTexture
+    {
+        get => _interface.Cached;
+        set => _interface.Cached = value;
+    }
+
+    /// <summary>How many times the interface has been painted into its texture.</summary>
+    public int InterfaceRepaints => _interface.Repaints;
 
     /// <summary>Meshes drawn in the last frame's world (a merged mesh counts once).</summary>
     public int MeshDraws { get; private set; }
@@ -43,7 +58,7 @@ public sealed class RaylibRenderer : IDisposable
             DrawWorld(runtime, camera, light);
             _ui.DrawWorldLabels(runtime, camera);
         }
-        _ui.DrawCanvases(runtime);
+        _interface.Draw(runtime);
         _gpu.Sweep();
     }
 
@@ -223,6 +238,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _interface.Dispose();
         _fonts.Dispose();
         _shader.Dispose();
         _gpu.Dispose();

@@ -236,12 +236,5 @@ public static class LevelMeshes
     }));
 
     /// <summary>The grid display: a 13 × 13 quad in its own x–y plane, facing −z (up once turned +90° about x).</summary>
-    public static readonly Lazy<Mesh> GridQuad = new(() =>
-    {
-        const float h = 6.5f;
-        var v = new[] { new Vec3(-h, -h, 0), new Vec3(-h, h, 0), new Vec3(h, h, 0), new Vec3(h, -h, 0) };
-        var n = Enumerable.Repeat(new Vec3(0, 0, -1), 4).ToArray();
-        var uv = new[] { new Vec2(0, 0), new Vec2(0, 1), new Vec2(1, 1), new Vec2(1, 0) };
-        return new Mesh("GridDisplay", v, n, new[] { 0, 1, 2, 0, 2, 3 }, uv);
-    });
+    public static readonly Lazy<Mesh> GridQuad = new(GridDisplayMesh.Full);
 }

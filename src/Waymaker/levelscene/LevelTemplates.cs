@@ -90,9 +90,7 @@ public static class LevelTemplates
             MainTextureProperty = GridShader.TextureProperty,
             BrightTint = Color.Hex(0x1B263B, 0.32f),
         };
-        // Cells beyond the board are the meadow's, not the board's: the display shows only over the board.
-        var wc = WorldController.Instance;
-        if (wc != null) material.ClipXZ = new System.Numerics.Vector4(-0.5f, -0.5f, wc.GetWorldWidth - 0.5f, wc.GetWorldDepth - 0.5f);
+        // The grid shader cuts the mesh down to the board's shaded cells when it paints the texture.
         root.AddComponent(new MeshRenderer { Mesh = LevelMeshes.GridQuad.Value, Material = material, CastShadow = false });
         root.AddComponent(new GridShader { mat = material });
         return root;

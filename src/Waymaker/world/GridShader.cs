@@ -6,7 +6,7 @@ namespace Waymaker;
 public sealed class GridShader : Component
 {
     public const string TextureProperty = "Texture2D_9722A4F8";
-    const int Size = 13;
+    const int Size = GridDisplayMesh.Size;
 
     public Material? mat;
     public Texture2D? tex;
@@ -36,5 +36,12 @@ public sealed class GridShader : Component
         tex.SetPixels(colors);
         tex.Apply();
         mat?.SetTexture(TextureProperty, tex);
+        // Free cells show nothing, and cells beyond the board are the meadow's: the display is drawn
+        // over the shaded cells of the board alone.
+        if (GameObject.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            int width = world?.GetWorldWidth ?? 0, depth = world?.GetWorldDepth ?? 0;
+            renderer.Mesh = GridDisplayMesh.Build("GridDisplay", (x, z) => x < width && z < depth && colors[z * Size + x] == Color.White);
+        }
     }
 }
