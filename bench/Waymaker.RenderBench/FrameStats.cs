@@ -3,12 +3,14 @@ using System.Globalization;
 namespace Waymaker.RenderBench;
 
 /// <summary>The frame times of one scene, in milliseconds, and what its steps and its drawing allocated meanwhile.</summary>
-sealed class FrameStats(string scene, double[] milliseconds, long stepBytes, long drawBytes)
+sealed class FrameStats(string scene, double[] milliseconds, long stepBytes, long drawBytes, double cpuMilliseconds)
 {
     public string Scene { get; } = scene;
     public int Frames => milliseconds.Length;
     public double Min { get; } = milliseconds.Min();
     public double Median { get; } = MedianOf(milliseconds);
+    /// <summary>Processor time a frame, every thread of the process (the software renderer's included): steadier than the clock on a busy machine.</summary>
+    public double CpuPerFrame { get; } = cpuMilliseconds;
     /// <summary>Bytes allocated a frame by the game's step and by the drawing.</summary>
     public double StepBytesPerFrame => stepBytes / (double)Frames;
     public double DrawBytesPerFrame => drawBytes / (double)Frames;
@@ -26,6 +28,6 @@ sealed class FrameStats(string scene, double[] milliseconds, long stepBytes, lon
     }
 
     /// <summary>One line of JSON, with the ratios of this scene's times to the reference's.</summary>
-    public string ToJson(double referenceMin, double referenceMedian) => string.Create(CultureInfo.InvariantCulture,
-        $$"""{"scene":"{{Scene}}","frames":{{Frames}},"min_ms":{{Min:0.000}},"median_ms":{{Median:0.000}},"ratio_min":{{Min / referenceMin:0.00}},"ratio_median":{{Median / referenceMedian:0.00}},"step_bytes_per_frame":{{StepBytesPerFrame:0}},"draw_bytes_per_frame":{{DrawBytesPerFrame:0}}{{(MeshDraws is { } d ? $",\"mesh_draws\":{d},\"merge_rebuilds\":{MergeRebuilds},\"interface_repaints\":{InterfaceRepaints}" : "")}}}""");
+    public string ToJson(double referenceMin, double referenceMedian, double referenceCpu) => string.Create(CultureInfo.InvariantCulture,
+        $$"""{"scene":"{{Scene}}","frames":{{Frames}},"min_ms":{{Min:0.000}},"median_ms":{{Median:0.000}},"ratio_min":{{Min / referenceMin:0.00}},"ratio_median":{{Median / referenceMedian:0.00}},"cpu_ms":{{CpuPerFrame:0.000}},"ratio_cpu":{{CpuPerFrame / referenceCpu:0.00}},"step_bytes_per_frame":{{StepBytesPerFrame:0}},"draw_bytes_per_frame":{{DrawBytesPerFrame:0}}{{(MeshDraws is { } d ? $",\"mesh_draws\":{d},\"merge_rebuilds\":{MergeRebuilds},\"interface_repaints\":{InterfaceRepaints}" : "")}}}""");
 }

@@ -77,8 +77,8 @@ finally
 
 var first = results[0];
 var last = results[^1];
-double refMin = Math.Min(first.Min, last.Min), refMedian = Math.Min(first.Median, last.Median);
-foreach (var r in results) Console.WriteLine(r.ToJson(refMin, refMedian));
+double refMin = Math.Min(first.Min, last.Min), refMedian = Math.Min(first.Median, last.Median), refCpu = Math.Min(first.CpuPerFrame, last.CpuPerFrame);
+foreach (var r in results) Console.WriteLine(r.ToJson(refMin, refMedian, refCpu));
 return 0;
 
 bool Wanted(string scene) => only == null || only.Contains(scene);
@@ -126,6 +126,8 @@ static FrameStats Measure(string name, int frames, Action draw, Action? step, Fu
     int rebuildsBefore = rebuilds?.Invoke() ?? 0;
     var ms = new double[frames];
     long stepBytes = 0, drawBytes = 0;
+    var process = System.Diagnostics.Process.GetCurrentProcess();
+    var cpuBefore = process.TotalProcessorTime;
     for (int i = 0; i < frames; i++)
     {
         long start = Stopwatch.GetTimestamp();
@@ -139,7 +141,9 @@ static FrameStats Measure(string name, int frames, Action draw, Action? step, Fu
         stepBytes += a1 - a0;
         ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
-    return new FrameStats(name, ms, stepBytes, drawBytes) { MergeRebuilds = rebuilds == null ? null : rebuilds() - rebuildsBefore };
+    process.Refresh();
+    double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+    return new FrameStats(name, ms, stepBytes, drawBytes, cpu) { MergeRebuilds = rebuilds == null ? null : rebuilds() - rebuildsBefore };
 }
 
 static void Frame(Action draw, Action? step)
