@@ -17,7 +17,7 @@ sealed class RoadSearch
     const int MetaWord = 3;
     const long MoneyOffset = 1L << 29;
     /// <summary>The states' memory stays under this, whatever the board.</summary>
-    const long MemoryBudget = 140L << 20;
+    const long MemoryBudget = 96L << 20;
 
     readonly SolverBoard _b;
     readonly SolverBound _bound;
@@ -198,7 +198,7 @@ sealed class RoadSearch
             if (dyn >= SolverBound.Unreached) return dyn;
             h = Math.Max(h, dyn);
         }
-        return h + _bound.BonusLeft(s[..LaidWords]);
+        return _bound.WithBonus(end, h, s[..LaidWords]);
     }
 
     bool Interrupted()
@@ -284,7 +284,7 @@ sealed class RoadSearch
     /// <summary>How many roads from <paramref name="root"/> cost exactly <paramref name="cost"/>, up to <paramref name="cap"/>; null when stopped before the count was done.</summary>
     public int? Count(ulong[] root, int cost, int cap)
     {
-        var memo = new StateTable(_words, StateCap());
+        var memo = new StateTable(_words, StateCap() / 2);
         var counts = new List<int>();
         int total = CountFrom(root, cost, cap, _guard, memo, counts, depth: 0);
         return Stopped || Full ? null : total;

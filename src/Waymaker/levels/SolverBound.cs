@@ -27,6 +27,10 @@ sealed class SolverBound
     readonly int[] _gained;
     readonly int[] _bonusAt;
     readonly int[] _bonusCells;
+    // Where the walk stands after a tile on a cell (its portal's exit, or the cell), and scratch for the bonus bound.
+    readonly int[] _land;
+    readonly int[] _via, _gain;
+    int[]? _pairs;
     readonly int[] _relNeeds;
     readonly int[] _relPlates;
     readonly int[] _plateBit;
@@ -81,6 +85,9 @@ sealed class SolverBound
             _bonusAt[c] = b.Blocked[c] ? 0 : bonus;
         }
         _bonusCells = Enumerable.Range(0, n).Where(c => _bonusAt[c] < 0).ToArray();
+        _land = Enumerable.Range(0, n).Select(c => c != b.Goal && b.PortalAt[c] >= 0 ? b.Exit[b.PortalAt[c]] : c).ToArray();
+        _via = new int[_bonusCells.Length];
+        _gain = new int[_bonusCells.Length];
 
         for (int u = 0; u < n; u++)
             for (int d = 0; d < 4; d++)
@@ -191,13 +198,72 @@ sealed class SolverBound
 
     int RelOn(int m) => _relPlates[m];
 
-    /// <summary>The bonus still on cells not laid.</summary>
-    public int BonusLeft(ReadOnlySpan<ulong> laid)
+    /// <summary>
+    /// The bound with the bonus still on the board: a road that picks up a set of bonus cells pays
+    /// the never-negative parts at least as far as the dearest of them lies off its way (from the
+    /// walk's end to the cell, then to the flag), so the best set is every bonus cell within some
+    /// detour: the least, over those detours, of the detour plus the bonus within it.
+    /// </summary>
+    public int WithBonus(int end, int toGoal, ReadOnlySpan<ulong> laid)
     {
-        int sum = 0;
+        if (_bonusCells.Length == 0) return toGoal;
+        var pair = Pairs();
+        int count = 0;
         foreach (int c in _bonusCells)
-            if (!SolverBoard.Has(laid, c)) sum += _bonusAt[c];
-        return sum;
+        {
+            if (SolverBoard.Has(laid, c)) continue;
+            int land = _land[c];
+            int there = pair[end * _cells + land], rest = _static[((1 << _followed) - 1) * _cells + land];
+            if (there >= Unreached || rest >= Unreached) continue;
+            // Keep the candidates sorted by how far the road must go to take them.
+            int via = there + rest, i = count++;
+            while (i > 0 && _via[i - 1] > via)
+            {
+                _via[i] = _via[i - 1];
+                _gain[i] = _gain[i - 1];
+                i--;
+            }
+            _via[i] = via;
+            _gain[i] = _bonusAt[c];
+        }
+        int best = toGoal, sum = 0;
+        for (int k = 0; k < count; k++)
+        {
+            sum += _gain[k];
+            if (k + 1 < count && _via[k + 1] == _via[k]) continue;
+            best = Math.Min(best, Math.Max(toGoal, _via[k]) + sum);
+        }
+        return best;
+    }
+
+    /// <summary>The cheapest way by never-negative parts between every two standing cells, on any cells, doors open; worked out on first need.</summary>
+    int[] Pairs()
+    {
+        if (_pairs != null) return _pairs;
+        var pairs = new int[_cells * _cells];
+        Array.Fill(pairs, Unreached);
+        var queue = new PriorityQueue<int, int>();
+        for (int from = 0; from < _cells; from++)
+        {
+            var dist = pairs.AsSpan(from * _cells, _cells);
+            dist[from] = 0;
+            queue.Enqueue(from, 0);
+            while (queue.TryDequeue(out int u, out int du))
+            {
+                if (du != dist[u] || u == _b.Goal) continue;
+                for (int d = 0; d < 4; d++)
+                {
+                    int i = u * 4 + d, m = _moveTile[i];
+                    if (m < 0 || _b.DoorNeverOpens[m]) continue;
+                    int v = _moveLand[i], dv = du + _moveCost[i];
+                    if (v != m && _b.DoorNeverOpens[v]) continue;
+                    if (dv >= dist[v]) continue;
+                    dist[v] = dv;
+                    queue.Enqueue(v, dv);
+                }
+            }
+        }
+        return _pairs = pairs;
     }
 
     /// <summary>The fewest tiles still to lay from <paramref name="end"/>, or <see cref="Unreached"/>.</summary>

@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using System.Globalization;
+using Waymaker;
+using Waymaker.SolverBench;
+
+// The solver over a fixed set of boards, one at a time on one core: time and memory for each,
+// then p50, p95 and max of the times, and the process's peak memory.
+//   dotnet run -c Release --project bench/Waymaker.SolverBench [-- --limit SECONDS] [--only shipped|random|worst] [--no-count]
+double limit = 10;
+string? only = null;
+bool count = !args.Contains("--no-count");
+for (int i = 0; i + 1 < args.Length; i++)
+{
+    if (args[i] == "--limit") limit = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    if (args[i] == "--only") only = args[i + 1];
+}
+var groups = new List<(string group, IEnumerable<(string name, LevelData level)> boards)>
+{
+    ("shipped", BenchBoards.Shipped()),
+    ("random", BenchBoards.Random(200)),
+    ("worst", BenchBoards.Worst()),
+};
+// Warm the code paths once so the first board does not pay for the JIT.
+LevelSolver.Solve(BenchBoards.Shipped().First().level);
+var all = new List<double>();
+foreach (var (group, boards) in groups)
+{
+    if (only != null && only != group) continue;
+    var times = new List<double>();
+    foreach (var (name, level) in boards)
+    {
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        var r = LevelSolver.Solve(level, new SolveOptions { TimeLimit = TimeSpan.FromSeconds(limit), CountRoads = count });
+        double ms = watch.Elapsed.TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        times.Add(ms);
+        if (group != "random" || ms > 200 || !r.Complete)
+            Console.WriteLine(FormattableString.Invariant($"{name,-52} {ms,9:F1} ms {r.States,9} states {allocated / 1048576.0,7:F1} MB allocated  {(r.Solvable ? "minimum " + r.Minimum : "no road")}{(r.Complete ? "" : " (not proven)")} roads {r.CheapestRoads}{(r.RoadsCounted ? "" : "?")}"));
+    }
+    all.AddRange(times);
+    Print(group, times);
+}
+Print("all", all);
+Console.WriteLine(FormattableString.Invariant($"peak memory (working set) {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MB"));
+
+static void Print(string group, List<double> times)
+{
+    if (times.Count == 0) return;
+    var sorted = times.OrderBy(t => t).ToList();
+    double P(double q) => sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(q * sorted.Count) - 1)];
+    Console.WriteLine(FormattableString.Invariant($"{group,-8} {times.Count,4} boards  p50 {P(0.5),8:F1} ms  p95 {P(0.95),8:F1} ms  max {sorted[^1],8:F1} ms"));
+}
