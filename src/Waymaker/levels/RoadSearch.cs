@@ -17,7 +17,7 @@ sealed class RoadSearch
     const int MetaWord = 3;
     const long MoneyOffset = 1L << 29;
     /// <summary>The states' memory stays under this, whatever the board.</summary>
-    const long MemoryBudget = 96L << 20;
+    const long MemoryBudget = 48L << 20;
 
     readonly SolverBoard _b;
     readonly SolverBound _bound;
@@ -208,37 +208,34 @@ sealed class RoadSearch
         return Stopped;
     }
 
-    int StateCap() => (int)Math.Min(int.MaxValue / 2, MemoryBudget / StateTable.BytesPerState(_words));
+    int StateCap() => (int)Math.Min(1 << 30, MemoryBudget / StateTable.BytesPerState(_words));
 
     /// <summary>The cheapest road from <paramref name="root"/>: its cost and its cells (after the root), or null when none was found.</summary>
     public (int cost, List<int> cells)? Cheapest(ulong[] root)
     {
         var table = new StateTable(_words, StateCap());
-        var queue = new BucketQueue();
-        var dynamicDone = new List<bool>();
+        var queue = new BucketQueue(table);
         int rootIndex = table.Add(root, -1, -1);
         States++;
-        dynamicDone.Add(false);
         int h0 = Bound(root, dynamic: false);
         if (h0 >= SolverBound.Unreached) return null;
+        // A first road found by diving straight for the flag: given if the search is stopped
+        // early, and no state that cannot beat it is kept.
+        var incumbent = Dive(root);
+        int bestCost = incumbent?.cost ?? int.MaxValue;
+        List<int>? bestPath = incumbent?.cells;
         queue.Push(Cost(root) + h0, rootIndex);
-        int best = -1, bestCost = int.MaxValue;
         while (queue.TryPop(out int f, out int index))
         {
             if ((++States & 255) == 0 && Interrupted()) break;
+            if (f >= bestCost) continue;
             var s = table[index];
-            if (AtGoal(s))
+            if (AtGoal(s)) return (Cost(s), PathTo(table, index));
+            if (table.Flag(index) == 0)
             {
-                best = index;
-                bestCost = Cost(s);
-                Stopped = false;
-                return (bestCost, PathTo(table, best));
-            }
-            if (!dynamicDone[index])
-            {
-                dynamicDone[index] = true;
+                table.Flag(index) = 1;
                 int h = Bound(s, dynamic: true);
-                if (h >= SolverBound.Unreached) continue;
+                if (h >= SolverBound.Unreached || Cost(s) + h >= bestCost) continue;
                 if (Cost(s) + h > f)
                 {
                     queue.Push(Cost(s) + h, index);
@@ -249,28 +246,76 @@ sealed class RoadSearch
             for (int c = 0; c < count; c++)
             {
                 var child = _children.AsSpan(c * _words, _words);
-                if (table.Find(child) >= 0) continue;
+                int cost = Cost(child);
                 int h = Bound(child, dynamic: false);
-                if (h >= SolverBound.Unreached) continue;
+                if (h >= SolverBound.Unreached || cost + h >= bestCost || table.Find(child) >= 0) continue;
                 int at = table.Add(child, index, _childMoves[c]);
                 if (at < 0)
                 {
                     Full = true;
                     break;
                 }
-                dynamicDone.Add(AtGoal(child));
-                int cost = Cost(child);
-                if (AtGoal(child) && cost < bestCost)
+                if (AtGoal(child))
                 {
-                    best = at;
+                    // The best road so far; only what could beat it is searched on.
                     bestCost = cost;
+                    bestPath = PathTo(table, at);
+                    continue;
                 }
                 queue.Push(cost + h, at);
             }
             if (Full) break;
         }
-        if (!Full && !Stopped) return null;
-        return best >= 0 ? (bestCost, PathTo(table, best)) : null;
+        // Nothing left that could beat the first road: it is the cheapest.
+        return bestPath != null ? (bestCost, bestPath) : null;
+    }
+
+    /// <summary>How many states a dive may take up before it gives up.</summary>
+    const int DiveBudget = 20_000;
+
+    /// <summary>
+    /// A road to the flag found depth first, the child with the least bound first, with a small
+    /// budget of states; null when none was found within it.
+    /// </summary>
+    (int cost, List<int> cells)? Dive(ulong[] root)
+    {
+        int budget = DiveBudget;
+        var path = new List<int>();
+        var seen = new HashSet<ulong>();
+        (int, List<int>)? found = null;
+        bool Go(ReadOnlySpan<ulong> s, int guard)
+        {
+            if (--budget < 0 || Stopped) return false;
+            if (AtGoal(s))
+            {
+                found = (Cost(s), path.ToList());
+                return true;
+            }
+            // Two ways to one end over the same cells are one way for a dive.
+            ulong key = (ulong)End(s) * 0x9E3779B97F4A7C15UL ^ s[0] * 31 ^ s[1] * 131 ^ s[2] * 1031 ^ (_clock.Timed ? s[_walkAt] : 0);
+            if (!seen.Add(key)) return false;
+            int n = Expand(s, guard);
+            var mine = _children.AsSpan(0, n * _words).ToArray();
+            var moves = _childMoves.AsSpan(0, n).ToArray();
+            var order = new (int f, int c)[n];
+            for (int c = 0; c < n; c++)
+            {
+                var child = mine.AsSpan(c * _words, _words);
+                int h = Bound(child, dynamic: false);
+                order[c] = (h >= SolverBound.Unreached ? int.MaxValue : Cost(child) + h, c);
+            }
+            Array.Sort(order);
+            foreach (var (f, c) in order)
+            {
+                if (f == int.MaxValue) break;
+                path.Add(moves[c]);
+                if (Go(mine.AsSpan(c * _words, _words), -1)) return true;
+                path.RemoveAt(path.Count - 1);
+            }
+            return false;
+        }
+        Go(root, _guard);
+        return found;
     }
 
     static List<int> PathTo(StateTable table, int index)
@@ -302,51 +347,23 @@ sealed class RoadSearch
         // The scratch children are overwritten deeper down: keep this state's own.
         int n = Expand(s, guard);
         var mine = _children.AsSpan(0, n * _words).ToArray();
+        // The most promising first, so the count reaches the cap soon where it will.
+        var order = new (int f, int c)[n];
+        for (int c = 0; c < n; c++)
+        {
+            var child = mine.AsSpan(c * _words, _words);
+            int hc = Bound(child, dynamic: false);
+            order[c] = (hc >= SolverBound.Unreached ? int.MaxValue : Cost(child) + hc, c);
+        }
+        Array.Sort(order);
         int total = 0;
-        for (int c = 0; c < n && total < cap; c++)
+        foreach (var (f, c) in order)
+        {
+            if (total >= cap || f > cost) break;
             total = Math.Min(cap, total + CountFrom(mine.AsSpan(c * _words, _words), cost, cap, -1, memo, counts, depth + 1));
+        }
         if (Stopped) return total;
         if (memo.Add(s, -1, -1) >= 0) counts.Add(total);
         return total;
-    }
-}
-
-/// <summary>States waiting to be taken up, by their bound; among equals the latest first, so the search dives towards the flag.</summary>
-sealed class BucketQueue
-{
-    readonly Dictionary<int, Stack<int>> _buckets = new();
-    readonly PriorityQueue<int, int> _keys = new();
-    int _count;
-
-    public void Push(int f, int index)
-    {
-        if (!_buckets.TryGetValue(f, out var stack))
-        {
-            stack = new Stack<int>();
-            _buckets[f] = stack;
-        }
-        if (stack.Count == 0) _keys.Enqueue(f, f);
-        stack.Push(index);
-        _count++;
-    }
-
-    public bool TryPop(out int f, out int index)
-    {
-        while (_keys.TryPeek(out f, out _))
-        {
-            var stack = _buckets[f];
-            if (stack.Count == 0)
-            {
-                _keys.Dequeue();
-                continue;
-            }
-            index = stack.Pop();
-            if (stack.Count == 0) _keys.Dequeue();
-            _count--;
-            return true;
-        }
-        f = 0;
-        index = -1;
-        return false;
     }
 }
