@@ -33,6 +33,7 @@ public sealed class EditorController : Component
         ui.Redo.AddListener(() => Session.Redo());
         ui.ShowRoad.AddListener(() => ShowingRoad = !ShowingRoad);
         ui.Play.AddListener(Play);
+        ui.CopyCode.AddListener(CopyCode);
         ui.Save.AddListener(Save);
         ui.Map.AddListener(LeaveForMap);
         ui.Name.AddListener(() => _naming.Begin(Session.Board.Level.Name));
@@ -154,6 +155,20 @@ public sealed class EditorController : Component
     {
         if (Session == null || Report.Level == null) return;
         EditorFlow.Play(Session, Report.Level, _proof.State == ProofState.Proven ? _proof.Result!.Minimum : null);
+    }
+
+    /// <summary>Puts the board's share code on the clipboard, for a chat or a forum.</summary>
+    void CopyCode()
+    {
+        if (Session == null) return;
+        if (Report.Level == null)
+        {
+            Session.Say("The board is not ready: it has no code yet");
+            return;
+        }
+        string code = ShareCode.Encode(Report.Level);
+        Runtime.RequireCurrent().Clipboard.SetText(code);
+        Session.Say($"Code copied ({code.Length} characters): paste it to share the board");
     }
 
     void Save()

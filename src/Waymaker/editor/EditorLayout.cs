@@ -15,6 +15,7 @@ public sealed class EditorUi
     public required UiLabel Proof { get; init; }
     public required UiLabel Figures { get; init; }
     public required UiButton ShowRoad { get; init; }
+    public required UiButton CopyCode { get; init; }
     public required UiLabel Problem { get; init; }
     public required UiLabel ChosenTitle { get; init; }
     public required StepperRow[] ChosenRows { get; init; }
@@ -58,14 +59,14 @@ public static class EditorLayout
         UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -196), new Vec2(680, 24));
 
         var (grid, tools) = BuildPalette(canvas);
-        var (proof, figures, showRoad, problem, chosenTitle, chosenRows, chosenAction) = BuildProofPanel(canvas);
+        var (proof, figures, showRoad, copyCode, problem, chosenTitle, chosenRows, chosenAction) = BuildProofPanel(canvas);
         var boardRows = BuildBoardPanel(canvas);
         var (fresh, undo, redo, play, save, map) = BuildActions(canvas);
 
         return new EditorUi
         {
             Canvas = canvas, BoardArea = areaRect, PaletteGrid = grid, Tools = tools, Title = title, Name = name,
-            Proof = proof, Figures = figures, ShowRoad = showRoad, Problem = problem,
+            Proof = proof, Figures = figures, ShowRoad = showRoad, CopyCode = copyCode, Problem = problem,
             ChosenTitle = chosenTitle, ChosenRows = chosenRows, ChosenAction = chosenAction, BoardRows = boardRows,
             New = fresh, Undo = undo, Redo = redo, Play = play, Save = save, Map = map,
         };
@@ -107,12 +108,13 @@ public static class EditorLayout
         return panel;
     }
 
-    static (UiLabel, UiLabel, UiButton, UiLabel, UiLabel, StepperRow[], UiButton) BuildProofPanel(SceneObject canvas)
+    static (UiLabel, UiLabel, UiButton, UiButton, UiLabel, UiLabel, StepperRow[], UiButton) BuildProofPanel(SceneObject canvas)
     {
         var panel = Panel(canvas, "Proof Panel", new Vec2(1f, 1f), new Vec2(-186, -226), 432, new Vec2(0f, 0f), new Vec2(182, 312));
         var proof = UiFactory.Label(panel, "Proof", "", 25, new Vec2(0.5f, 1f), new Vec2(0, -30), new Vec2(336, 36));
         var figures = UiFactory.Label(panel, "Figures", "", 17, new Vec2(0.5f, 1f), new Vec2(0, -62), new Vec2(336, 24), TextAlign.Center, Dim);
-        var showRoad = UiFactory.Button(panel, "Show Best Road", new Vec2(0.5f, 1f), new Vec2(0, -100), new Vec2(250, 40), Palette.UiGood, "Show best road", UiShape.Rectangle, 20);
+        var showRoad = UiFactory.Button(panel, "Show Best Road", new Vec2(0.5f, 1f), new Vec2(-84, -100), new Vec2(160, 40), Palette.UiGood, "Show road", UiShape.Rectangle, 20);
+        var copyCode = UiFactory.Button(panel, "Copy Code", new Vec2(0.5f, 1f), new Vec2(84, -100), new Vec2(160, 40), Palette.Ui, "Copy code", UiShape.Rectangle, 20);
         var problem = UiFactory.Label(panel, "Problem", "", 16, new Vec2(0.5f, 1f), new Vec2(0, -160), new Vec2(336, 70), TextAlign.Center, Color.Hex(0xFF8FA3));
         var chosenTitle = UiFactory.Label(panel, "Chosen", "", 20, new Vec2(0.5f, 1f), new Vec2(0, -214), new Vec2(336, 28), TextAlign.Center, Palette.UiAccent);
         var rows = new[]
@@ -125,7 +127,7 @@ public static class EditorLayout
         UiFactory.Caption(action.GameObject, "Chosen Action Caption", "", 20);
         var slot = action.GameObject.AddComponent(new ChosenActionSlot());
         action.AddListener(slot.Run);
-        return (proof, figures, showRoad, problem, chosenTitle, rows, action);
+        return (proof, figures, showRoad, copyCode, problem, chosenTitle, rows, action);
     }
 
     static StepperRow[] BuildBoardPanel(SceneObject canvas)

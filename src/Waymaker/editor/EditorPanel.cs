@@ -35,7 +35,8 @@ public static class EditorPanel
         if (proof.CheapestRoads is { } roads) figures.Add("Cheapest roads: " + roads);
         ui.Figures.Text = string.Join("  ·  ", figures);
         ui.ShowRoad.interactable = proof.Result is { Solvable: true };
-        SetCaption(ui.ShowRoad, showingRoad ? "Hide best road" : "Show best road");
+        SetCaption(ui.ShowRoad, showingRoad ? "Hide road" : "Show road");
+        ui.CopyCode.interactable = report.Readable;
 
         if (s.Notice is { } notice)
         {

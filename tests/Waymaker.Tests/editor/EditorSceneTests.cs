@@ -101,6 +101,11 @@ public class EditorSceneTests
         e.Click("Undo");
         Assert.Equal("Best road: 8 (proven)", e.Proved());
         Assert.Equal("Straight line: 4", e.Runtime.FindByName("Figures")!.GetComponent<UiLabel>()!.Text.Split("  ·  ")[0]);
+
+        // Copy code puts the very board on the clipboard.
+        e.Click("Copy Code");
+        Assert.True(ShareCode.TryDecode(e.Runtime.Clipboard.GetText(), out var shared, out string error), error);
+        Assert.Equal(LevelFileWriter.Write(e.Session.Board.Level), LevelFileWriter.Write(shared));
     }
 
     [Fact]
