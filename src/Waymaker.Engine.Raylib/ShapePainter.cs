@@ -23,6 +23,7 @@ internal static class ShapePainter
             case UiShape.Trash: Trash(c, s, color); break;
             case UiShape.Pencil: Pencil(c, s, color); break;
             case UiShape.Reset: Reset(c, s, color); break;
+            case UiShape.Pause: Pause(c, s, color); break;
             default: RoundedRect(r, cornerRadius, color); break;
         }
     }
@@ -71,6 +72,16 @@ internal static class ShapePainter
         float shaftTop = MathF.Min(baseY - 0.01f * s * dir, c.Y - 0.42f * s * dir);
         float shaftBottom = MathF.Max(baseY - 0.01f * s * dir, c.Y - 0.42f * s * dir);
         Raylib_cs.Raylib.DrawRectangleRec(new RlRect(c.X - 0.14f * s, shaftTop, 0.28f * s, shaftBottom - shaftTop), color);
+    }
+
+    /// <summary>Two upright bars: the sign for pausing.</summary>
+    static void Pause(Vector2 c, float s, RlColor color)
+    {
+        float bar = 0.26f * s, gap = 0.18f * s, tall = 0.8f * s;
+        var left = new Rect(c.X - gap / 2 - bar, c.Y - tall / 2, bar, tall);
+        var right = new Rect(c.X + gap / 2, c.Y - tall / 2, bar, tall);
+        RoundedRect(left, 0.2f, color);
+        RoundedRect(right, 0.2f, color);
     }
 
     static void Cross(Vector2 c, float s, RlColor color)

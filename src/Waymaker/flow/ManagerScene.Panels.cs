@@ -13,7 +13,7 @@ public static partial class ManagerScene
     /// A panel whose rows are laid out by a one-column grid under its title, with a button row at
     /// the bottom; it grows with the rows, so more can be added without laying it out again.
     /// </summary>
-    static (SceneObject box, SceneObject rows) RowPanel(SceneObject parent, string title, float width, float rowHeight = RowHeight)
+    static (SceneObject box, SceneObject rows) RowPanel(SceneObject parent, string title, float width, float rowHeight = RowHeight, float bottom = 116)
     {
         var box = UiFactory.Rect(parent, "Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(width, 300));
         UiFactory.Image(box, Palette.Panel, UiShape.Rectangle, 0.12f);
@@ -28,7 +28,7 @@ public static partial class ManagerScene
             myCellSize = new Vec2(0, rowHeight),
             mySpacing = new Vec2(0, RowSpacing),
         });
-        box.AddComponent(new FitHeightToRows { myGrid = grid, myTop = 96, myBottom = 116 });
+        box.AddComponent(new FitHeightToRows { myGrid = grid, myTop = 96, myBottom = bottom });
         return (box, rows);
     }
 
@@ -59,13 +59,17 @@ public static partial class ManagerScene
     /// <summary>One column of the options panel; a wide window shows two side by side.</summary>
     const float OptionsColumnWidth = 560f;
 
+    /// <summary>The options panel's room under its rows: Done, and under it the line of keys (two lines in a tall window).</summary>
+    public const float OptionsBottom = 150f;
+
     static Sc_OptionsMenu BuildOptions(Scene scene)
     {
         var canvas = UiFactory.Canvas(scene, "Options", 15);
         var root = UiFactory.Stretch(canvas, "Options Panel");
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         UiFactory.Image(root, Color.Hex(0x0B1320, 0.5f), UiShape.Rectangle, 0f);
-        var (panel, rows) = RowPanel(root, "Options", OptionsColumnWidth);
+        // Room at the bottom for Done and, under it, the line of keys (two lines in a tall window).
+        var (panel, rows) = RowPanel(root, "Options", OptionsColumnWidth, bottom: OptionsBottom);
         panel.LocalScale = Vec3.Zero;
         panel.AddComponent(new ColumnsForWindow { myGrid = rows.GetComponent<Sc_flexibleGridLayout>(), myColumnWidth = OptionsColumnWidth, myMargin = 60 });
 
@@ -102,9 +106,10 @@ public static partial class ManagerScene
             myMusicVolume = musicVolume,
             myEffectsVolume = effectsVolume,
         });
-        var buttons = ButtonRow(panel, 56, 240);
+        var buttons = ButtonRow(panel, OptionsBottom - 50, 240);
         var close = UiFactory.Button(buttons, "Close", Vec2.Zero, Vec2.Zero, new Vec2(240, 72), Palette.UiGood, "Done", UiShape.Rectangle, 30);
         close.AddListener(() => GameManager.globalInstance?.HideOptionsMenu());
+        UiFactory.CloseCross(panel, () => GameManager.globalInstance?.HideOptionsMenu());
         root.SetActive(false);
         return menu;
     }
@@ -143,6 +148,7 @@ public static partial class ManagerScene
         var buttons = ButtonRow(panel, 56, 240);
         var close = UiFactory.Button(buttons, "Close", Vec2.Zero, Vec2.Zero, new Vec2(240, 72), Palette.UiGood, "Close", UiShape.Rectangle, 30);
         close.AddListener(credits.CloseCredits);
+        UiFactory.CloseCross(panel, credits.CloseCredits);
         root.SetActive(false);
         return credits;
     }

@@ -19,6 +19,8 @@ public sealed class Sc_EndOfGameScreen : Component
     public UiLabel? mySpentCaption_Lbl;
     /// <summary>The shade that dims the board while the panel is up.</summary>
     public CanvasGroup? myBackdrop;
+    /// <summary>The panel's buttons, side by side on one baseline.</summary>
+    public SceneObject? myButtonRow;
     bool _shown;
 
     /// <summary>Risen (or rising) and not yet sent down.</summary>
@@ -97,6 +99,11 @@ public sealed class Sc_EndGameOver : Component
     public SceneObject? myUIObject;
     /// <summary>Says why the walk was lost.</summary>
     public UiLabel? myReason;
+    /// <summary>The panel's buttons, side by side on one baseline.</summary>
+    public SceneObject? myButtonRow;
+    /// <summary>"Fix road": the level again with the road as it was laid; it does nothing when no tile was laid.</summary>
+    public UiButton? myFixRoadButton;
+    public RoadRestore? myRoadRestore;
     bool _shown;
 
     /// <summary>Faded (or fading) in and not yet dismissed.</summary>
@@ -109,7 +116,19 @@ public sealed class Sc_EndGameOver : Component
         CancelInvoke();
         if (myReason != null) myReason.Text = ReasonText(GameManager.globalInstance?.LastLossCause ?? LossCause.OffRoad);
         TurnOnMenu();
+        if (myFixRoadButton != null) myFixRoadButton.interactable = CanFixRoad;
         if (myCanvas != null) Tweens.Alpha(myCanvas, 1f, 1f);
+    }
+
+    /// <summary>The lost walk had a road of the player's on it to bring back.</summary>
+    public bool CanFixRoad => RoadRestore.HasRoad(FindObjectOfType<PathManager>());
+
+    /// <summary>The level again from its start, with the road of the lost walk laid and its cost spent.</summary>
+    public void FixRoad()
+    {
+        if (!_shown || myRoadRestore == null || !CanFixRoad) return;
+        myRoadRestore.FixRoad();
+        Dismiss(quickly: true);
     }
 
     public void FadeOut()

@@ -18,18 +18,24 @@ public static class KeyboardPlay
             myMusicButton = settings.myMusicButton?.GameObject.GetComponent<UiButton>(),
             mySettings = settings,
         });
-        Hint(win.myEndMenuRect?.GameObject, ResultScreenKeys.WinHint, -8);
-        Hint(gameOver.myUIObject?.FindChild("Panel"), ResultScreenKeys.GameOverHint, -8);
-        Hint(gm.myOptionsMenu?.myOptionsTransform?.GameObject, OptionsKeys.Hint, -8);
+        // Inside each panel, under its buttons: a line of keys never lies over anything else.
+        Hint(win.myEndMenuRect?.GameObject, ResultScreenKeys.WinHint, 38, twoLinesInPortrait: false);
+        Hint(gameOver.myUIObject?.FindChild("Panel"), ResultScreenKeys.GameOverHint, 38, twoLinesInPortrait: false);
+        Hint(gm.myOptionsMenu?.myOptionsTransform?.GameObject, OptionsKeys.Hint, 54);
     }
 
-    /// <summary>A small line of key names under a panel's bottom edge.</summary>
-    public static void Hint(SceneObject? panel, string text, float below)
+    /// <summary>
+    /// A small line of key names at a panel's bottom edge (<paramref name="below"/> under it, or over
+    /// it when positive); only the line of the panel on top shows.
+    /// </summary>
+    public static void Hint(SceneObject? panel, string text, float below, bool twoLinesInPortrait = true)
     {
         if (panel == null) return;
-        // No wider than the panel, so a larger text size keeps the line under it.
+        // No wider than the panel, so a larger text size keeps the line on it.
         float width = MathF.Min(640, (panel.GetComponent<UiRect>()?.SizeDelta.X ?? 660) - 20);
         var label = UiFactory.Label(panel, "Keys", text, 18, new Vec2(0.5f, 0f), new Vec2(0, below - 14), new Vec2(width, 26), TextAlign.Center, Color.Hex(0xE8EDF5));
+        KeyHintLine.On(label);
+        if (!twoLinesInPortrait) return;
         // A tall window is narrower than the line: two lines there.
         UiFactory.InPortrait(label, UiFactory.TwoLines(text, "  ·  "));
         UiFactory.InPortrait(label.GameObject, new Vec2(0.5f, 0f), new Vec2(0, below - 26), new Vec2(560, 50));

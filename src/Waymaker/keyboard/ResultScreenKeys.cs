@@ -4,16 +4,17 @@ namespace Waymaker;
 
 /// <summary>
 /// The result screens by key: on the win screen Enter goes on, to the next level when the screen
-/// offers it (or the endless run's next board, or back to the editor for its board) and to the map otherwise, and R plays the level again; on the game-over screen Enter or R tries again. Esc goes
-/// to the map from either.
+/// offers it (or the endless run's next board, or back to the editor for its board) and to the map otherwise, and R
+/// plays the level again; on the game-over screen Enter or R tries again and F fixes the road (the level again with
+/// the road as it was laid). Esc goes to the map from either.
 /// </summary>
 public sealed class ResultScreenKeys : Component
 {
     public Sc_EndOfGameScreen? myWinScreen;
     public Sc_EndGameOver? myGameOverScreen;
 
-    public const string WinHint = "Enter: continue  ·  R: retry";
-    public const string GameOverHint = "Enter or R: retry  ·  Esc: menu";
+    public const string WinHint = "Enter: continue  ·  R: retry  ·  Esc: map";
+    public const string GameOverHint = "Enter or R: retry  ·  F: fix road  ·  Esc: map";
 
     protected override void OnUpdate()
     {
@@ -26,6 +27,7 @@ public sealed class ResultScreenKeys : Component
         else if (myGameOverScreen is { IsShown: true } lost)
         {
             if (Input.UseKeyDown(Key.Enter) || Input.UseKeyDown(Key.R)) lost.RetryGame();
+            else if (Input.UseKeyDown(Key.F)) lost.FixRoad();
             else if (EscapeKey.Take()) lost.CloseGame();
         }
     }

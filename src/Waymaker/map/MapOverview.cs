@@ -31,6 +31,7 @@ public static class MapOverview
         editor.AddListener(() => EditorFlow.Open());
         GeneratedEntries.Build(canvas);
         var hint = UiFactory.Label(canvas, "Hint", "Click a level to open it", 24, new Vec2(1f, 0f), new Vec2(-200, 50), new Vec2(360, 40), TextAlign.Center, Color.Hex(0x26324A));
+        KeyHintLine.On(hint);
         UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 0f), new Vec2(0, 120));
         MyLevelsButtons.Add(scene, canvas);
         return canvas;

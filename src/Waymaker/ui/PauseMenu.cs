@@ -2,7 +2,7 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>Builds the in-level pause panel and its arrow button on a canvas of their own.</summary>
+/// <summary>Builds the in-level pause panel and its pause button on a canvas of their own.</summary>
 public static class PauseMenu
 {
     public static Sc_escapeMenu Build(Scene scene)
@@ -29,6 +29,7 @@ public static class PauseMenu
         UiFactory.Button(grid, "Map", Vec2.Zero, Vec2.Zero, size, Color.Hex(0x3C4A66), "Map", UiShape.Rectangle, 32)
             .AddListener(() => Sc_LevelManager.myInstance?.BackToMap());
 
+        UiFactory.CloseCross(panel, () => menu.EscapeMenuDown(null));
         KeyboardPlay.Hint(panel, PauseKeys.Hint, 44); // inside: the panel sits at the bottom edge
         var arrow = UiFactory.Button(canvas, "Pause", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(80, 70), Palette.Ui);
         // A tall window gives the board its whole width: the button sits between the two figures at the top.
@@ -39,8 +40,9 @@ public static class PauseMenu
             UiFactory.Image(icon, Color.White, shape);
             return icon;
         }
-        menu.myEscapeMenuUpArrow = Icon("Up Arrow", UiShape.ArrowUp);
-        menu.myEscapeMenuDownArrow = Icon("Down Arrow", UiShape.ArrowDown);
+        // While playing the button shows the pause sign; while paused, the sign to play on.
+        menu.myEscapeMenuUpArrow = Icon("Pause Sign", UiShape.Pause);
+        menu.myEscapeMenuDownArrow = Icon("Resume Sign", UiShape.Play);
         menu.myEscapeMenuDownArrow.SetActive(false);
         arrow.AddListener(menu.Toggle);
         return menu;

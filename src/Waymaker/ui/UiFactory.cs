@@ -88,6 +88,15 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>The × in a panel's top right corner that closes it.</summary>
+    public static UiButton CloseCross(SceneObject panel, Action close)
+    {
+        ArgumentNullException.ThrowIfNull(close);
+        var button = Button(panel, "Close Cross", new Vec2(1f, 1f), new Vec2(-34, -34), new Vec2(48, 48), Color.Hex(0x3C4A66), "", UiShape.Cross);
+        button.AddListener(close);
+        return button;
+    }
+
     /// <summary>A label filling its parent, so it follows the parent's size (a button laid out by a grid).</summary>
     public static UiLabel Caption(SceneObject parent, string name, string text, float size, TextAlign align = TextAlign.Center, Color? color = null)
     {

@@ -3,8 +3,8 @@ using Waymaker.Engine;
 namespace Waymaker.Tests.flow;
 
 /// <summary>
-/// The result screens dim the board but leave it in sight: on a small level the win panel lies
-/// over the whole board, so an opaque panel would make the level look gone.
+/// The result screens dim the board but leave it in sight around their panel, and the panel itself
+/// is solid: nothing of the road shows through its stars and figures.
 /// </summary>
 public class BoardBehindResultsTests
 {
@@ -50,6 +50,13 @@ public class BoardBehindResultsTests
         return seen / (float)(n * n);
     }
 
+    static Rect PanelOf(GameRun run, string state)
+    {
+        var gm = run.Manager;
+        var rect = state == "win" ? gm.myEndScreen!.myEndMenuRect! : gm.myGameOverScreen!.myUIObject!.FindChild("Panel")!.GetComponent<UiRect>()!;
+        return rect.ScreenRect;
+    }
+
     static void CheckEveryWindow(GameRun run, string state, List<string> problems)
     {
         foreach (var (w, h) in Windows)
@@ -58,12 +65,16 @@ public class BoardBehindResultsTests
             run.Runtime.ScreenHeight = h;
             run.Frames(2);
             float share = BoardInSight(run.Runtime);
-            if (share < 0.5f) problems.Add($"{state} {w}x{h}: the board shows through on {share:P0} of its area");
+            // A solid panel over a board that fills the window: a band of the board still shows around it.
+            if (share < 0.15f) problems.Add($"{state} {w}x{h}: the board shows through on {share:P0} of its area");
+            var panel = PanelOf(run, state);
+            float through = ShowsThrough(run.Runtime, panel.Center);
+            if (through > 0.001f) problems.Add($"{state} {w}x{h}: {through:P0} of the board shows through the panel");
         }
     }
 
     [Fact]
-    public void The_board_stays_in_sight_behind_the_win_and_game_over_screens()
+    public void The_board_stays_in_sight_around_the_solid_win_and_game_over_panels()
     {
         using var run = GameRun.Boot(level: 1);
         run.StartLevel(settleSeconds: 1f);

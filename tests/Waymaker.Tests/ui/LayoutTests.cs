@@ -25,7 +25,7 @@ public class LayoutTests
     /// <summary>The hint under the board reads at 20 px or more for every 720 px of window height.</summary>
     static void CheckHint(GameRun run, string state, List<string> problems)
     {
-        var hint = run.Runtime.FindByName("Level Interface")?.FindChild("Hint")?.GetComponent<UiLabel>();
+        var hint = run.Runtime.FindByName("Level Interface")?.FindChild("Keys")?.GetComponent<UiLabel>();
         var rect = hint?.GameObject.GetComponent<UiRect>();
         if (hint == null || rect?.Canvas is not { } canvas) return;
         float pixels = hint.FontSize * canvas.ScaleFactor * rect.AccumulatedScale.Y;
@@ -36,7 +36,7 @@ public class LayoutTests
 
     [Theory]
     [InlineData(1280, 720, -1000f)]
-    [InlineData(720, 2400, -1440f)] // half of 2400 canvas units, half the 440 panel and a margin of 20
+    [InlineData(720, 2400, -1425f)] // half of 2400 canvas units, half the 410 panel and a margin of 20
     public void The_win_panel_rests_below_the_window_however_tall_it_is(int w, int h, float rest)
     {
         using var run = GameRun.Boot();
