@@ -7,7 +7,8 @@ namespace Waymaker.Engine.Raylib;
 
 /// <summary>
 /// The surface shader: material colour, times the texture (or a dark-to-bright tint picked by the
-/// texel's brightness), times vertex colours, lit by one directional light plus ambient. The light
+/// texel's brightness), times vertex colours, lit by one directional light plus ambient (and drawn
+/// towards white by the material's glow). The light
 /// is worked out per vertex (the game's meshes are flat-faced, so faces look the same), which keeps
 /// each pixel cheap on a software renderer. It is built in up to four forms, each when first
 /// needed: with or without a texture, and with or without a clip to a ground rectangle; only the
@@ -27,6 +28,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform float ambient;
         uniform int unlit;
+        uniform float glow;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
@@ -47,6 +49,7 @@ internal sealed class LitShader : IDisposable
                 float lambert = max(dot(normal, -lightDir), 0.0);
                 fragColor.rgb *= vec3(ambient) + lightColor * (1.0 - ambient) * lambert;
             }
+            fragColor.rgb = mix(fragColor.rgb, vec3(1.0), glow);
             #ifdef CLIP
             fragGround = (matModel * vec4(vertexPosition, 1.0)).xz;
             #endif
@@ -127,12 +130,12 @@ internal sealed class LitShader : IDisposable
     /// <summary>One build of the shader, with its uniforms' locations and what they hold now.</summary>
     sealed unsafe class Program : IDisposable
     {
-        readonly int _lightDir, _lightColor, _ambient, _unlit, _useTint, _brightTint, _clipRect;
+        readonly int _lightDir, _lightColor, _ambient, _unlit, _glow, _useTint, _brightTint, _clipRect;
         readonly RlTexture _white;
         RlMaterial _material;
         // Uniforms keep their values between draws, so each is written only when a draw needs a different one.
         Vector3 _lightDirNow, _lightColorNow;
-        float _ambientNow = float.NaN;
+        float _ambientNow = float.NaN, _glowNow = float.NaN;
         int _unlitNow = -1, _useTintNow = -1;
         Vector4 _clipRectNow = new(float.NaN), _brightTintNow = new(float.NaN);
 
@@ -147,6 +150,7 @@ internal sealed class LitShader : IDisposable
             _lightColor = Raylib_cs.Raylib.GetShaderLocation(shader, "lightColor");
             _ambient = Raylib_cs.Raylib.GetShaderLocation(shader, "ambient");
             _unlit = Raylib_cs.Raylib.GetShaderLocation(shader, "unlit");
+            _glow = Raylib_cs.Raylib.GetShaderLocation(shader, "glow");
             _useTint = Raylib_cs.Raylib.GetShaderLocation(shader, "useTint");
             _brightTint = Raylib_cs.Raylib.GetShaderLocation(shader, "brightTint");
             _clipRect = clip ? Raylib_cs.Raylib.GetShaderLocation(shader, "clipRect") : -1;
@@ -168,6 +172,7 @@ internal sealed class LitShader : IDisposable
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(material.Color);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _white;
             SetInt(s, _unlit, ref _unlitNow, material.Unlit ? 1 : 0);
+            if (material.Glow != _glowNow) Raylib_cs.Raylib.SetShaderValue(s, _glow, _glowNow = material.Glow, ShaderUniformDataType.Float);
             // Raylib's z is the game's z mirrored.
             if (_clipRect >= 0 && material.ClipXZ is { } clip) SetVec4(s, _clipRect, ref _clipRectNow, new Vector4(clip.X, -clip.W, clip.Z, -clip.Y));
             if (!texture.HasValue) return;

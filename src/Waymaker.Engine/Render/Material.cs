@@ -9,6 +9,8 @@ public sealed class Material
     public Color Color { get; set; }
     /// <summary>Drawn without lighting (flat colour).</summary>
     public bool Unlit { get; set; }
+    /// <summary>How far the lit surface is drawn towards white, 0 to 1: a glint as a shiny face turns to the light.</summary>
+    public float Glow { get; set; }
     /// <summary>A texture property that multiplies the colour when set; "" for none.</summary>
     public string MainTextureProperty { get; set; } = "";
     /// <summary>When set, texels this dark are drawn in <see cref="Color"/> and bright ones in this colour (the grid display).</summary>

@@ -32,7 +32,8 @@ public static class Palette
     public static readonly Color Asphalt = Color.Hex(0x4A4F5A);
     public static readonly Color RoadLine = Color.Hex(0xF4E9A0);
     public static Color Start => Pick(Color.Hex(0x5DA9E9), Color.Hex(0x0072B2));
-    public static Color Goal => Pick(Color.Hex(0xE85D75), Color.Hex(0xF0E442));
+    /// <summary>The goal's light: the disc and the flag's light squares (a guard is red, so the goal is never a warm colour).</summary>
+    public static Color Goal => Pick(Color.Hex(0xF4F1E8), Color.Hex(0xF0E442));
     public static readonly Color Rock = Color.Hex(0x9AA0A6);
     public static readonly Color Trunk = Color.Hex(0x8B5A2B);
     public static readonly Color Leaves = Color.Hex(0x3E9E4F);

@@ -57,12 +57,15 @@ public static class LevelBuilder
         for (int i = 0; i < level.Doors.Count; i++) BuildDoor(scene, level.Doors[i], i, plates, player, worldController);
         var enemyController = scene.Add("Enemies").AddComponent(new EnemyController());
         for (int i = 0; i < level.Enemies.Count; i++) enemyController.myListOfEnemy.Add(BuildEnemy(scene, level.Enemies[i], i, player));
-        for (int i = 0; i < level.Coins.Count; i++) BuildCoin(scene, level.Coins[i], i);
+        var coins = new List<SceneObject>();
+        for (int i = 0; i < level.Coins.Count; i++) coins.Add(BuildCoin(scene, level.Coins[i], i));
         for (int i = 0; i < level.Intersections.Count; i++) pathManager.myIntersections.Add(BuildCrossing(scene, level.Intersections[i], i, pathManager));
 
         pathManagerObj.AddComponent(pathManager);
         placement.myPathManager = pathManager;
         placement.myBuildManager = pool;
+
+        PieceShadows.Cast(scene, level, mood, coins);
 
         var hud = LevelHud.Build(scene, level, player, pathManager);
         hud.myEnemyController = enemyController;
@@ -131,6 +134,8 @@ public static class LevelBuilder
         var obj = scene.Add("Player");
         obj.Position = new Vec3(level.Start.x, 0, level.Start.z);
         var animator = CharacterVisual.Build(obj, Lit);
+        // On the ground under the gliding body, which bobs and hops above it.
+        BlobShadows.Under(obj.FindChild(CharacterVisual.GlideName)!, new Vec3(0, BlobShadows.Lift / 0.6f, 0), new Vec2(0.38f / 0.6f));
 
         var death = scene.Add("Death Effect").AddComponent(new ParticleEffect
         {
@@ -306,6 +311,7 @@ public static class LevelBuilder
         var visual = new SceneObject("Visual");
         visual.SetParent(obj, keepWorldPose: false);
         visual.AddComponent(new MeshRenderer { Mesh = LevelMeshes.Enemy.Value, Material = Lit });
+        BlobShadows.Under(visual, new Vec3(0, BlobShadows.Lift - 0.5f, 0), new Vec2(0.44f));
         var enemy = obj.AddComponent(new Enemy
         {
             myPositionsToWalkTo = points,
@@ -319,7 +325,7 @@ public static class LevelBuilder
         return enemy;
     }
 
-    static void BuildCoin(Scene scene, CoinData c, int i)
+    static SceneObject BuildCoin(Scene scene, CoinData c, int i)
     {
         var obj = scene.Add($"Coin {i}");
         obj.Layer = Layers.Coin;
@@ -330,7 +336,10 @@ public static class LevelBuilder
         spinner.LocalPosition = new Vec3(0, 0.42f, 0);
         spinner.LocalScale = new Vec3(1.35f);
         // A coin that costs money must not look like one that saves it.
-        spinner.AddComponent(new MeshRenderer { Mesh = c.Value > 0 ? LevelMeshes.TollCoin.Value : LevelMeshes.Coin.Value, Material = Lit });
+        // Its own material, so its glint is its own.
+        var shine = Palette.VertexLit();
+        spinner.AddComponent(new MeshRenderer { Mesh = c.Value > 0 ? LevelMeshes.TollCoin.Value : LevelMeshes.Coin.Value, Material = shine });
+        obj.AddComponent(new CoinGlint { mySpinner = spinner, myMaterial = shine });
         obj.AddComponent(new CoinScript
         {
             myMoneyValue = c.Value,
@@ -339,6 +348,7 @@ public static class LevelBuilder
             myRotatingSpeed = 2.5f,
             mySpinner = spinner,
         });
+        return obj;
     }
 
     /// <summary>A crossing the level lays: a tile with both straight pieces showing, across each other.</summary>

@@ -54,15 +54,29 @@ public static class LevelMeshes
         b.Box(new Vec3(-0.07f, 0.11f, -0.25f), new Vec3(0.07f, 0.115f, -0.04f));
     }));
 
+    /// <summary>
+    /// The goal: a light disc in a dark ring and a chequered flag, the finish as everyone knows it; in no
+    /// light does it take the colour of a guard.
+    /// </summary>
     public static readonly PaletteMesh GoalFlag = new(() => Make("GoalFlag", b =>
     {
+        var dark = Color.Hex(0x2B2F36);
+        b.Color = dark;
+        b.Cylinder(new Vec3(0, 0.06f, 0), 0.44f, 0.05f, 24);
         b.Color = Palette.Goal;
-        b.Cylinder(new Vec3(0, 0.06f, 0), 0.42f, 0.05f, 20);
+        b.Cylinder(new Vec3(0, 0.06f, 0), 0.35f, 0.058f, 24);
         b.Color = Color.White;
         b.Cylinder(new Vec3(0.1f, 0.11f, 0.1f), 0.035f, 1.1f, 8);
-        b.Color = Palette.Goal;
-        b.Triangle(new Vec3(0.1f, 1.2f, 0.1f), new Vec3(0.1f, 0.9f, 0.1f), new Vec3(0.55f, 1.05f, 0.1f));
-        b.Triangle(new Vec3(0.1f, 1.2f, 0.1f), new Vec3(0.55f, 1.05f, 0.1f), new Vec3(0.1f, 0.9f, 0.1f));
+        // Four by three squares, seen from either side.
+        const float x0 = 0.13f, y0 = 0.82f, w = 0.13f, h = 0.13f, z = 0.1f;
+        for (int col = 0; col < 4; col++)
+            for (int row = 0; row < 3; row++)
+            {
+                b.Color = (col + row) % 2 == 0 ? Palette.Goal : dark;
+                float xa = x0 + col * w, xb = xa + w, ya = y0 + row * h, yb = ya + h;
+                b.Quad(new Vec3(xa, ya, z), new Vec3(xa, yb, z), new Vec3(xb, yb, z), new Vec3(xb, ya, z));
+                b.Quad(new Vec3(xa, ya, z), new Vec3(xb, ya, z), new Vec3(xb, yb, z), new Vec3(xa, yb, z));
+            }
     }));
 
     public static readonly Lazy<Mesh> Indicator = new(() => Make("Indicator", b =>

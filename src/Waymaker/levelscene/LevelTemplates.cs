@@ -40,12 +40,14 @@ public static class LevelTemplates
         return root;
     });
 
+    /// <summary>How far the frame reaches out from the cells' edge, how high it stands and how deep the board goes.</summary>
+    public const float BorderWidth = 0.22f, BorderTop = 0.18f, BoardBottom = -0.35f;
+
     /// <summary>
     /// The frame around the board. It is placed at the board's middle cell, turned −90° about x and
     /// scaled by the board's size; its mesh is laid out so that, after that pose, it hugs the cells.
+    /// A soft shade lies along its inside, where the board meets it.
     /// </summary>
-    /// <summary>How far the frame reaches out from the cells' edge, how high it stands and how deep the board goes.</summary>
-    public const float BorderWidth = 0.22f, BorderTop = 0.18f, BoardBottom = -0.35f;
 
     public static Template Border() => new("P_MapBorder", () =>
     {
@@ -77,6 +79,9 @@ public static class LevelTemplates
         Bar(x1, z0, x1 + t, z1);
         var mesh = b.Build("Border");
         root.AddComponent(new MeshRenderer { Mesh = mesh, Material = Lit });
+        var shade = new SceneObject("Edge Shade");
+        shade.SetParent(root, keepWorldPose: false);
+        shade.AddComponent(new MeshRenderer { Mesh = BlobShadows.EdgeBand(x0, z0, x1, z1, ToLocal), Material = BlobShadows.NewMaterial(), CastShadow = false });
         return root;
     });
 

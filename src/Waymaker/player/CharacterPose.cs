@@ -2,7 +2,7 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>Poses the character's body from its animator flags: a walking bob, falling over off the road, a happy hop in the goal.</summary>
+/// <summary>Poses the character's body from its animator flags: a walking bob, falling over off the road, a happy hop in the goal (no bob nor hop with reduced motion).</summary>
 public sealed class CharacterPose : Component
 {
     public Animator? myAnimator;
@@ -21,9 +21,12 @@ public sealed class CharacterPose : Component
         bool inGoal = myAnimator.GetBool("isInGoal");
         _phase += dt * (walking ? 14f : inGoal ? 9f : 2.5f);
         _fall = MathEx.Lerp(_fall, offRoad ? 1f : 0f, dt * 6f);
-        float bob = walking ? MathF.Abs(MathF.Sin(_phase)) * 0.12f : inGoal ? MathF.Abs(MathF.Sin(_phase)) * 0.45f : MathF.Sin(_phase) * 0.02f;
+        // Each step lifts the body and rocks it a little from foot to foot; with reduced motion it glides level.
+        bool still = Accessibility.ReducedMotion;
+        float bob = still ? 0f : walking ? MathF.Abs(MathF.Sin(_phase)) * 0.16f : inGoal ? MathF.Abs(MathF.Sin(_phase)) * 0.45f : MathF.Sin(_phase) * 0.02f;
+        float rock = walking && !still ? MathF.Sin(_phase) * 5f : 0f;
         myBody.LocalPosition = new Vec3(0, bob * (1 - _fall), 0);
-        myBody.LocalRotation = MathEx.Euler(85f * _fall, inGoal ? _phase * 40f : 0f, 0);
+        myBody.LocalRotation = MathEx.Euler(85f * _fall, inGoal ? _phase * 40f : 0f, rock * (1 - _fall));
         float swing = walking ? MathF.Sin(_phase) * 0.18f : 0f;
         if (myLeftFoot != null) myLeftFoot.LocalPosition = new Vec3(-0.18f, 0.08f, swing);
         if (myRightFoot != null) myRightFoot.LocalPosition = new Vec3(0.18f, 0.08f, -swing);
