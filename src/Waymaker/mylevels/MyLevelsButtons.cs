@@ -28,31 +28,15 @@ public static class MyLevelsButtons
         var text = UiFactory.Caption(noticeBox, "Text", "", 22);
         var notice = noticeBox.AddComponent(new PasteNotice { Text = text });
         noticeBox.SetActive(false);
-        paste.AddListener(() =>
-        {
-            if (!PasteCode.TryOpen(Runtime.RequireCurrent().Clipboard.GetText(), out string error)) notice.Show(error);
-        });
+        paste.AddListener(() => Paste(notice));
+        overview.AddComponent(new PasteKey { Notice = notice, Panel = panel });
         return panel;
     }
-}
 
-/// <summary>Why a paste opened nothing, shown for a few seconds.</summary>
-public sealed class PasteNotice : Component
-{
-    const float Seconds = 5f;
-    float _left;
-
-    public UiLabel? Text { get; set; }
-
-    public void Show(string message)
+    /// <summary>Plays the level of the code on the clipboard, or says in the notice why there is none.</summary>
+    public static void Paste(PasteNotice notice)
     {
-        if (Text != null) Text.Text = UiFactory.TwoLines(message, " ");
-        _left = Seconds;
-        GameObject.SetActive(true);
-    }
-
-    protected override void OnUpdate()
-    {
-        if ((_left -= Time.deltaTime) <= 0) GameObject.SetActive(false);
+        ArgumentNullException.ThrowIfNull(notice);
+        if (!PasteCode.TryOpen(Runtime.RequireCurrent().Clipboard.GetText(), out string error)) notice.Show(error);
     }
 }

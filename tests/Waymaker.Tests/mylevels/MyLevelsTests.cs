@@ -134,7 +134,7 @@ public class MyLevelsTests
     }
 
     [Fact]
-    public void Paste_code_plays_the_code_found_on_the_clipboard_and_says_why_when_there_is_none()
+    public void Paste_code_or_ctrl_v_plays_the_code_found_on_the_clipboard_and_says_why_when_there_is_none()
     {
         using var data = new TempFolder();
         using var run = GameRun.Boot(dataFolder: data.Path);
@@ -150,7 +150,9 @@ public class MyLevelsTests
 
         var shared = Row("Shared Row", 4);
         run.Runtime.Clipboard.SetText($"Try my level: {ShareCode.Encode(shared)}. Three stars is 4!");
-        paste.Click();
+        run.Runtime.Input.SetKey(Key.Control, true);
+        run.Host.PressKey(Key.V);
+        run.Runtime.Input.SetKey(Key.Control, false);
 
         Assert.True(run.Host.RunUntil(() => run.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.CustomLevel, 5f));
         Assert.Equal((CustomLevelKind.Code, 4), (run.Manager.myCustomLevel!.Kind, run.Manager.myCustomLevel.Minimum));
