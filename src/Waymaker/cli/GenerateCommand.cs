@@ -141,6 +141,7 @@ public static class GenerateCommand
             (b.Measures.Score < recipe.MinScore || b.Measures.Score > recipe.MaxScore ? $"; none of {I(b.Attempts)} candidates did, so this is the nearest" : "");
         foreach (var t in b.Trimmed) yield return "taken away: " + t;
         yield return $"candidates tried: {I(b.Attempts)}";
+        foreach (var (reason, count) in b.TurnedAway) yield return $"turned away: {I(count)} × {reason}";
         yield return "best road: " + b.Proof.PathText;
     }
 }

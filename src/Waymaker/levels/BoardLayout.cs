@@ -22,6 +22,7 @@ public sealed class BoardLayout
     readonly List<((int u, int v) at, (int u, int v) exit)> _portals = new();
     readonly List<(int u, int v)> _plates = new();
     readonly List<((int u, int v) at, int plate)> _doors = new();
+    readonly List<int> _doorWalls = new();
     readonly List<(List<(int u, int v)> points, float speed, float wait)> _patrols = new();
     readonly List<((int u, int v) at, int value)> _coins = new();
     (int u, int v) _start, _goal;
@@ -63,7 +64,7 @@ public sealed class BoardLayout
         Mark(_goal, Use.Piece);
         PlanWalls();
         PlanScatter();
-        if (_recipe.MaxDoors > 0 && _rng.Chance(2, 3)) PlanDoor();
+        if (_recipe.MaxDoors > 0 && _rng.Chance(3, 4)) PlanDoor();
         for (int i = 0, n = _rng.Between(_recipe.MaxPortals > 0 ? 1 : 0, _recipe.MaxPortals); i < n; i++) PlanPortal(river: i == 0 && _rng.Chance(2, 3));
         for (int i = 0, n = _rng.Between(_recipe.MaxPatrols > 0 ? 1 : 0, _recipe.MaxPatrols); i < n; i++) PlanPatrol();
         for (int i = 0, n = _rng.Between(_recipe.MaxTollCoins > 0 ? 1 : 0, _recipe.MaxTollCoins); i < n; i++) PlanToll();
@@ -125,11 +126,12 @@ public sealed class BoardLayout
 
     void PlanScatter()
     {
-        int count = _long * _across / 12;
+        // Larger boards get a denser scatter, or their open fields hold too many roads of the least cost.
+        int count = _long * _across / (_recipe.Difficulty == BoardDifficulty.Easy ? 12 : 9);
         for (int i = 0; i < count; i++)
         {
             var c = (u: _rng.Below(_long), v: _rng.Below(_across));
-            if (_use[c.u, c.v] != Use.Free || NextTo(c, _start) || NextTo(c, _goal)) continue;
+            if (_use[c.u, c.v] != Use.Free || NextTo(c, _start) || NextTo(c, _goal) || InFrontOfGap(c)) continue;
             if (_rng.Chance(1, 8) && c.u + 1 < _long && c.v + 1 < _across && FreeBlock(c.u, c.v, 2, 2))
             {
                 for (int du = 0; du < 2; du++)
@@ -142,31 +144,46 @@ public sealed class BoardLayout
         }
     }
 
+    /// <summary>A cell just before or after a wall's gap: a rock there would make the gap a dead end.</summary>
+    bool InFrontOfGap((int u, int v) c)
+    {
+        for (int w = 0; w < _wallAt.Count; w++)
+            if (Math.Abs(c.u - _wallAt[w]) == 1 && _gaps[w].Contains(c.v)) return true;
+        return false;
+    }
+
     bool FreeBlock(int u, int v, int w, int d)
     {
         for (int du = 0; du < w; du++)
             for (int dv = 0; dv < d; dv++)
             {
                 var c = (u + du, v + dv);
-                if (_use[u + du, v + dv] != Use.Free || NextTo(c, _start) || NextTo(c, _goal)) return false;
+                if (_use[u + du, v + dv] != Use.Free || NextTo(c, _start) || NextTo(c, _goal) || InFrontOfGap(c)) return false;
             }
         return true;
     }
 
-    /// <summary>A door in one of a wall's gaps, its plate somewhere on the near side of that wall.</summary>
+    /// <summary>
+    /// A door in a wall's gap, most often a wall with no other gap (so the door is the way through),
+    /// its plate in the band before that wall and off the straight way to the door.
+    /// </summary>
     void PlanDoor()
     {
         if (_wallAt.Count == 0) return;
-        int w = _rng.Below(_wallAt.Count);
+        var single = Enumerable.Range(0, _wallAt.Count).Where(i => _gaps[i].Count == 1).ToList();
+        int w = single.Count > 0 && _rng.Chance(3, 4) ? _rng.Pick(single) : _rng.Below(_wallAt.Count);
         int u = _wallAt[w];
-        var gap = (u, _rng.Pick(_gaps[w]));
-        var near = FreeCells(c => c.u < u && c.u > 0);
+        int gapV = _rng.Pick(_gaps[w]);
+        int from = w > 0 ? _wallAt[w - 1] : -1;
+        var near = FreeCells(c => c.u > from && c.u < u && Math.Abs(c.v - gapV) >= 2);
+        if (near.Count == 0) near = FreeCells(c => c.u < u && c.u > 0);
         if (near.Count == 0) return;
         var plate = _rng.Pick(near);
-        _use[gap.u, gap.Item2] = Use.Piece;
+        _use[u, gapV] = Use.Piece;
         Mark(plate, Use.Piece);
         _plates.Add(plate);
-        _doors.Add((gap, _plates.Count - 1));
+        _doors.Add(((u, gapV), _plates.Count - 1));
+        _doorWalls.Add(w);
     }
 
     /// <summary>
@@ -175,9 +192,11 @@ public sealed class BoardLayout
     /// </summary>
     void PlanPortal(bool river)
     {
-        if (river && _wallAt.Count > 0)
+        // A river on the door's wall would give the road a way round the door.
+        var open = Enumerable.Range(0, _wallAt.Count).Where(i => !_doorWalls.Contains(i)).ToList();
+        if (river && open.Count > 0)
         {
-            int w = _rng.Below(_wallAt.Count);
+            int w = _rng.Pick(open);
             int u = _wallAt[w];
             var before = FreeCells(c => c.u >= u - 2 && c.u < u);
             var after = FreeCells(c => c.u > u && c.u <= u + 3);
@@ -189,7 +208,8 @@ public sealed class BoardLayout
             AddPortal(_rng.Pick(before), _rng.Pick(after));
             return;
         }
-        var free = FreeCells(_ => true);
+        // A shortcut that starts beside the start pad or lands beside the flag leaves no road to think about.
+        var free = FreeCells(c => !Near(c, _start, 2) && !Near(c, _goal, 2));
         if (free.Count < 2) return;
         var at = _rng.Pick(free);
         var ahead = free.Where(c => c.u > at.u + 2).ToList();
@@ -206,9 +226,9 @@ public sealed class BoardLayout
     }
 
     /// <summary>
-    /// A patrol pacing a lane of two to four cells: most often the lane beside a wall, across one of
-    /// its gaps, so a road through that gap must time its crossing or take another way; else any
-    /// open lane, across or along the way.
+    /// A patrol pacing a lane of two to four cells: most often the lane beside a wall, from right in
+    /// front of one of its gaps, so a road through that gap must time its crossing or take another
+    /// way; else any open lane, across or along the way.
     /// </summary>
     void PlanPatrol()
     {
@@ -222,7 +242,8 @@ public sealed class BoardLayout
                 int w = _rng.Below(_wallAt.Count);
                 int gap = _rng.Pick(_gaps[w].Count > 0 ? _gaps[w] : [_rng.Below(_across)]);
                 across = true;
-                a = (_wallAt[w] + (_rng.Chance(1, 2) ? 1 : -1), Math.Clamp(gap - _rng.Between(0, length), 0, Math.Max(0, _across - 1 - length)));
+                // One end of the lane right in front of the gap, so the patrol waits there.
+                a = (_wallAt[w] + (_rng.Chance(1, 2) ? 1 : -1), gap + length < _across ? gap : gap - length);
                 if (a.u < 0 || a.u >= _long) continue;
             }
             else
@@ -235,8 +256,10 @@ public sealed class BoardLayout
             var lane = new List<(int u, int v)>();
             for (int k = 0; k <= length; k++) lane.Add(across ? (a.u, a.v + k) : (a.u + k, a.v));
             if (lane.Any(c => _use[c.u, c.v] is not (Use.Free or Use.Gap) || Near(c, _start, 2) || Near(c, _goal, 1))) continue;
-            float speed = _rng.Pick([0.8f, 1f, 1.2f, 1.5f]);
-            float wait = _rng.Pick([0f, 0.3f, 0.5f]);
+            // Pacing a lane one cell wide (between two walls) it would bar the way for good.
+            if (across && _wallAt.Count(w => Math.Abs(w - a.u) == 1) > 1) continue;
+            float speed = _rng.Pick([1f, 1.2f, 1.5f, 2f]);
+            float wait = _rng.Pick([0.3f, 0.5f, 0.8f, 1f]);
             _patrols.Add(([a, b], speed, wait));
             return;
         }

@@ -26,6 +26,6 @@ public sealed record GeneratorRecipe(
     {
         BoardDifficulty.Easy => new(d, 5, 7, 1, 3, 0, 0, 0, 0, 0, 6, 4, 12),
         BoardDifficulty.Medium => new(d, 7, 10, 1, 3, 2, 1, 0, 0, 1, 8, 9, 24),
-        _ => new(d, 9, 13, 2, 4, 1, 1, 2, 3, 2, 12, 16, 60),
+        _ => new(d, 9, 13, 2, 5, 1, 1, 2, 3, 2, 12, 16, 60),
     };
 }

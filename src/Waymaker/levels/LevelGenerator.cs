@@ -4,7 +4,11 @@ using System.Globalization;
 namespace Waymaker;
 
 /// <summary>A generated board with its proof: the solver's cheapest road and minimum, and how hard it is.</summary>
-public sealed record GeneratedBoard(LevelData Level, long Seed, BoardDifficulty Difficulty, SolveResult Proof, BoardMeasures Measures, int Attempts, IReadOnlyList<string> Trimmed, long Ms);
+public sealed record GeneratedBoard(LevelData Level, long Seed, BoardDifficulty Difficulty, SolveResult Proof, BoardMeasures Measures, int Attempts, IReadOnlyList<string> Trimmed, long Ms)
+{
+    /// <summary>Why the candidates before this one were turned away, and how many for each reason.</summary>
+    public IReadOnlyList<(string reason, int count)> TurnedAway { get; init; } = [];
+}
 
 /// <summary>A seed and size for which no board could be made.</summary>
 public sealed class GeneratorException(string message) : Exception(message);
@@ -35,17 +39,31 @@ public static class LevelGenerator
         var recipe = GeneratorRecipe.For(difficulty);
         name ??= $"{char.ToUpperInvariant(difficulty.Name()[0])}{difficulty.Name()[1..]} board {seed.ToString(CultureInfo.InvariantCulture)}";
         Candidate? fallback = null;
+        var turnedAway = new List<(string reason, int count)>();
+        void TurnAway(string reason)
+        {
+            int i = turnedAway.FindIndex(t => t.reason == reason);
+            if (i < 0) turnedAway.Add((reason, 1));
+            else turnedAway[i] = (reason, turnedAway[i].count + 1);
+        }
+        GeneratedBoard Made(Candidate c, int attempts) => c.Board(seed, difficulty, attempts, clock.ElapsedMilliseconds) with { TurnedAway = turnedAway };
+
         int attempt = 0;
         for (; attempt < MaxAttempts * 3; attempt++)
         {
             ulong mixed = SeededRandom.Mix((ulong)seed, (ulong)difficulty, (ulong)(size?.width ?? 0), (ulong)(size?.depth ?? 0), (ulong)attempt);
-            var candidate = Try(BoardLayout.Lay(new SeededRandom(mixed), recipe, size, name), recipe);
-            if (candidate == null) continue;
-            if (candidate.InBand) return candidate.Board(seed, difficulty, attempt + 1, clock.ElapsedMilliseconds);
+            var (candidate, why) = Try(BoardLayout.Lay(new SeededRandom(mixed), recipe, size, name), recipe);
+            if (candidate == null)
+            {
+                TurnAway(why!);
+                continue;
+            }
+            if (candidate.InBand) return Made(candidate, attempt + 1);
+            TurnAway(candidate.Measures.Score < recipe.MinScore ? "score below the band" : "score above the band");
             if (fallback == null || candidate.Distance < fallback.Distance) fallback = candidate;
             if (attempt + 1 >= MaxAttempts) break;
         }
-        if (fallback != null) return fallback.Board(seed, difficulty, attempt + 1, clock.ElapsedMilliseconds);
+        if (fallback != null) return Made(fallback, attempt + 1);
         throw new GeneratorException($"no {difficulty.Name()} board could be made for seed {seed.ToString(CultureInfo.InvariantCulture)}" +
             (size is { } s ? $" at {s.width.ToString(CultureInfo.InvariantCulture)} × {s.depth.ToString(CultureInfo.InvariantCulture)}" : ""));
     }
@@ -61,8 +79,8 @@ public static class LevelGenerator
     static SolveResult Solve(LevelData level, bool countRoads) =>
         LevelSolver.Solve(level, new SolveOptions { CountRoads = countRoads, TimeLimit = SolveTimeLimit, MaxStates = StatesPerSolve });
 
-    /// <summary>The candidate judged, or null when it is no puzzle at all.</summary>
-    static Candidate? Try(LevelData level, GeneratorRecipe recipe)
+    /// <summary>The candidate judged, or why it is no puzzle at all.</summary>
+    static (Candidate? candidate, string? why) Try(LevelData level, GeneratorRecipe recipe)
     {
         try
         {
@@ -71,22 +89,24 @@ public static class LevelGenerator
         }
         catch (LevelFileException)
         {
-            return null;
+            return (null, "refused by the level reader");
         }
         var first = Solve(level, countRoads: false);
-        if (!first.Solvable || !first.Complete) return null;
+        if (!first.Complete) return (null, "not proven within the solver's states");
+        if (!first.Solvable) return (null, "no road wins");
         var trim = PieceTrim.Trim(level, first.Minimum, l => Solve(l, countRoads: false));
-        if (!trim.Complete) return null;
+        if (!trim.Complete) return (null, "not proven within the solver's states");
         level = trim.Level;
         var proof = Solve(level, countRoads: true);
-        if (!proof.Solvable || !proof.Complete || proof.Minimum != first.Minimum) return null;
+        if (!proof.Solvable || !proof.Complete || proof.Minimum != first.Minimum) return (null, "not proven within the solver's states");
         var measures = BoardMeasures.Of(level, proof, l => Solve(l, countRoads: false));
-        if (measures.StraightRoadWins) return null;
-        if (measures.RoadsCounted && measures.CheapestRoads >= SolveResult.RoadCountCap) return null;
-        if (measures.Mechanics.Count < recipe.MinMechanics || proof.Minimum < recipe.MinMinimum) return null;
-        if (recipe.Difficulty == BoardDifficulty.Hard && !measures.Mechanics.Contains("patrol") && !measures.Mechanics.Contains("toll")) return null;
+        if (measures.StraightRoadWins) return (null, "a straight road wins");
+        if (measures.RoadsCounted && measures.CheapestRoads >= SolveResult.RoadCountCap) return (null, "ten or more cheapest roads");
+        if (proof.Minimum < recipe.MinMinimum) return (null, "best road too short");
+        if (measures.Mechanics.Count < recipe.MinMechanics) return (null, "too few mechanics left");
+        if (recipe.Difficulty == BoardDifficulty.Hard && !measures.Mechanics.Contains("patrol") && !measures.Mechanics.Contains("toll")) return (null, "no patrol or toll left");
         int score = measures.Score;
         int distance = score < recipe.MinScore ? recipe.MinScore - score : score > recipe.MaxScore ? score - recipe.MaxScore : 0;
-        return new Candidate(level, proof, measures, trim.Removed, distance);
+        return (new Candidate(level, proof, measures, trim.Removed, distance), null);
     }
 }
