@@ -285,12 +285,17 @@ sealed class SolverBound
         Array.Fill(dist, Unreached);
         dist[end] = 0;
         _queue.Clear();
-        _queue.Enqueue(end, 0);
+        // Guided by the static way with every plate pressed, which never overestimates this one:
+        // the way is found after looking at only the cells that could be on it.
+        var guide = _static.AsSpan(((1 << _followed) - 1) * _cells, _cells);
+        if (guide[end] >= Unreached) return Unreached;
+        _queue.Enqueue(end, guide[end]);
         int best = Unreached;
-        while (_queue.TryDequeue(out int u, out int du))
+        while (_queue.TryDequeue(out int u, out int key))
         {
-            if (du != dist[u]) continue;
-            if (du >= best) break;
+            int du = dist[u];
+            if (key != du + guide[u]) continue;
+            if (key >= best) break;
             for (int d = 0; d < 4; d++)
             {
                 int i = u * 4 + d, m = _moveTile[i];
@@ -302,9 +307,9 @@ sealed class SolverBound
                     continue;
                 }
                 if (v != m && b.DoorStops(v, _avail)) continue;
-                if (dv >= dist[v]) continue;
+                if (dv >= dist[v] || guide[v] >= Unreached) continue;
                 dist[v] = dv;
-                _queue.Enqueue(v, dv);
+                _queue.Enqueue(v, dv + guide[v]);
             }
         }
         return best;

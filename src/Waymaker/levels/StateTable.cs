@@ -8,7 +8,7 @@ namespace Waymaker;
 /// </summary>
 sealed class StateTable
 {
-    const int ChunkBits = 16;
+    const int ChunkBits = 14;
     const int ChunkSize = 1 << ChunkBits;
     const int ChunkMask = ChunkSize - 1;
 

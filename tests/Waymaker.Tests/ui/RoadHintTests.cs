@@ -50,6 +50,33 @@ public class RoadHintTests
     }
 
     [Fact]
+    public void With_a_patrol_the_hints_lead_past_it_in_time_and_the_road_wins_for_its_minimum()
+    {
+        // The patrol paces the middle column: the straight road runs into it, a step aside lets it pass.
+        var level = LevelFileReader.Read(Levels.Json(7, 5, (0, 2), (6, 2), """, "enemies": [ { "waypoints": [[3, 3], [3, 1]], "speed": 1 } ]"""), "hint.json");
+        int minimum = LevelSolver.Solve(level).Minimum;
+        using var run = GameRun.LevelOnly(level);
+        run.StartLevel();
+        var hint = Hint(run);
+        run.Drag((1, 2), (2, 2));
+        for (int k = 0; k < RoadHint.HintsPerRun; k++)
+        {
+            Ask(run);
+            Assert.True(hint.LitCell is { }, $"hint {k + 1} lit nothing");
+            run.Drag(hint.LitCell!.Value);
+        }
+        var road = hint.RoadCells();
+        run.Drag(LevelSolver.Solve(level, road).Path.Skip(road.Count).ToArray());
+
+        var player = run.Runtime.FindObjectOfType<PlayerController>()!;
+        run.Host.PressKey(Key.Enter);
+        run.Host.RunUntil(() => player.GetWalking(), 1f);
+        run.Host.RunUntil(() => !player.GetWalking(), 30f);
+        Assert.True(run.Manager.hasMoved, "the hinted road was caught");
+        Assert.Equal(minimum, run.Manager.GetUpdatedScore());
+    }
+
+    [Fact]
     public void A_road_that_cannot_reach_the_flag_is_told_so_and_offered_a_reset()
     {
         var level = LevelFileReader.Read(Levels.Json(7, 5, (0, 2), (6, 2), """, "obstacles": [ { "at": [3, 2], "size": [1, 3], "kind": "rock" } ]"""), "hint.json");
