@@ -155,7 +155,12 @@ public static class CustomRecords
     static LevelRecord Listed(LevelRecord? old, string key, LevelData level, CustomLevelKind kind, int? minimum, string? code)
     {
         string name = level.Name.Length > 0 ? level.Name : old?.Name ?? "Untitled board";
-        if (name.Length > RecordsFile.MaxNameLength) name = name[..RecordsFile.MaxNameLength];
+        if (name.Length > RecordsFile.MaxNameLength)
+        {
+            // Cut between characters, never inside a pair that makes one.
+            int cut = char.IsHighSurrogate(name[RecordsFile.MaxNameLength - 1]) ? RecordsFile.MaxNameLength - 1 : RecordsFile.MaxNameLength;
+            name = name[..cut];
+        }
         if (code is { Length: > RecordsFile.MaxCodeLength }) code = null;
         return old == null
             ? new LevelRecord(key, kind, name, minimum, null, 0, code, Today)

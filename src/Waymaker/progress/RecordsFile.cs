@@ -13,13 +13,18 @@ namespace Waymaker;
 public static class RecordsFile
 {
     public const string FileName = "records.json";
-    public const long MaxBytes = SafeFile.DefaultMaxBytes;
     const int Version = 1;
 
     /// <summary>More boards than a player keeps; past it the least recently played are dropped.</summary>
     public const int MaxLevels = 2000;
     public const int MaxNameLength = 200;
     public const int MaxCodeLength = 4096;
+
+    /// <summary>
+    /// Room for the most the file can hold (every board at its longest name and code, about 10 MB),
+    /// so a full file is never refused as too large; anything past it is not a records file.
+    /// </summary>
+    public const long MaxBytes = 16 << 20;
 
     static readonly JsonWriterOptions Options = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 

@@ -81,6 +81,18 @@ public class CustomRecordsTests
     }
 
     [Fact]
+    public void A_long_name_is_cut_between_characters_and_read_back()
+    {
+        using var data = new TempFolder();
+        Engine.AppPaths.PersistentDataPath = data.Path;
+        var board = Row();
+        board.Name = new string('a', RecordsFile.MaxNameLength - 1) + "\U0001F600 and more";
+
+        Assert.True(CustomRecords.RecordWin(board, CustomLevelKind.File, 5, 3).Saved);
+        Assert.Equal(new string('a', RecordsFile.MaxNameLength - 1), CustomRecords.Read().Levels[0].Name);
+    }
+
+    [Fact]
     public void A_records_file_that_is_not_json_is_moved_aside_by_the_next_write()
     {
         using var data = new TempFolder();
