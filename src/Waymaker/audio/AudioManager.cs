@@ -37,6 +37,7 @@ public sealed class AudioManager : Component
     readonly List<AudioSource> _fadingOut = new();
     readonly List<AudioSource> _fadingIn = new();
     float? _tickedVolume;
+    float? _tickedEffects;
     Scene? _followedScene;
     EAmbience _sceneAmbience = EAmbience.CHIMES;
     double _lastTickAt = double.NegativeInfinity;
@@ -124,10 +125,14 @@ public sealed class AudioManager : Component
     /// <summary>A move of the volume bar is heard at once: a tick at the new level.</summary>
     void TickOnVolumeChange()
     {
+        // The effects bar ticks too: the tick is an interface sound, so it is heard at the new effects level.
         _tickedVolume ??= myVolume;
+        _tickedEffects ??= myEffectsVolume;
         double now = Runtime.Current?.UnscaledTime ?? 0;
-        if (Math.Abs(myVolume - _tickedVolume.Value) < VolumeTickStep || now - _lastTickAt < VolumeTickGap) return;
+        bool moved = Math.Abs(myVolume - _tickedVolume.Value) >= VolumeTickStep || Math.Abs(myEffectsVolume - _tickedEffects.Value) >= VolumeTickStep;
+        if (!moved || now - _lastTickAt < VolumeTickGap) return;
         _tickedVolume = myVolume;
+        _tickedEffects = myEffectsVolume;
         _lastTickAt = now;
         PlayUI1();
     }

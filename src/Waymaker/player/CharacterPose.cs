@@ -26,7 +26,7 @@ public sealed class CharacterPose : Component
         float bob = still ? 0f : walking ? MathF.Abs(MathF.Sin(_phase)) * 0.16f : inGoal ? MathF.Abs(MathF.Sin(_phase)) * 0.45f : MathF.Sin(_phase) * 0.02f;
         float rock = walking && !still ? MathF.Sin(_phase) * 5f : 0f;
         myBody.LocalPosition = new Vec3(0, bob * (1 - _fall), 0);
-        myBody.LocalRotation = MathEx.Euler(85f * _fall, inGoal ? _phase * 40f : 0f, rock * (1 - _fall));
+        myBody.LocalRotation = MathEx.Euler(85f * _fall, inGoal && !still ? _phase * 40f : 0f, rock * (1 - _fall));
         float swing = walking ? MathF.Sin(_phase) * 0.18f : 0f;
         if (myLeftFoot != null) myLeftFoot.LocalPosition = new Vec3(-0.18f, 0.08f, swing);
         if (myRightFoot != null) myRightFoot.LocalPosition = new Vec3(0.18f, 0.08f, -swing);

@@ -104,6 +104,10 @@ public class AudioManagerTests
         bar.value = 0.5f;
         run.Frames(2);
         Assert.Equal(2, Ui(0).PlayCount);
+        run.Frames(10);
+        run.Manager.myOptionsMenu!.myEffectsVolume!.value = 0.4f; // the effects bar ticks too
+        run.Frames(2);
+        Assert.Equal(3, Ui(0).PlayCount);
     }
 
     /// <summary>An output that is heard, recording what it was asked to play.</summary>
