@@ -6,9 +6,10 @@ namespace Waymaker.Tests.cli;
 /// <summary>The command line as a player or a designer types it: bad values stop before anything opens.</summary>
 public class CommandLineTests
 {
-    sealed record Outcome(int Code, string Stdout, string Stderr, GameOptions? Game);
+    internal sealed record Outcome(int Code, string Stdout, string Stderr, GameOptions? Game);
 
-    static Outcome Run(params string[] args)
+    /// <summary>The command line run as the program runs it, the game itself replaced by a note of the options it got.</summary>
+    internal static Outcome Run(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();

@@ -5,16 +5,7 @@ namespace Waymaker.Tests.cli;
 /// <summary>share, and --level-code wherever --level-file is taken, as a designer types them.</summary>
 public class ShareCommandTests
 {
-    sealed record Outcome(int Code, string Stdout, string Stderr, GameOptions? Game);
-
-    static Outcome Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        GameOptions? game = null;
-        int code = GameCommandLine.Run(args, stdout, stderr, o => { game = o; return 0; });
-        return new Outcome(code, stdout.ToString(), stderr.ToString(), game);
-    }
+    static CommandLineTests.Outcome Run(params string[] args) => CommandLineTests.Run(args);
 
     static string CodeOf(int level) => Run("share", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)).Stdout.Trim();
 
