@@ -78,6 +78,16 @@ public static class CliOptions
         },
     };
 
+    /// <summary>Refuses <paramref name="file"/> and <paramref name="code"/> given together: one level at a time.</summary>
+    public static void NotBoth(Command command, Option file, Option code)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        command.Validators.Add(r =>
+        {
+            if (r.GetResult(file) != null && r.GetResult(code) != null) r.AddError($"give {file.Name} or {code.Name}, not both");
+        });
+    }
+
     /// <summary>--data-dir DIR: the folder for saves and settings; given back as a full path.</summary>
     public static Option<string?> DataDir(string description) => new("--data-dir")
     {

@@ -32,6 +32,7 @@ public static class GameCommandLine
         var root = new RootCommand("Waymaker: lay a road of tiles from the start pad to the flag, spending as little as you can.");
         var options = new GameOptionSymbols();
         foreach (var option in options.All) root.Options.Add(option);
+        CliOptions.NotBoth(root, options.LevelFile, options.LevelCode);
         foreach (var command in Commands()) root.Subcommands.Add(command);
         root.SetAction(result => runGame(options.Read(result)));
         return root;

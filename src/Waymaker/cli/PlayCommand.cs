@@ -64,6 +64,7 @@ public static class PlayCommand
         {
             level, levelFile, levelCode, path, walk, startAfter, headless, dataDir,
         };
+        CliOptions.NotBoth(command, levelFile, levelCode);
         command.Validators.Add(r =>
         {
             if (r.GetResult(level) == null && r.GetResult(levelFile) == null && r.GetResult(levelCode) == null) r.AddError("give --level N or --level-file PATH (or --level-code CODE)");

@@ -30,6 +30,7 @@ public static class SolveCommand
             },
         };
         var command = new Command("solve", "find the cheapest road that wins a level and print one JSON line") { level, levelFile, levelCode, timeLimit };
+        CliOptions.NotBoth(command, levelFile, levelCode);
         command.Validators.Add(r =>
         {
             if (r.GetResult(level) == null && r.GetResult(levelFile) == null && r.GetResult(levelCode) == null) r.AddError("give --level N or --level-file PATH (or --level-code CODE)");

@@ -67,11 +67,13 @@ public class ShareCommandTests
     [InlineData("solve|--level-code|WM1-0123456789ABCDEF", "--level-code: the code is damaged")]
     [InlineData("play|--level-code|{good}X", "--level-code: the code is damaged")]
     [InlineData("--level-code|WM9-0123", "--level-code: this code is from a newer Waymaker")]
+    [InlineData("--level-code|{good}|--level-file|{file}", "give --level-file or --level-code, not both")]
+    [InlineData("solve|--level-code|{good}|--level-file|{file}", "give --level-file or --level-code, not both")]
     public void A_bad_code_is_refused_in_one_line_with_exit_2(string args, string expected)
     {
         string good = CodeOf(3);
 
-        var r = Run(args.Replace("{good}", good, StringComparison.Ordinal).Split('|'));
+        var r = Run(args.Replace("{good}", good, StringComparison.Ordinal).Replace("{file}", GameScenes.LevelPath(3), StringComparison.Ordinal).Split('|'));
 
         Assert.Equal(GameCommandLine.UsageError, r.Code);
         Assert.Null(r.Game);
