@@ -15,6 +15,7 @@ public sealed class EditorBoardView : Component
     static readonly Color ProblemMark = Color.Hex(0xE63946);
     static readonly Color ChosenMark = Color.Hex(0xFFB703);
     static readonly Color WaitingMark = Color.Hex(0x00BBF9);
+    static readonly Color HoverMark = Color.Hex(0xFFFFFF);
     static readonly Color Route = Color.Hex(0xD7263D);
     static readonly Color Link = Color.Hex(0xF15BB5);
 
@@ -70,8 +71,8 @@ public sealed class EditorBoardView : Component
         Lines(_pieces, board);
     }
 
-    /// <summary>Redraws the marks: cells with problems, the chosen piece, a portal waiting for its exit, the cheapest road.</summary>
-    public void ShowMarks(EditorBoard board, IEnumerable<(int x, int z)> problems, (int x, int z)? chosen, (int x, int z)? waiting, IReadOnlyList<(int x, int z)>? road)
+    /// <summary>Redraws the marks: cells with problems, the chosen piece, a portal waiting for its exit, the cell under the pointer, the cheapest road.</summary>
+    public void ShowMarks(EditorBoard board, IEnumerable<(int x, int z)> problems, (int x, int z)? chosen, (int x, int z)? waiting, (int x, int z)? hover, IReadOnlyList<(int x, int z)>? road)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(problems);
@@ -85,6 +86,7 @@ public sealed class EditorBoardView : Component
         foreach (var c in problems) Frame(b, c, ProblemMark, 0.1f);
         if (chosen is { } s) Frame(b, s, ChosenMark, 0.07f);
         if (waiting is { } w) Frame(b, w, WaitingMark, 0.1f);
+        if (hover is { } h) Frame(b, h, HoverMark, 0.04f);
         _marks.AddComponent(new MeshRenderer { Mesh = b.Build("Editor Marks"), Material = Flat });
     }
 

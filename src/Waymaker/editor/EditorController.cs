@@ -70,13 +70,14 @@ public sealed class EditorController : Component
             else _proof.Stop();
         }
         if (Ui.PaletteGrid.myColumns != (OrientationLayout.IsPortrait ? 7 : 2)) Ui.PaletteGrid.myColumns = OrientationLayout.IsPortrait ? 7 : 2;
-        string state = $"{s.Version} {_naming.Active} {_naming.Text} {s.Tool} {s.Selected} {s.PendingPortal} {s.MovingExit} {s.Notice} {s.ObstacleWidth}x{s.ObstacleDepth} {s.CoinValue} {_proof.State} {ShowingRoad} {s.History.UndoCount} {s.History.RedoCount}";
+        var hover = Camera?.CellAt(Input.mousePosition) is { } at && s.Board.Inside(at) && !OverInterface(Input.mousePosition) ? at : ((int, int)?)null;
+        string state = $"{s.Version} {hover} {_naming.Active} {_naming.Text} {s.Tool} {s.Selected} {s.PendingPortal} {s.MovingExit} {s.Notice} {s.ObstacleWidth}x{s.ObstacleDepth} {s.CoinValue} {_proof.State} {ShowingRoad} {s.History.UndoCount} {s.History.RedoCount}";
         if (state == _shownState) return;
         _shownState = state;
         EditorPanel.Refresh(Ui, s, Report, _proof, ShowingRoad, _naming);
         var chosen = s.Selected is { } p && s.Board.Holds(p) && s.Board.Inside(s.Board.CellOf(p)) ? s.Board.CellOf(p) : ((int, int)?)null;
         var road = ShowingRoad && _proof.Result is { Solvable: true } r ? r.Path : null;
-        View.ShowMarks(s.Board, Report.Problems.Where(q => q.Cell != null).Select(q => q.Cell!.Value), chosen, s.PendingPortal, road);
+        View.ShowMarks(s.Board, Report.Problems.Where(q => q.Cell != null).Select(q => q.Cell!.Value), chosen, s.PendingPortal, hover, road);
     }
 
     /// <summary>While the name is being written every key is the name's: letters choose no tools.</summary>
