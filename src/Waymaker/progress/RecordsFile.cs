@@ -96,7 +96,7 @@ public static class RecordsFile
         }
         catch (JsonException e)
         {
-            error = $"not valid JSON (line {e.LineNumber + 1})";
+            error = "not valid JSON: " + JsonErrorText.Of(e);
             return false;
         }
         using (doc)

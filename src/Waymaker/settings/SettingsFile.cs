@@ -126,7 +126,7 @@ public static class SettingsFile
         }
         catch (JsonException e)
         {
-            error = string.Create(CultureInfo.InvariantCulture, $"not valid JSON (line {(e.LineNumber ?? 0) + 1})");
+            error = "not valid JSON: " + JsonErrorText.Of(e);
             return false;
         }
         using (doc)
