@@ -39,7 +39,8 @@ sealed class SolverBound
     readonly int[] _static;
     readonly int[] _tiles;
     // Scratch for the dynamic way.
-    readonly int[] _dist;
+    readonly int[] _dist, _stamp;
+    int _generation;
     readonly PriorityQueue<int, int> _queue = new();
     readonly ulong[] _avail;
 
@@ -53,7 +54,8 @@ sealed class SolverBound
         _moveCost = new int[n * 4];
         _gained = new int[n * 4];
         _bonusAt = new int[n];
-        _dist = new int[n];
+        _dist = new int[n << MaxFollowedPlates];
+        _stamp = new int[n << MaxFollowedPlates];
         _avail = new ulong[b.PlateWords];
 
         // The plates any door needs; few enough, they are followed one by one.
@@ -272,46 +274,72 @@ sealed class SolverBound
     /// <summary>The static bound from <paramref name="end"/> with <paramref name="pressed"/> (without the bonus).</summary>
     public int Static(int end, ReadOnlySpan<ulong> pressed) => _static[Followed(pressed) * _cells + end];
 
-    /// <summary>The dynamic bound: the cheapest way by never-negative parts over cells not laid (without the bonus).</summary>
+    /// <summary>
+    /// The dynamic bound: the cheapest way by never-negative parts over cells not laid (without the
+    /// bonus). With few plates it follows which are pressed, as the static way does, so a door is
+    /// passed only after its plates; otherwise a door counts as passable while its plates are
+    /// pressed or still lie on cells not laid.
+    /// </summary>
     public int Dynamic(int end, ReadOnlySpan<ulong> laid, ReadOnlySpan<ulong> pressed)
     {
         var b = _b;
-        // Plates that could still be pressed: those pressed, and those on cells not laid.
-        pressed.CopyTo(_avail);
-        for (int c = 0; c < _cells; c++)
-            if (b.HasPlate[c] && !SolverBoard.Has(laid, c))
-                for (int w = 0; w < b.PlateWords; w++) _avail[w] |= b.PlatesAt[c * b.PlateWords + w];
-        var dist = _dist;
-        Array.Fill(dist, Unreached);
-        dist[end] = 0;
-        _queue.Clear();
-        // Guided by the static way with every plate pressed, which never overestimates this one:
-        // the way is found after looking at only the cells that could be on it.
-        var guide = _static.AsSpan(((1 << _followed) - 1) * _cells, _cells);
-        if (guide[end] >= Unreached) return Unreached;
-        _queue.Enqueue(end, guide[end]);
-        int best = Unreached;
-        while (_queue.TryDequeue(out int u, out int key))
+        if (_followed == 0)
         {
-            int du = dist[u];
-            if (key != du + guide[u]) continue;
+            // Plates that could still be pressed: those pressed, and those on cells not laid.
+            pressed.CopyTo(_avail);
+            for (int c = 0; c < _cells; c++)
+                if (b.HasPlate[c] && !SolverBoard.Has(laid, c))
+                    for (int w = 0; w < b.PlateWords; w++) _avail[w] |= b.PlatesAt[c * b.PlateWords + w];
+        }
+        // Distances by (plates pressed, cell), stamped with this call's number instead of cleared.
+        if (++_generation == int.MaxValue)
+        {
+            Array.Clear(_stamp);
+            _generation = 1;
+        }
+        _queue.Clear();
+        int startSet = Followed(pressed);
+        int startNode = startSet * _cells + end;
+        int h0 = _static[startNode];
+        if (h0 >= Unreached) return Unreached;
+        Reach(startNode, 0);
+        _queue.Enqueue(startNode, h0);
+        int best = Unreached;
+        while (_queue.TryDequeue(out int node, out int key))
+        {
+            int du = _dist[node];
+            // Guided by the static way, which never overestimates this one: the way is found after
+            // looking at only the cells that could be on it.
+            if (key != du + _static[node]) continue;
             if (key >= best) break;
+            int set = node / _cells, u = node - set * _cells;
             for (int d = 0; d < 4; d++)
             {
                 int i = u * 4 + d, m = _moveTile[i];
-                if (m < 0 || SolverBoard.Has(laid, m) || b.DoorStops(m, _avail)) continue;
+                if (m < 0 || SolverBoard.Has(laid, m) || !Open(m, set)) continue;
                 int v = _moveLand[i], dv = du + _moveCost[i];
                 if (m == b.Goal)
                 {
                     best = Math.Min(best, dv);
                     continue;
                 }
-                if (v != m && b.DoorStops(v, _avail)) continue;
-                if (dv >= dist[v] || guide[v] >= Unreached) continue;
-                dist[v] = dv;
-                _queue.Enqueue(v, dv + guide[v]);
+                if (v != m && !Open(v, set | _relPlates[m])) continue;
+                int next = (set | _gained[i]) * _cells + v;
+                int hv = _static[next];
+                if (hv >= Unreached || (_stamp[next] == _generation && dv >= _dist[next])) continue;
+                Reach(next, dv);
+                _queue.Enqueue(next, dv + hv);
             }
         }
         return best;
     }
+
+    void Reach(int node, int dist)
+    {
+        _stamp[node] = _generation;
+        _dist[node] = dist;
+    }
+
+    /// <summary>A door on the cell lets the character through with the followed plates in <paramref name="set"/>, or (not following) with the plates still to be had.</summary>
+    bool Open(int cell, int set) => _followed > 0 ? Passes(cell, set) : !_b.DoorStops(cell, _avail);
 }
