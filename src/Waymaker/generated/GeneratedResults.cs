@@ -5,7 +5,8 @@ namespace Waymaker;
 /// <summary>
 /// The win screen on a generated board: the goal is the proven best road, so its caption says so;
 /// after the day's board a line to share stands over the panel
-/// (<c>Waymaker daily 2026-12-25: 14 / 14, three stars</c>); in an endless run "Next board" goes on.
+/// (<c>Waymaker daily 2026-12-25: 14 / 14, three stars</c>), copied by a click on it; in an endless
+/// run "Next board" goes on.
 /// </summary>
 public sealed class GeneratedResults : Component
 {
@@ -25,8 +26,11 @@ public sealed class GeneratedResults : Component
     {
         var results = panel.AddComponent(new GeneratedResults { Row = row });
         results.GoalCaption = panel.FindChild("Required Caption")?.GetComponent<UiLabel>();
-        results.ShareLabel = UiFactory.Label(panel, "Share Line", "", 26, new Vec2(0.5f, 1f), new Vec2(0, 34), new Vec2(760, 40), TextAlign.Center, Palette.UiText);
-        results.ShareLabel.GameObject.SetActive(false);
+        // The line is a button: a click puts it on the clipboard.
+        var share = UiFactory.Button(panel, "Share Line", new Vec2(0.5f, 1f), new Vec2(0, 38), new Vec2(640, 48), Palette.Panel.WithAlpha(0.9f), "share", UiShape.Rectangle, 24);
+        share.AddListener(results.CopyShareLine);
+        results.ShareLabel = share.GameObject.FindChild("Share Line Caption")?.GetComponent<UiLabel>();
+        share.GameObject.SetActive(false);
         var next = UiFactory.Button(row, "Next Board", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiGood, "Next board", UiShape.Rectangle, 28);
         next.AddListener(results.PlayNextBoard);
         results.NextBoard = next.GameObject;
@@ -52,9 +56,17 @@ public sealed class GeneratedResults : Component
         if (ShareLabel != null)
         {
             ShareLabel.Text = LastShareLine ?? "";
-            ShareLabel.GameObject.SetActive(LastShareLine != null);
+            ShareLabel.GameObject.Parent?.SetActive(LastShareLine != null);
         }
         if (LastShareLine != null) Log.Info(LastShareLine);
+    }
+
+    /// <summary>Puts the share line on the clipboard and says so for a moment.</summary>
+    public void CopyShareLine()
+    {
+        if (LastShareLine == null) return;
+        Runtime.RequireCurrent().Clipboard.SetText(LastShareLine);
+        if (ShareLabel != null) ShareLabel.Text = "Copied: " + LastShareLine;
     }
 
     /// <summary>The endless run's next board, from the button or Enter.</summary>

@@ -30,7 +30,10 @@ public class GeneratedPlayTests
         int minimum = board.Proof.Minimum;
         Assert.Equal((minimum, 3), (run.Manager.GetUpdatedScore(), run.Manager.LastResultStars));
         var results = run.Runtime.FindObjectOfType<GeneratedResults>()!;
-        Assert.Equal($"Waymaker daily {DailyBoard.Text(day)}: {minimum} / {minimum}, three stars", results.LastShareLine);
+        string line = $"Waymaker daily {DailyBoard.Text(day)}: {minimum} / {minimum}, three stars";
+        Assert.Equal(line, results.LastShareLine);
+        results.CopyShareLine();
+        Assert.Equal(line, run.Runtime.Clipboard.GetText());
         var records = CustomRecords.Read();
         Assert.Equal((minimum, minimum, 3), (records.Day(day)!.BestSpend, records.Day(day)!.Minimum, records.Day(day)!.Stars));
         Assert.Equal(1, records.DailyStreak(day));
