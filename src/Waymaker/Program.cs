@@ -1,3 +1,4 @@
+using System.Reflection;
 using Waymaker;
 using Waymaker.Engine;
 using Waymaker.Engine.Raylib;
@@ -44,6 +45,7 @@ namespace Waymaker
 
             var host = new RaylibHostOptions
             {
+                Title = GameTitle.Text,
                 ScreenshotPath = options.Screenshot,
                 Frames = options.Frames,
                 Width = options.Width,
@@ -128,6 +130,25 @@ namespace Waymaker
                 GameScenes.CustomLevelRefusal = e.Message;
                 return false;
             }
+        }
+    }
+
+    /// <summary>The window's title: a release build (published with a profile) names its version.</summary>
+    public static class GameTitle
+    {
+        public static string Text { get; } = Make();
+
+        static string Make()
+        {
+            var assembly = typeof(GameTitle).Assembly;
+            bool release = assembly.GetCustomAttributes<System.Reflection.AssemblyMetadataAttribute>()
+                .Any(a => a.Key == "WaymakerRelease" && a.Value == "true");
+            if (!release) return "Waymaker";
+            var version = assembly.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString(3) ?? "";
+            // The build's commit, after a '+', is for bug reports, not the title bar.
+            int plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? $"Waymaker {version}" : $"Waymaker {version[..plus]}";
         }
     }
 }
