@@ -8,10 +8,23 @@ namespace Waymaker;
 /// </summary>
 public static class MyLevelPlay
 {
+    static WeakReference<Runtime>? _returnToListIn;
+
+    /// <summary>
+    /// A level of the list was played or edited in this run of the game: back on the map, the list
+    /// opens again. Kept for the running frame loop only, so no other run inherits it.
+    /// </summary>
+    public static bool ReturnToList
+    {
+        get => _returnToListIn != null && _returnToListIn.TryGetTarget(out var run) && run == Runtime.Current;
+        set => _returnToListIn = value && Runtime.Current is { } run ? new WeakReference<Runtime>(run) : null;
+    }
+
     public static void Play(MyLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
         if (level.Level == null) return;
+        ReturnToList = true;
         var board = level.Level;
         if (board.Name.Length == 0) board.Name = level.Name;
         var kind = level.Source == MyLevelSource.Code ? CustomLevelKind.Code : CustomLevelKind.File;
@@ -39,13 +52,18 @@ public static class MyLevelPlay
         return new CustomLevel(level, CustomLevelKind.Code, minimum, code);
     }
 
-    public static void PlayCode(LevelData level) => Start(OpenCode(level));
+    public static void PlayCode(LevelData level)
+    {
+        ReturnToList = false;
+        Start(OpenCode(level));
+    }
 
     /// <summary>Opens the level in the editor; a file's Save then suggests the file's own name.</summary>
     public static void Edit(MyLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
         if (level.Level == null) return;
+        ReturnToList = true;
         if (level.Source == MyLevelSource.File && level.Path != null) EditorFlow.OpenFile(level.Path);
         else EditorFlow.Open(level.Level);
     }

@@ -131,6 +131,12 @@ public class MyLevelsTests
         RandomLevels.AssertSame(board.Level, copied);
         Assert.Equal(3, CustomRecords.Read().Level(board.Key)!.Stars);
         Assert.False(File.Exists(Path.Combine(data.Path, "Save1")));
+
+        // Back on the map the list is open again, the board's stars on its row.
+        run.Manager.myEndScreen!.CloseGame();
+        Assert.True(run.Host.RunUntil(() => run.Runtime.FindObjectOfType<MyLevelsPanel>() is { IsOpen: true }, 5f));
+        var again = run.Runtime.FindObjectOfType<MyLevelsPanel>()!;
+        Assert.Equal(MyLevelsPanelBuilder.StarLit, again.Rows[1].Stars[2].Color);
     }
 
     [Fact]
