@@ -45,7 +45,13 @@ public sealed class PatrolTimeline
         while (tick >= _ticks) Extend();
         int row = tick * n;
         for (int e = 0; e < n; e++)
-            if (PatrolStep.Catches(_at[row + e], at, _catch[e])) return true;
+        {
+            var p = _at[row + e];
+            // Far off along either axis cannot be within reach: the patrols' own test only when near.
+            float reach = _catch[e] + 1e-3f;
+            if (MathF.Abs(p.X - at.X) > reach || MathF.Abs(p.Z - at.Z) > reach) continue;
+            if (PatrolStep.Catches(p, at, _catch[e])) return true;
+        }
         return false;
     }
 

@@ -271,7 +271,7 @@ sealed class RoadSearch
     }
 
     /// <summary>How many states a dive may take up before it gives up.</summary>
-    const int DiveBudget = 20_000;
+    const int DiveBudget = 2_000;
 
     /// <summary>
     /// A road to the flag found depth first, the child with the least bound first, with a small
