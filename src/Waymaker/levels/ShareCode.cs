@@ -83,7 +83,7 @@ public static class ShareCode
         if (data.Length < 1 + 1 + 4) throw new FormatException("the code is cut short (too few characters to hold a level)");
         uint crc = (uint)(data[^4] << 24 | data[^3] << 16 | data[^2] << 8 | data[^1]);
         if (Crc32.Of(Version, data.AsSpan(0, data.Length - 4)) != crc)
-            throw new FormatException("the code is damaged: its check does not match (a character was changed, lost or added)");
+            throw new FormatException("the code is damaged: its check does not match (a character was changed, lost or added, or the code was cut short)");
         byte[] packed = data[0] switch
         {
             0 => data[1..^4],
