@@ -50,6 +50,9 @@ public static class MapEntries
         start.AddListener(entry.StartLevel);
         // A locked level's start shows at half alpha.
         Sc_FadeIfDisabledParent.On(start);
+        // The × that closes the entry (as Esc does) sits on the panel's corner, clear of Play.
+        var close = UiFactory.CloseCross(panel, () => Runtime.Current?.FindObjectOfType<LevelSelect>()?.ShowOverview());
+        close.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vec2(-18, 6);
 
         entry.myLevelMenuRect = panel.GetComponent<UiRect>();
         entry.myLevelNameLbl = name;

@@ -64,7 +64,8 @@ public sealed class CopyCodeOffer : Component
     /// <summary>Adds the button to a result screen's row of buttons.</summary>
     public static CopyCodeOffer AddTo(SceneObject panel, SceneObject row, float width)
     {
-        var button = UiFactory.Button(row, "Copy Code", Vec2.Zero, Vec2.Zero, new Vec2(width, 72), Palette.Ui, "Copy code", UiShape.Rectangle, 24);
+        // A quiet button: the result panels are the interface's own dark blue, which Palette.Ui would vanish into.
+        var button = UiFactory.Button(row, "Copy Code", Vec2.Zero, Vec2.Zero, new Vec2(width, 72), Color.Hex(0x3C4A66), "Copy code", UiShape.Rectangle, 24);
         var offer = panel.AddComponent(new CopyCodeOffer { Button = button.GameObject, Row = row, Caption = button.GameObject.FindChild("Copy Code Caption")?.GetComponent<UiLabel>() });
         button.AddListener(offer.CopyCode);
         return offer;
