@@ -4,6 +4,8 @@ namespace Waymaker;
 
 public static partial class ManagerScene
 {
+    public const string Instructions = "Click a key, press the new one (Esc: keep)";
+
     /// <summary>The panel of the level's keys, above the options that open it.</summary>
     static KeysPanel BuildKeys(Scene scene)
     {
@@ -28,6 +30,10 @@ public static partial class ManagerScene
         defaults.AddListener(keys.Defaults);
         var done = UiFactory.Button(buttons, "Close", Vec2.Zero, Vec2.Zero, new Vec2(240, 72), Palette.UiGood, "Done", UiShape.Rectangle, 30);
         done.AddListener(keys.Close);
+        UiFactory.CloseCross(panel, keys.Close);
+        // How it works, between the keys and the buttons.
+        panel.GetComponent<FitHeightToRows>()!.myBottom = 150;
+        UiFactory.Label(panel, "How", Instructions, 20, new Vec2(0.5f, 0f), new Vec2(0, 118), new Vec2(OptionsColumnWidth - 60, 28), TextAlign.Center, Color.Hex(0xCDD5E0));
         root.SetActive(false);
         return keys;
     }
