@@ -104,6 +104,7 @@ public static class LevelGenerator
         if (measures.RoadsCounted && measures.CheapestRoads >= SolveResult.RoadCountCap) return (null, "ten or more cheapest roads");
         if (proof.Minimum < recipe.MinMinimum) return (null, "best road too short");
         if (measures.Mechanics.Count < recipe.MinMechanics) return (null, "too few mechanics left");
+        if (measures.GreedyExcess < recipe.MinGreedyExcess) return (null, "the greedy road is as good as the best");
         if (recipe.Difficulty == BoardDifficulty.Hard && !measures.Mechanics.Contains("patrol") && !measures.Mechanics.Contains("toll")) return (null, "no patrol or toll left");
         int score = measures.Score;
         int distance = score < recipe.MinScore ? recipe.MinScore - score : score > recipe.MaxScore ? score - recipe.MaxScore : 0;
