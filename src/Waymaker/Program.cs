@@ -87,6 +87,7 @@ namespace Waymaker
         public static Runtime StartEditor(LevelData? level, string? levelFile)
         {
             var runtime = new Runtime(GameScenes.Table());
+            UiText.Metrics ??= FontMetrics.TryLoad(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
             if (level != null) EditorFlow.Begin(level);
             else if (levelFile != null) EditorFlow.BeginWithFile(levelFile);
             else EditorFlow.Begin();

@@ -19,6 +19,7 @@ public sealed class EditorController : Component
     public EditorUi? Ui { get; set; }
     public EditorBoardView? View { get; set; }
     public EditorCamera? Camera { get; set; }
+    public DirectionalLight? Sun { get; set; }
     public bool ShowingRoad { get; private set; }
     public BoardReport Report { get; private set; } = new([], null);
     public LiveProof Proof => _proof;
@@ -65,6 +66,7 @@ public sealed class EditorController : Component
         {
             _shownVersion = s.Version;
             View.ShowBoard(s.Board);
+            Light(LightingMood.Named(s.Board.Level.Mood) ?? LightingMood.Day);
             Report = BoardCheck.Check(s.Board);
             if (Report.Level != null) _proof.Prove(Report.Level);
             else _proof.Stop();
@@ -87,6 +89,18 @@ public sealed class EditorController : Component
         if (Input.UseKeyDown(Key.Backspace)) _naming.Backspace();
         if (Input.UseKeyDown(Key.Enter) && _naming.End(keep: true) is { } name) s.Apply(b => BoardEdits.SetName(b, name));
         else if (EscapeKey.Take()) _naming.End(keep: false);
+    }
+
+    /// <summary>The board is lit as its level will be: a designer sees the mood while choosing it.</summary>
+    void Light(LightingMood mood)
+    {
+        if (Sun != null)
+        {
+            Sun.GameObject.Rotation = mood.LightRotation;
+            Sun.Color = mood.Light;
+            Sun.Ambient = mood.Ambient;
+        }
+        if (Camera?.View is { } view) view.Background = mood.Ground;
     }
 
     void Keys(EditorSession s)

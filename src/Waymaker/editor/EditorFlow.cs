@@ -18,7 +18,11 @@ public static class EditorFlow
         return session;
     }
 
-    /// <summary>A session on a level file; a file the reader refuses opens a new board and says why.</summary>
+    /// <summary>
+    /// A session on a level file. A file that does not read as a playable level (a draft, a level
+    /// being mended) opens as it stands with its problems marked; one that cannot be read at all
+    /// opens a new board and says why.
+    /// </summary>
     public static EditorSession BeginWithFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -26,12 +30,21 @@ public static class EditorFlow
         {
             return Begin(LevelFileReader.ReadFile(path), path);
         }
-        catch (LevelFileException e)
+        catch (LevelFileException refused)
         {
-            Log.Error("Level refused: " + e.Message);
-            var session = Begin();
-            session.Say("Could not open it: " + e.Message);
-            return session;
+            try
+            {
+                var session = Begin(LevelFileReader.ReadDraft(path), path);
+                session.Say("It does not play as it stands: the panel and the marks say where");
+                return session;
+            }
+            catch (LevelFileException e)
+            {
+                Log.Error("Level refused: " + e.Message);
+                var session = Begin();
+                session.Say("Could not open it: " + (e.Message.Length > 0 ? e.Message : refused.Message));
+                return session;
+            }
         }
     }
 

@@ -7,7 +7,8 @@ namespace Waymaker;
 /// <summary>
 /// "Save": writes the board as a level file into levels/ in the data folder, named from the level's
 /// name. A board the reader would refuse, or that no road solves, goes to levels/drafts/ instead
-/// with a warning, so nothing made is lost but the list of levels holds only playable ones. A file
+/// with a warning, so nothing made is lost but the list of levels holds only playable ones (a draft
+/// opens again in the editor as it was, its problems marked). A file
 /// of that name from another level is never overwritten: the new one takes the next free number.
 /// </summary>
 public static class EditorSave

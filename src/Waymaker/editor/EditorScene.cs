@@ -2,7 +2,7 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>The editor's scene: the board lit as on a sunny day, the camera that frames it, the interface and the controller.</summary>
+/// <summary>The editor's scene: the board lit in its mood, the camera that frames it, the interface and the controller.</summary>
 public static class EditorScene
 {
     public static void Build(Scene scene)
@@ -10,9 +10,7 @@ public static class EditorScene
         ArgumentNullException.ThrowIfNull(scene);
         var session = EditorSession.Current ??= new EditorSession(EditorBoard.Empty());
 
-        var sun = scene.Add("Sun");
-        sun.Rotation = LightingMood.Day.LightRotation;
-        sun.AddComponent(new DirectionalLight { Color = LightingMood.Day.Light, Ambient = LightingMood.Day.Ambient });
+        var sun = scene.Add("Sun").AddComponent(new DirectionalLight());
 
         var ui = EditorLayout.Build(scene);
 
@@ -27,7 +25,7 @@ public static class EditorScene
 
         var viewObj = scene.Add("Editor Board");
         var view = viewObj.AddComponent(new EditorBoardView());
-        scene.Add("Editor").AddComponent(new EditorController { Session = session, Ui = ui, View = view, Camera = framing });
+        scene.Add("Editor").AddComponent(new EditorController { Session = session, Ui = ui, View = view, Camera = framing, Sun = sun });
         framing.Frame();
     }
 }

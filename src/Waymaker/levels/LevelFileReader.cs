@@ -26,19 +26,33 @@ public static class LevelFileReader
         return Read(text, Path.GetFileName(path));
     }
 
-    public static LevelData Read(string json, string fileName)
+    public static LevelData Read(string json, string fileName) => Read(json, fileName, draft: false);
+
+    /// <summary>
+    /// Reads a level as the editor opens it: every field is checked as always, but pieces may lie
+    /// anywhere on the largest grid and stand where a level could not be played (a board being made,
+    /// a draft, a broken file to mend), so the editor can show what is wrong where.
+    /// </summary>
+    public static LevelData ReadDraft(string path)
+    {
+        if (!SafeFile.TryReadAllText(path, MaxFileBytes, out string text, out string error))
+            throw new LevelFileException($"{Path.GetFileName(path)}: cannot be read: {error}");
+        return Read(text, Path.GetFileName(path), draft: true);
+    }
+
+    static LevelData Read(string json, string fileName, bool draft)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new LevelFileException($"{fileName}: not valid JSON: {JsonErrorText.Of(e)}"); }
         using (doc)
         {
-            var r = new Reader(fileName);
+            var r = new Reader(fileName, draft);
             return r.Level(doc.RootElement);
         }
     }
 
-    sealed class Reader(string file)
+    sealed class Reader(string file, bool draft)
     {
         LevelData _level = new();
 
@@ -84,7 +98,7 @@ public static class LevelFileReader
                     if (text == null || !Enum.TryParse(text, ignoreCase: true, out kind) || int.TryParse(text, out _))
                         throw Fail(f + ".kind", "expected one of rock, tree, house, water");
                 }
-                CheckFootprint(at, w, d, f);
+                if (!draft) CheckFootprint(at, w, d, f);
                 _level.Obstacles.Add(new ObstacleData(at, w, d, kind));
             });
             ForEach(root, "portals", (e, f) =>
@@ -148,7 +162,7 @@ public static class LevelFileReader
                 Known(e, f + ".", "at");
                 _level.Intersections.Add(new IntersectionData(Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at")));
             });
-            CheckPlayable();
+            if (!draft) CheckPlayable();
             return _level;
         }
 
@@ -231,7 +245,8 @@ public static class LevelFileReader
             return c.x >= sx && c.x < sx + o.Width && c.z >= sz && c.z < sz + o.Depth;
         }
 
-        bool Inside((int x, int z) c) => c.x >= 0 && c.z >= 0 && c.x < _level.Width && c.z < _level.Depth;
+        /// <summary>On the grid; a draft's pieces may lie anywhere on the largest grid.</summary>
+        bool Inside((int x, int z) c) => c.x >= 0 && c.z >= 0 && c.x < (draft ? 13 : _level.Width) && c.z < (draft ? 13 : _level.Depth);
 
         void Known(JsonElement obj, string prefix, params string[] names)
         {

@@ -55,6 +55,27 @@ public class EditorSaveTests
     }
 
     [Fact]
+    public void A_draft_the_reader_refuses_opens_again_as_it_was_with_its_problems_marked()
+    {
+        using var data = new TestSurroundings(null);
+        var (session, _, _) = Proved(""", "obstacles": [ { "at": [2, 1], "size": [3, 1], "kind": "house" } ]""", "Shrunk");
+        BoardEdits.Resize(session.Board, 3, 3);
+        var report = BoardCheck.Check(session.Board);
+        Assert.StartsWith("The board is not ready", EditorSave.Save(session, report, new LiveProof()), StringComparison.Ordinal);
+
+        var reopened = EditorFlow.BeginWithFile(session.SourceFile!);
+
+        Assert.Equal(LevelFileWriter.Write(session.Board.Level), LevelFileWriter.Write(reopened.Board.Level));
+        Assert.Contains(BoardCheck.Check(reopened.Board).Problems, p => p.Text.StartsWith("The flag at (4, 1) is off the board", StringComparison.Ordinal) && p.Cell == (2, 1));
+        // Not a level at all: a new board, and the panel says why.
+        var broken = Path.Combine(data.DataFolder, "broken.json");
+        File.WriteAllText(broken, "{ \"world\": ");
+        var empty = EditorFlow.BeginWithFile(broken);
+        Assert.False(empty.Board.HasStart);
+        Assert.StartsWith("Could not open it: broken.json: not valid JSON", empty.Notice, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Another_level_of_the_same_name_is_never_overwritten_but_the_board_s_own_file_is()
     {
         using var data = new TestSurroundings(null);

@@ -239,12 +239,13 @@ public class EditorSceneTests
         e.Click((4, 4));
         e.Click((8, 4));
         var problems = new List<string>();
-        foreach (var (w, h) in new[] { (480, 720), (720, 1280), (800, 600), (1280, 720), (1920, 1080), (3840, 2160) })
+        foreach (var (w, h, scale) in new[] { (480, 720, 1f), (720, 1280, 1f), (800, 600, 1f), (1280, 720, 1f), (1920, 1080, 1f), (3840, 2160, 1f), (720, 1280, 1.5f), (800, 600, 1.5f), (1280, 720, 1.25f) })
         {
+            e.Runtime.TextScale = scale;
             e.Runtime.ScreenWidth = w;
             e.Runtime.ScreenHeight = h;
             e.Run.Frames(2);
-            problems.AddRange(LayoutCheck.Problems(e.Runtime, "editor"));
+            problems.AddRange(LayoutCheck.Problems(e.Runtime, $"editor at {scale:P0}"));
             // The whole board lies in the window, clear of the palette and the panel.
             var cam = e.Runtime.FindObjectOfType<EditorCamera>()!;
             var area = cam.Area!.ScreenRect;
