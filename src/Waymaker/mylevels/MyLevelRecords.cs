@@ -12,7 +12,7 @@ static class MyLevelRecords
     public static MyLevel Fill(MyLevel level, RecordsSnapshot records)
     {
         if (level.Level == null || records.Level(CustomRecords.KeyOf(level.Level)) is not { } record) return level;
-        return level with { Minimum = record.Minimum, Stars = record.Stars };
+        return level with { Minimum = record.Minimum, Stars = record.Stars, BestSpend = record.BestSpend };
     }
 
     /// <summary>The codes opened, the most recently played first; a code that no longer reads is listed to be deleted.</summary>
@@ -21,7 +21,7 @@ static class MyLevelRecords
         foreach (var record in records.Levels.Where(r => r.Kind == CustomLevelKind.Code && r.Code != null).OrderByDescending(r => r.LastPlayed))
         {
             if (ShareCode.TryDecode(record.Code, out var level, out string error))
-                yield return new MyLevel(level.Name.Length > 0 ? level.Name : record.Name, MyLevelSource.Code, null, record.Code, level, null) { Minimum = record.Minimum, Stars = record.Stars };
+                yield return new MyLevel(level.Name.Length > 0 ? level.Name : record.Name, MyLevelSource.Code, null, record.Code, level, null) { Minimum = record.Minimum, Stars = record.Stars, BestSpend = record.BestSpend };
             else
                 yield return new MyLevel(record.Name, MyLevelSource.Code, null, record.Code, null, error) { Key = record.Key };
         }

@@ -18,6 +18,9 @@ public sealed record MyLevel(string Name, MyLevelSource Source, string? Path, st
     /// <summary>The player's best stars on it, from the records kept apart from the campaign.</summary>
     public int Stars { get; init; }
 
+    /// <summary>The least the player has spent winning it; null before a win.</summary>
+    public int? BestSpend { get; init; }
+
     public bool Readable => Level != null;
 
     /// <summary>The key of its record, for a code that no longer reads (a readable level's key comes from its board).</summary>

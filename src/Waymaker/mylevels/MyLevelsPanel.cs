@@ -122,7 +122,9 @@ public sealed class MyLevelsPanel : Component
         bool portrait = OrientationLayout.IsPortrait;
         NameFit.Set(row.Name, Shorten(level.Name, 48), 28, portrait ? 24 : 21);
         string from = level.Source == MyLevelSource.Code ? "from a code" : Path.GetFileName(level.Path) ?? "";
-        string detail = level.Readable ? $"{Best(level)} · {from}" : $"Cannot be read: {level.Problem}";
+        // Once won, the player's own best says more than where the level came from.
+        string after = level.BestSpend is { } spent ? $"your best {spent}" : from;
+        string detail = level.Readable ? $"{Best(level)} · {after}" : $"Cannot be read: {level.Problem}";
         NameFit.Set(row.Detail, Shorten(detail, 72), 19, portrait ? 56 : 34);
         for (int s = 0; s < row.Stars.Length; s++)
             row.Stars[s].Color = s < level.Stars ? MyLevelsPanelBuilder.StarLit : MyLevelsPanelBuilder.StarDim;

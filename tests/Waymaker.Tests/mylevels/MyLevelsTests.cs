@@ -137,6 +137,7 @@ public class MyLevelsTests
         Assert.True(run.Host.RunUntil(() => run.Runtime.FindObjectOfType<MyLevelsPanel>() is { IsOpen: true }, 5f));
         var again = run.Runtime.FindObjectOfType<MyLevelsPanel>()!;
         Assert.Equal(MyLevelsPanelBuilder.StarLit, again.Rows[1].Stars[2].Color);
+        Assert.Equal("Best road: 5 (proven) · your best 5", again.Rows[1].Detail.Text);
     }
 
     [Fact]
