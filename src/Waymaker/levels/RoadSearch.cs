@@ -221,7 +221,8 @@ sealed class RoadSearch
         if (h0 >= SolverBound.Unreached) return null;
         // A first road found by diving straight for the flag: given if the search is stopped
         // early, and no state that cannot beat it is kept.
-        var incumbent = Dive(root);
+        var incumbent = Dive(root, byBound: true);
+        if (Dive(root, byBound: false) is { } straight && (incumbent == null || straight.cost < incumbent.Value.cost)) incumbent = straight;
         int bestCost = incumbent?.cost ?? int.MaxValue;
         List<int>? bestPath = incumbent?.cells;
         queue.Push(Cost(root) + h0, rootIndex);
@@ -274,10 +275,11 @@ sealed class RoadSearch
     const int DiveBudget = 2_000;
 
     /// <summary>
-    /// A road to the flag found depth first, the child with the least bound first, with a small
-    /// budget of states; null when none was found within it.
+    /// A road to the flag found depth first, with a small budget of states, the child with the least
+    /// bound first (or, <paramref name="byBound"/> off, the one nearest the flag); null when none
+    /// was found within the budget.
     /// </summary>
-    (int cost, List<int> cells)? Dive(ulong[] root)
+    (int cost, List<int> cells)? Dive(ulong[] root, bool byBound)
     {
         int budget = DiveBudget;
         var path = new List<int>();
@@ -302,7 +304,7 @@ sealed class RoadSearch
             {
                 var child = mine.AsSpan(c * _words, _words);
                 int h = Bound(child, dynamic: false);
-                order[c] = (h >= SolverBound.Unreached ? int.MaxValue : Cost(child) + h, c);
+                order[c] = (h >= SolverBound.Unreached ? int.MaxValue : byBound ? Cost(child) + h : _bound.TilesFrom(End(child)), c);
             }
             Array.Sort(order);
             foreach (var (f, c) in order)
