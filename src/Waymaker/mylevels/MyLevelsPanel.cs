@@ -5,7 +5,9 @@ namespace Waymaker;
 /// <summary>
 /// "My levels" over the map: the player's own levels a page at a time. Opening it reads the list
 /// afresh; the proven best of a level not yet proven is worked out on a worker, one level at a
-/// time, and shown as it arrives. While it is open the map's keys rest; Esc closes it.
+/// time, and shown as it arrives. While it is open the map's keys rest and its own work: Up and
+/// Down choose a level, Left and Right turn the page, Enter plays, E edits, C copies the code,
+/// Delete asks to delete (Enter deletes, Esc keeps), Esc closes.
 /// </summary>
 public sealed class MyLevelsPanel : Component
 {
@@ -32,6 +34,7 @@ public sealed class MyLevelsPanel : Component
     CancellationTokenSource? _cancel;
     MyLevel? _deleting;
     int _page;
+    int _chosen = -1;
     bool _shownPortrait;
     float _statusLeft;
     LevelSelectKeys? _mapKeys;
@@ -49,6 +52,7 @@ public sealed class MyLevelsPanel : Component
     {
         _levels = MyLevels.List();
         _page = 0;
+        _chosen = -1;
         _deleting = null;
         Confirm?.SetActive(false);
         RowsHolder?.SetActive(true);
@@ -69,6 +73,7 @@ public sealed class MyLevelsPanel : Component
     public void TurnPage(int step)
     {
         _page = Math.Clamp(_page + step, 0, Pages - 1);
+        _chosen = -1;
         Refresh();
     }
 
@@ -81,6 +86,7 @@ public sealed class MyLevelsPanel : Component
             else Close();
             return;
         }
+        Keys();
         if (_shownPortrait != OrientationLayout.IsPortrait)
         {
             _page = Math.Min(_page, Pages - 1);
@@ -99,6 +105,32 @@ public sealed class MyLevelsPanel : Component
 
     protected override void OnDestroyed() => StopProving();
 
+    void Keys()
+    {
+        if (_deleting != null)
+        {
+            if (Input.UseKeyDown(Key.Enter)) ConfirmDelete();
+            return;
+        }
+        if (_levels.Count == 0) return;
+        int step = Input.UseKeyDown(Key.Down) ? 1 : Input.UseKeyDown(Key.Up) ? -1 : 0;
+        int page = Input.UseKeyDown(Key.Right) ? 1 : Input.UseKeyDown(Key.Left) ? -1 : 0;
+        if (step != 0 || page != 0)
+        {
+            int from = _chosen < 0 ? _page * PerPage - (step > 0 ? 1 : 0) : _chosen;
+            _chosen = Math.Clamp(page != 0 ? from + page * PerPage : from + step, 0, _levels.Count - 1);
+            _page = _chosen / PerPage;
+            Refresh();
+            return;
+        }
+        if (_chosen < 0 || _chosen >= _levels.Count) return;
+        int row = _chosen - _page * PerPage;
+        if (Input.UseKeyDown(Key.Enter)) PlayRow(row);
+        else if (Input.UseKeyDown(Key.E)) EditRow(row);
+        else if (Input.UseKeyDown(Key.C)) CopyRow(row);
+        else if (Input.UseKeyDown(Key.Delete)) DeleteRow(row);
+    }
+
     void Refresh()
     {
         _shownPortrait = OrientationLayout.IsPortrait;
@@ -109,6 +141,7 @@ public sealed class MyLevelsPanel : Component
             bool shown = i < PerPage && index < _levels.Count;
             Rows[i].Root.SetActive(shown);
             if (shown) Fill(Rows[i], _levels[index]);
+            Rows[i].Fill.Color = index == _chosen ? MyLevelsPanelBuilder.RowChosen : MyLevelsPanelBuilder.RowFill;
         }
         Empty?.GameObject.SetActive(_levels.Count == 0);
         if (PageLabel != null) PageLabel.Text = _levels.Count == 0 ? "" : $"{_page + 1} / {Pages}";
@@ -208,6 +241,7 @@ public sealed class MyLevelsPanel : Component
         }
         if (_provingLevel == level) StopProving();
         _levels.Remove(level);
+        _chosen = Math.Min(_chosen, _levels.Count - 1);
         _page = Math.Min(_page, Pages - 1);
         Show($"{level.Name} is deleted.");
         Refresh();

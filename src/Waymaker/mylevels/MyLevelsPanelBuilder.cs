@@ -15,7 +15,9 @@ public static class MyLevelsPanelBuilder
     static readonly Vec2 Centre = new(0.5f, 0.5f);
     static readonly Vec2 Left = new(0f, 0.5f);
     static readonly Vec2 TopLeft = new(0f, 1f);
-    static readonly Color RowFill = Color.Hex(0x34425F);
+    public static readonly Color RowFill = Color.Hex(0x34425F);
+    /// <summary>The row the keys have chosen.</summary>
+    public static readonly Color RowChosen = Color.Hex(0x4A5D85);
     static readonly Color Caption = Color.Hex(0xCDD5E0);
     static readonly Color Danger = Color.Hex(0xD64550);
     public static readonly Color StarLit = Palette.UiAccent;
@@ -72,7 +74,7 @@ public static class MyLevelsPanelBuilder
     {
         var row = UiFactory.Rect(list, $"Row {i + 1}", new Vec2(0.5f, 1f), new Vec2(0, -44 - i * 96), new Vec2(1120, 88));
         UiFactory.InPortrait(row, new Vec2(0.5f, 1f), new Vec2(0, -70 - i * 150), new Vec2(640, 140));
-        UiFactory.Image(row, RowFill, UiShape.Rectangle, 0.2f);
+        var fill = UiFactory.Image(row, RowFill, UiShape.Rectangle, 0.2f);
         var name = UiFactory.Label(row, "Name", "", 28, Left, new Vec2(200, 16), new Vec2(370, 36), TextAlign.Left);
         UiFactory.InPortrait(name.GameObject, TopLeft, new Vec2(220, -26), new Vec2(410, 36));
         var detail = UiFactory.Label(row, "Detail", "", 19, Left, new Vec2(200, -20), new Vec2(370, 28), TextAlign.Left, Caption);
@@ -105,7 +107,7 @@ public static class MyLevelsPanelBuilder
             px -= 12;
         }
         row.SetActive(false);
-        return new MyLevelRow(row, name, detail, stars, made[0], made[1], made[2], made[3]);
+        return new MyLevelRow(row, fill, name, detail, stars, made[0], made[1], made[2], made[3]);
     }
 
     static void BuildConfirmation(SceneObject box, MyLevelsPanel panel)
@@ -126,4 +128,4 @@ public static class MyLevelsPanelBuilder
 }
 
 /// <summary>The objects of one row of "My levels", refilled as the pages turn.</summary>
-public sealed record MyLevelRow(SceneObject Root, UiLabel Name, UiLabel Detail, UiImage[] Stars, UiButton Play, UiButton Edit, UiButton Copy, UiButton Delete);
+public sealed record MyLevelRow(SceneObject Root, UiImage Fill, UiLabel Name, UiLabel Detail, UiImage[] Stars, UiButton Play, UiButton Edit, UiButton Copy, UiButton Delete);

@@ -80,6 +80,28 @@ public class MyLevelsTests
     }
 
     [Fact]
+    public void The_keys_choose_a_level_copy_its_code_and_delete_it()
+    {
+        using var data = PlayerFolder();
+        using var run = GameRun.Boot(dataFolder: data.Path);
+        var panel = OpenPanel(run);
+
+        run.Host.PressKey(Key.Down);
+        run.Host.PressKey(Key.Down);
+        run.Host.PressKey(Key.C);
+        Assert.Equal(MyLevelsPanelBuilder.RowChosen, panel.Rows[1].Fill.Color);
+        Assert.True(ShareCode.TryDecode(run.Runtime.Clipboard.GetText(), out var copied, out _));
+        Assert.Equal("Beta Road", copied.Name);
+
+        run.Host.PressKey(Key.Delete);
+        Assert.True(panel.Confirm!.ActiveSelf);
+        run.Host.PressKey(Key.Enter);
+        Assert.False(File.Exists(data.File("levels/b.json")));
+        run.Host.PressKey(Key.Escape);
+        Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
     public void Delete_asks_first_then_removes_the_file_or_takes_the_code_off_the_list()
     {
         using var data = PlayerFolder();
