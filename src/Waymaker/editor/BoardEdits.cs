@@ -27,23 +27,26 @@ public static class BoardEdits
         return takers.Count == 0 ? EditOutcome.Done : EditOutcome.Refused($"{At(c)} is taken by {b.Describe(takers[0])}");
     }
 
-    public static EditOutcome PlaceStart(EditorBoard b, (int x, int z) c)
-    {
-        if (b.HasStart && b.Level.Start == c) return EditOutcome.Nothing;
-        var free = NeedsFree(b, c);
-        if (!free.Changed) return free;
-        b.Level.Start = c;
-        b.HasStart = true;
-        return EditOutcome.Done;
-    }
+    public static EditOutcome PlaceStart(EditorBoard b, (int x, int z) c) => PlaceEnd(b, c, start: true);
 
-    public static EditOutcome PlaceFlag(EditorBoard b, (int x, int z) c)
+    public static EditOutcome PlaceFlag(EditorBoard b, (int x, int z) c) => PlaceEnd(b, c, start: false);
+
+    /// <summary>The start or the flag, moved to a free cell (there is one of each).</summary>
+    static EditOutcome PlaceEnd(EditorBoard b, (int x, int z) c, bool start)
     {
-        if (b.HasFlag && b.Level.Goal == c) return EditOutcome.Nothing;
+        if (start ? b.HasStart && b.Level.Start == c : b.HasFlag && b.Level.Goal == c) return EditOutcome.Nothing;
         var free = NeedsFree(b, c);
         if (!free.Changed) return free;
-        b.Level.Goal = c;
-        b.HasFlag = true;
+        if (start)
+        {
+            b.Level.Start = c;
+            b.HasStart = true;
+        }
+        else
+        {
+            b.Level.Goal = c;
+            b.HasFlag = true;
+        }
         return EditOutcome.Done;
     }
 
@@ -192,6 +195,49 @@ public static class BoardEdits
                 points.RemoveAt(p.Point);
                 if (points.Count == 0) l.Enemies.RemoveAt(p.Index);
                 break;
+        }
+        return EditOutcome.Done;
+    }
+
+    /// <summary>
+    /// Moves a piece to another cell, which must be free of anything but the piece itself (a
+    /// patrol's way point may go anywhere); a portal keeps its exit where it is, an obstacle takes
+    /// its whole footprint along.
+    /// </summary>
+    public static EditOutcome Move(EditorBoard b, PieceRef p, (int x, int z) to)
+    {
+        if (!b.Holds(p) || b.CellOf(p) == to) return EditOutcome.Nothing;
+        if (!b.Inside(to)) return EditOutcome.Refused($"{At(to)} is off the board");
+        var l = b.Level;
+        if (p.Kind == PieceKind.Patrol)
+        {
+            l.Enemies[p.Index].Waypoints[p.Point] = to;
+            return EditOutcome.Done;
+        }
+        if (p.Kind == PieceKind.Obstacle)
+        {
+            var moved = l.Obstacles[p.Index] with { At = to };
+            var fits = FootprintFits(b, moved);
+            if (fits.Changed) l.Obstacles[p.Index] = moved;
+            return fits;
+        }
+        var takers = b.TakersAt(to).Where(t => t != p && !(p.Kind == PieceKind.Portal && t == p with { Kind = PieceKind.PortalExit })).ToList();
+        if (takers.Count > 0) return EditOutcome.Refused($"{At(to)} is taken by {b.Describe(takers[0])}");
+        switch (p.Kind)
+        {
+            case PieceKind.Start: l.Start = to; break;
+            case PieceKind.Flag: l.Goal = to; break;
+            case PieceKind.Portal:
+                var portal = l.Portals[p.Index];
+                var exit = EditorBoard.ExitOf(portal);
+                if (exit == to) return EditOutcome.Refused("a portal's exit must be another cell");
+                l.Portals[p.Index] = new PortalData(to, (exit.x - to.x, exit.z - to.z));
+                break;
+            case PieceKind.PortalExit: return MovePortalExit(b, p.Index, to);
+            case PieceKind.Plate: l.Plates[p.Index] = new PlateData(to); break;
+            case PieceKind.Door: l.Doors[p.Index] = l.Doors[p.Index] with { At = to }; break;
+            case PieceKind.Coin: l.Coins[p.Index] = l.Coins[p.Index] with { At = to }; break;
+            case PieceKind.Crossing: l.Intersections[p.Index] = new IntersectionData(to); break;
         }
         return EditOutcome.Done;
     }

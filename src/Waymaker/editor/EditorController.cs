@@ -13,6 +13,8 @@ public sealed class EditorController : Component
     int _shownVersion = -1;
     string _shownState = "";
     (int x, int z)? _dragCell;
+    (int x, int z)? _pressCell;
+    PieceRef? _moving;
     bool _stroke;
 
     public EditorSession? Session { get; set; }
@@ -144,19 +146,23 @@ public sealed class EditorController : Component
                 _stroke = EditorTools.Paints(s.Tool);
                 if (_stroke) s.BeginStroke();
                 s.Press(c);
-                _dragCell = c;
+                _dragCell = _pressCell = c;
+                // With the Select tool a piece pressed on is dragged to where the pointer lets go.
+                _moving = s.Tool == EditorTool.Select ? s.Selected : null;
             }
         }
-        else if (Input.GetMouseButton(0) && _dragCell != null && _stroke && Camera.CellAt(at) is { } over && over != _dragCell && s.Board.Inside(over))
+        else if (Input.GetMouseButton(0) && _dragCell != null && Camera.CellAt(at) is { } over && over != _dragCell && s.Board.Inside(over))
         {
-            s.DragOnto(over);
+            if (_stroke) s.DragOnto(over);
             _dragCell = over;
         }
-        if (!Input.GetMouseButton(0) && _dragCell != null)
+        if (!Input.GetMouseButton(0) && _dragCell is { } end)
         {
             if (_stroke) s.EndStroke();
+            else if (_moving is { } piece && end != _pressCell && s.Apply(b => BoardEdits.Move(b, piece, end)).Changed) s.Select(piece);
             _stroke = false;
             _dragCell = null;
+            _moving = null;
         }
     }
 

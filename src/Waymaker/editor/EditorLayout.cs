@@ -146,16 +146,10 @@ public static class EditorLayout
 
     static (UiButton, UiButton, UiButton, UiButton, UiButton, UiButton) BuildActions(SceneObject canvas)
     {
-        var row = UiFactory.Rect(canvas, "Actions", new Vec2(0.5f, 0f), new Vec2(-54, 46), new Vec2(600, 60));
+        var row = ManagerScene.ButtonRow(canvas, 46, 600, 60);
+        row.Name = "Actions";
+        row.GetComponent<UiRect>()!.AnchoredPosition = new Vec2(-54, 46);
         UiFactory.InPortrait(row, new Vec2(0.5f, 0f), new Vec2(0, 50), new Vec2(700, 64));
-        row.AddComponent(new Sc_flexibleGridLayout
-        {
-            fitType = Sc_flexibleGridLayout.eFitType.eFixedRows,
-            myRows = 1,
-            myFitX = true,
-            myFitY = true,
-            mySpacing = new Vec2(10, 0),
-        });
         UiButton Action(string name, Color color) => UiFactory.Button(row, name, Vec2.Zero, Vec2.Zero, new Vec2(92, 60), color, name, UiShape.Rectangle, 24);
         return (Action("New", Palette.Ui), Action("Undo", Palette.Ui), Action("Redo", Palette.Ui), Action("Play", Palette.UiAccent), Action("Save", Palette.UiGood), Action("Map", Palette.Ui));
     }

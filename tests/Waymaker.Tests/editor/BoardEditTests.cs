@@ -158,4 +158,24 @@ public class BoardEditTests
         Use(s, EditorTool.Water, (5, 0));
         Assert.Equal("a 3 × 3 obstacle at (5, 0) leaves the board", s.Notice);
     }
+
+    [Fact]
+    public void A_piece_moves_to_a_free_cell_a_portal_keeping_its_exit_and_an_obstacle_its_footprint()
+    {
+        var s = Session();
+        Use(s, EditorTool.Portal, (1, 0), (5, 4));
+        Use(s, EditorTool.Coin, (2, 2));
+        s.SetObstacleSize(1, 3);
+        Use(s, EditorTool.House, (4, 2));
+
+        Assert.Equal("(2, 2) is taken by coin 1", s.Apply(b => BoardEdits.Move(b, new PieceRef(PieceKind.Flag), (2, 2))).Refusal);
+        s.Apply(b => BoardEdits.Move(b, new PieceRef(PieceKind.Portal, 0), (1, 4)));
+        Assert.Equal(((1, 4), (4, 0)), (s.Board.Level.Portals[0].At, s.Board.Level.Portals[0].Exit));
+        Assert.Equal("(5, 4) is taken by the exit of portal 1", s.Apply(b => BoardEdits.Move(b, new PieceRef(PieceKind.Obstacle, 0), (5, 3))).Refusal);
+        Assert.True(s.Apply(b => BoardEdits.Move(b, new PieceRef(PieceKind.Obstacle, 0), (5, 2))).Changed);
+        Assert.True(s.Apply(b => BoardEdits.Move(b, new PieceRef(PieceKind.Start), (0, 4))).Changed);
+        Assert.Equal((0, 4), s.Board.Level.Start);
+        s.Undo();
+        Assert.Equal((0, 2), s.Board.Level.Start);
+    }
 }

@@ -95,6 +95,13 @@ public class EditorSceneTests
         Assert.Equal(3, e.Session.Board.Level.Obstacles.Count);
         Assert.Equal("Best road: 8 (proven)", e.Proved());
 
+        // The Select tool drags the flag along; Undo puts it back.
+        e.Click("Select");
+        e.Drag((5, 3), (5, 4), (6, 4));
+        Assert.Equal((6, 4), e.Session.Board.Level.Goal);
+        e.Click("Undo");
+        Assert.Equal((5, 3), e.Session.Board.Level.Goal);
+
         // A right click takes the middle pool away; the palette's Undo brings it back.
         e.RightClick((3, 3));
         Assert.Equal("Best road: 4 (proven)", e.Proved());
