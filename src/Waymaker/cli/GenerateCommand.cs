@@ -109,7 +109,7 @@ public static class GenerateCommand
         }
         if (!LevelFileWriter.TrySave(board.Level, outFile, out string error))
         {
-            stderr.WriteLine($"generate: cannot write {outFile}: {error}");
+            stderr.WriteLine("generate: " + error);
             return 1;
         }
         stdout.WriteLine(ToJson(board, request.Day));

@@ -252,7 +252,7 @@ public sealed class BoardLayout
                 a = (_rng.Below(_long), _rng.Below(_across));
             }
             var b = across ? (u: a.u, v: a.v + length) : (u: a.u + length, v: a.v);
-            if (b.u >= _long || b.v >= _across) continue;
+            if (a.v < 0 || b.u >= _long || b.v >= _across) continue;
             var lane = new List<(int u, int v)>();
             for (int k = 0; k <= length; k++) lane.Add(across ? (a.u, a.v + k) : (a.u + k, a.v));
             if (lane.Any(c => _use[c.u, c.v] is not (Use.Free or Use.Gap) || Near(c, _start, 2) || Near(c, _goal, 1))) continue;

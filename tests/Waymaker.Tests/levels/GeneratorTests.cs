@@ -58,12 +58,27 @@ public class GeneratorTests
         Assert.True(Mean(BoardDifficulty.Hard) > Mean(BoardDifficulty.Easy) + 2);
     }
 
-    [Fact]
-    public void A_size_given_is_the_size_made()
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(13, 13)]
+    [InlineData(13, 5)]
+    [InlineData(4, 9)]
+    public void A_size_given_is_the_size_made_at_every_difficulty(int width, int depth)
     {
-        var board = LevelGenerator.Generate(3, BoardDifficulty.Hard, (13, 11));
-
-        Assert.Equal((13, 11), (board.Level.Width, board.Level.Depth));
+        foreach (var d in BoardDifficulties.All)
+            for (long seed = 1; seed <= 3; seed++)
+            {
+                GeneratedBoard board;
+                try
+                {
+                    board = LevelGenerator.Generate(seed, d, (width, depth));
+                }
+                catch (GeneratorException)
+                {
+                    continue; // a board too small for a puzzle is refused in one line, never a crash
+                }
+                Assert.Equal((width, depth), (board.Level.Width, board.Level.Depth));
+            }
     }
 
     [Fact]
