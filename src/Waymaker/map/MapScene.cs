@@ -97,9 +97,13 @@ public static class MapScene
         // A larger text size opens the map closer, so its cards (and the names on them) are larger too.
         float overview = (tall ? 9.5f : 7.2f) / MathF.Sqrt(Accessibility.TextScale);
         // At launch the camera looks at this point up the route, so the first level stands low with the way on above it.
-        float launchLook = Math.Min(4.8f, last);
+        // The overview's buttons and boxes stand down the right-hand side: a wide window looks a little
+        // to the right of the route, so the route stands left of them; a tall one looks further up
+        // the route, so the first levels' cards stand below them.
+        float launchLook = Math.Min(tall ? 6.8f : 4.8f, last);
+        float launchX = tall ? 0f : 0.8f;
         var cam = scene.Add("Main Camera");
-        cam.Position = new Vec3(0, 10, launchLook - lookAhead);
+        cam.Position = new Vec3(launchX, 10, launchLook - lookAhead);
         cam.Rotation = MathEx.Euler(pitch, 0, 0);
         cam.AddComponent(new Camera { orthographicSize = overview, Background = Palette.Sky });
         var ui = new SceneObject("UI Camera");
@@ -119,7 +123,7 @@ public static class MapScene
             myMinPan = new Vec3(-MapScenery.HalfWidth + 4, 0, -lookAhead - 2),
             myMaxPan = new Vec3(MapScenery.HalfWidth - 4, 0, last - lookAhead + 2),
             // Leaving a level's entry frames the map as at launch, with that level where the first one stood.
-            myOverviewAfterFocus = at => new Vec3(0, 10, Math.Clamp(at.Z + launchLook, launchLook, Math.Max(launchLook, last)) - lookAhead),
+            myOverviewAfterFocus = at => new Vec3(launchX, 10, Math.Clamp(at.Z + launchLook, launchLook, Math.Max(launchLook, last)) - lookAhead),
         });
         var keys = cam.AddComponent(new LevelSelectKeys { myLevelSelect = map, myCamera = rig });
         cam.AddComponent(new MapArrival { myLevelSelect = map, myCamera = rig, myKeys = keys });

@@ -24,12 +24,28 @@ public sealed class Sc_LevelSelect_WorldUI_Data : Component
     {
         if (myLevelSceneNameLbl == null) return;
         int lines = NameFit.SetOnLines(myLevelSceneNameLbl, aName, MapNodes.NameSize, LineLetters, 2);
-        if (lines < 2 || myNamePlate == null || myCard == null) return;
+        var nameRect = myLevelSceneNameLbl.GameObject.GetComponent<UiRect>();
+        var holder = GameObject.GetComponent<UiRect>();
+        if (myNamePlate == null || myCard == null || nameRect == null || holder == null) return;
+        // The plate is as wide as its name (at the player's text size), so a short name leaves the
+        // map around it free; never wider than the card was laid out for.
+        if (UiText.Metrics is { } metrics)
+        {
+            float text = metrics.Width(myLevelSceneNameLbl.Text, myLevelSceneNameLbl.FontSize * Accessibility.TextScale);
+            float width = Math.Clamp(text + 28f, MinPlate, MapNodes.CardSize.X);
+            myNamePlate.SizeDelta = myNamePlate.SizeDelta with { X = width };
+            nameRect.SizeDelta = nameRect.SizeDelta with { X = width - 12f };
+            holder.SizeDelta = holder.SizeDelta with { X = Math.Max(width, myCard.SizeDelta.X) };
+        }
+        if (lines < 2) return;
         myNamePlate.SizeDelta += new Vec2(0, SecondLine);
-        if (myLevelSceneNameLbl.GameObject.GetComponent<UiRect>() is { } nameRect) nameRect.SizeDelta += new Vec2(0, SecondLine);
+        nameRect.SizeDelta += new Vec2(0, SecondLine);
         myCard.AnchoredPosition += new Vec2(0, SecondLine);
-        if (GameObject.GetComponent<UiRect>() is { } holder) holder.SizeDelta += new Vec2(0, SecondLine);
+        holder.SizeDelta += new Vec2(0, SecondLine);
     }
+
+    /// <summary>The narrowest plate: as wide as the picture above it.</summary>
+    const float MinPlate = 176f;
 
     public void SetMyLevelImage(Sprite aImage)
     {
