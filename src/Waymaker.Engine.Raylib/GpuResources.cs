@@ -14,8 +14,10 @@ internal sealed unsafe class GpuResources : IDisposable
     sealed class MeshUpload(GpuResources owner, int version, RlMesh[] parts)
     {
         public readonly GpuResources Owner = owner;
-        public readonly int Version = version;
+        public int Version = version;
         public readonly RlMesh[] Parts = parts;
+        /// <summary>A dynamic mesh's points in raylib's space, kept to write them again without allocating.</summary>
+        public float[]? Points;
     }
 
     sealed class TextureUpload(GpuResources owner, int version, RlTexture texture, bool pointFilter, bool translucent)
@@ -33,8 +35,34 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public RlMesh[] Get(Mesh mesh)
     {
-        if (mesh.BackendData is MeshUpload up && up.Owner == this && up.Version == mesh.Version) return up.Parts;
+        if (mesh.BackendData is MeshUpload up && up.Owner == this)
+        {
+            if (up.Version == mesh.Version) return up.Parts;
+            if (mesh.Dynamic && Rewrite(mesh, up)) return up.Parts;
+        }
         return Reupload(mesh);
+    }
+
+    /// <summary>
+    /// Writes a dynamic mesh's moved points into its GPU copy in place; false when that copy cannot
+    /// take them (split in parts, or a different count of points), and it is uploaded anew.
+    /// </summary>
+    static bool Rewrite(Mesh mesh, MeshUpload up)
+    {
+        if (up.Parts.Length != 1 || up.Parts[0].VertexCount != mesh.Vertices.Length) return false;
+        var points = up.Points ??= new float[mesh.Vertices.Length * 3];
+        if (points.Length != mesh.Vertices.Length * 3) return false;
+        // One part holds the mesh's points in their own order (see MeshChunk).
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            var v = RaylibSpace.ToRaylib(mesh.Vertices[i]);
+            points[i * 3] = v.X;
+            points[i * 3 + 1] = v.Y;
+            points[i * 3 + 2] = v.Z;
+        }
+        fixed (float* p = points) Raylib_cs.Raylib.UpdateMeshBuffer(up.Parts[0], 0, p, points.Length * sizeof(float), 0);
+        up.Version = mesh.Version;
+        return true;
     }
 
     // Apart from Get, so the fast path allocates nothing (the lambda's closure would be made on every call).

@@ -25,6 +25,12 @@ public sealed class Mesh
     public Bounds LocalBounds { get; private set; }
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Its points move every frame and keep their count (shadows that follow what moves): the
+    /// backend writes the new points into the copy it has instead of uploading the mesh again.
+    /// </summary>
+    public bool Dynamic { get; set; }
+
     /// <summary>Backend-private upload handle.</summary>
     public object? BackendData { get; set; }
 

@@ -57,16 +57,6 @@ public static class BlobShadows
         return new Mesh(name, vertices.ToArray(), normals, indices.ToArray(), null, colours.ToArray());
     }
 
-    /// <summary>A mesh of one blob, for something that moves and carries its shadow along.</summary>
-    public static Mesh OneBlob(string name, Blob blob)
-    {
-        var v = new List<Vec3>();
-        var c = new List<Color>();
-        var i = new List<int>();
-        Add(v, c, i, blob);
-        return Build(name, v, c, i);
-    }
-
     /// <summary>How far in from the frame the board darkens, and how dark it is against the frame.</summary>
     const float EdgeWidth = 0.38f, EdgeStrength = 0.55f;
 
@@ -103,15 +93,5 @@ public static class BlobShadows
         }
         var indices = Enumerable.Range(0, vertices.Count).ToArray();
         return new Mesh("Edge Shade", vertices.ToArray(), normals.ToArray(), indices, null, colours.ToArray());
-    }
-
-    /// <summary>A child of <paramref name="owner"/> that draws one blob under it and goes where it goes.</summary>
-    public static SceneObject Under(SceneObject owner, Vec3 localCentre, Vec2 radius, float strength = 1f)
-    {
-        var obj = new SceneObject("Shadow");
-        obj.SetParent(owner, keepWorldPose: false);
-        obj.LocalPosition = localCentre;
-        obj.AddComponent(new MeshRenderer { Mesh = OneBlob("Shadow", new Blob(Vec3.Zero, radius, strength)), Material = NewMaterial() });
-        return obj;
     }
 }

@@ -66,6 +66,7 @@ public static class LevelBuilder
         placement.myBuildManager = pool;
 
         PieceShadows.Cast(scene, level, mood, coins);
+        PieceShadows.Follow(scene, level, player, enemyController);
 
         var hud = LevelHud.Build(scene, level, player, pathManager);
         hud.myEnemyController = enemyController;
@@ -134,8 +135,6 @@ public static class LevelBuilder
         var obj = scene.Add("Player");
         obj.Position = new Vec3(level.Start.x, 0, level.Start.z);
         var animator = CharacterVisual.Build(obj, Lit);
-        // On the ground under the gliding body, which bobs and hops above it.
-        BlobShadows.Under(obj.FindChild(CharacterVisual.GlideName)!, new Vec3(0, BlobShadows.Lift / 0.6f, 0), new Vec2(0.38f / 0.6f));
 
         var death = scene.Add("Death Effect").AddComponent(new ParticleEffect
         {
@@ -311,7 +310,6 @@ public static class LevelBuilder
         var visual = new SceneObject("Visual");
         visual.SetParent(obj, keepWorldPose: false);
         visual.AddComponent(new MeshRenderer { Mesh = LevelMeshes.Enemy.Value, Material = Lit });
-        BlobShadows.Under(visual, new Vec3(0, BlobShadows.Lift - 0.5f, 0), new Vec2(0.44f));
         var enemy = obj.AddComponent(new Enemy
         {
             myPositionsToWalkTo = points,

@@ -42,6 +42,18 @@ public static class PieceShadows
         return shadows;
     }
 
+    /// <summary>The shadows that go along with the character (under its gliding body, which bobs above it) and the guards.</summary>
+    public static MovingShadows Follow(Scene scene, LevelData level, PlayerController player, EnemyController guards)
+    {
+        var obj = scene.Add("Moving Shadows");
+        obj.Position = new Vec3((level.Width - 1) / 2f, -10f, (level.Depth - 1) / 2f);
+        var shadows = obj.AddComponent(new MovingShadows());
+        shadows.Add(player.GameObject.FindChild(CharacterVisual.GlideName) ?? player.GameObject, new Vec2(0.38f));
+        foreach (var guard in guards.myListOfEnemy)
+            if (guard != null) shadows.Add(guard.GameObject.FindChild("Visual") ?? guard.GameObject, new Vec2(0.44f));
+        return shadows;
+    }
+
     /// <summary>Which way, and how far for each unit of height, a shadow falls from what casts it.</summary>
     static Vec3 Along(LightingMood mood)
     {

@@ -26,13 +26,28 @@ public class DepthTests
         using var run = Open();
         // A rock, two trees, the flag and the coin; water lies flat.
         Assert.Equal(5, Blobs(run));
-        Assert.NotNull(run.Runtime.FindByName("Player")!.FindChild(CharacterVisual.GlideName)!.FindChild("Shadow"));
-        Assert.NotNull(run.Runtime.FindByName("Enemy 0")!.FindChild("Visual")!.FindChild("Shadow"));
 
         run.Runtime.FindObjectOfType<CoinScript>()!.AddingMoney();
         run.Frames(1);
 
         Assert.Equal(4, Blobs(run));
+    }
+
+    [Fact]
+    public void The_character_and_the_guards_shadows_go_where_they_go()
+    {
+        using var run = Open();
+        var moving = run.Runtime.FindObjectOfType<MovingShadows>()!;
+        Assert.Equal(2, moving.Count);
+        var guard = run.Runtime.FindByName("Enemy 0")!.FindChild("Visual")!;
+        for (int i = 0; i < 40; i++)
+        {
+            run.Frames(1);
+            Assert.Equal(guard.Position.X, moving.CentreOf(1).X, 3);
+            Assert.Equal(guard.Position.Z, moving.CentreOf(1).Z, 3);
+        }
+        var player = run.Runtime.FindByName("Player")!;
+        Assert.Equal(player.Position.X, moving.CentreOf(0).X, 3);
     }
 
     static float HighestStep(GameRun run, float seconds)
