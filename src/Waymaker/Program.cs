@@ -99,6 +99,8 @@ namespace Waymaker
         public static Runtime Start(string? levelFile, int? level, CustomLevel? custom = null)
         {
             var runtime = new Runtime(GameScenes.Table());
+            // A game just started has no board in the editor yet.
+            EditorSession.Current = null;
             // Labels are fitted in the font they are drawn in when a larger text size asks them to grow.
             UiText.Metrics ??= FontMetrics.TryLoad(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
             int first = levelFile != null || custom != null ? GameScenes.CustomLevel : level ?? GameScenes.MainMenu;

@@ -132,7 +132,7 @@ public static class EditorLayout
 
     static StepperRow[] BuildBoardPanel(SceneObject canvas)
     {
-        var panel = Panel(canvas, "Board Panel", new Vec2(1f, 0f), new Vec2(-186, 130), 244, new Vec2(1f, 0f), new Vec2(-182, 218));
+        var panel = Panel(canvas, "Board Panel", new Vec2(1f, 0f), new Vec2(-186, 130), 244, new Vec2(1f, 0f), new Vec2(-182, 406));
         UiFactory.Label(panel, "Board Title", "Board", 20, new Vec2(0.5f, 1f), new Vec2(0, -20), new Vec2(336, 28), TextAlign.Center, Palette.UiAccent);
         return
         [
