@@ -54,6 +54,7 @@ public static class MyLevels
             }
             catch (LevelFileException e)
             {
+                Log.Error("My levels: level refused: " + e.Message);
                 list.Add(new MyLevel(fileName, MyLevelSource.File, path, null, null, e.Message));
             }
         }

@@ -157,7 +157,7 @@ public sealed class MyLevelsPanel : Component
         string from = level.Source == MyLevelSource.Code ? "from a code" : Path.GetFileName(level.Path) ?? "";
         // Once won, the player's own best says more than where the level came from.
         string after = level.BestSpend is { } spent ? $"your best {spent}" : from;
-        string detail = level.Readable ? $"{Best(level)} · {after}" : $"Cannot be read: {level.Problem}";
+        string detail = level.Readable ? $"{Best(level)} · {after}" : $"Cannot be read: {Problem(level)}";
         NameFit.Set(row.Detail, Shorten(detail, 72), 19, portrait ? 56 : 34);
         for (int s = 0; s < row.Stars.Length; s++)
             row.Stars[s].Color = s < level.Stars ? MyLevelsPanelBuilder.StarLit : MyLevelsPanelBuilder.StarDim;
@@ -165,6 +165,14 @@ public sealed class MyLevelsPanel : Component
         row.Play.GameObject.SetActive(level.Readable);
         row.Edit.GameObject.SetActive(level.Readable);
         row.Copy.GameObject.SetActive(level.Readable);
+    }
+
+    /// <summary>The reader's reason without the file's name in front, which the row already shows.</summary>
+    static string Problem(MyLevel level)
+    {
+        string problem = level.Problem ?? "";
+        string prefix = (Path.GetFileName(level.Path) ?? "") + ": ";
+        return level.Path != null && problem.StartsWith(prefix, StringComparison.Ordinal) ? problem[prefix.Length..] : problem;
     }
 
     static string Shorten(string text, int letters) => text.Length <= letters ? text : text[..(letters - 1)] + "…";

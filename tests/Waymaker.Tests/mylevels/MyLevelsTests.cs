@@ -53,7 +53,7 @@ public class MyLevelsTests
             [
                 "Alpha Road | Best road: 4 (proven) · a.json",
                 "Beta Road | Best road: 5 (proven) · b.json",
-                "broken | Cannot be read: broken.json: world: expected an object, found a number",
+                "broken | Cannot be read: world: expected an object, found a number",
                 "From A Friend | Best road: 3 (proven) · from a code",
             ],
             Enumerable.Range(0, 4).Select(i => RowText(panel, i)));
