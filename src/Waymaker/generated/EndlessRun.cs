@@ -50,8 +50,13 @@ public static class EndlessRun
     public static void PlayNext(bool underLoadingScreen = false)
     {
         if (!Active) return;
+        var board = GeneratedPlay.Made(_next ?? MakeAsync(Board + 1), $"Endless board {Board + 1}");
+        if (board == null)
+        {
+            _next = null; // the next press tries again
+            return;
+        }
         Board++;
-        var board = (_next ?? MakeAsync(Board)).GetAwaiter().GetResult();
         _next = MakeAsync(Board + 1);
         GeneratedPlay.Play(new CustomLevel(board.Level, CustomLevelKind.Endless, board.Proof.Minimum), underLoadingScreen);
     }

@@ -46,8 +46,22 @@ public static class GeneratedPlay
     public static void StartDaily()
     {
         var day = Today;
-        var board = DailyBoardOf(day).GetAwaiter().GetResult();
-        Play(new CustomLevel(board.Level, CustomLevelKind.Daily, board.Proof.Minimum, Day: day), underLoadingScreen: true);
+        if (Made(DailyBoardOf(day), "today's board") is { } board)
+            Play(new CustomLevel(board.Level, CustomLevelKind.Daily, board.Proof.Minimum, Day: day), underLoadingScreen: true);
+    }
+
+    /// <summary>The board a worker made, or null with one line in the log when it could not be made (the player stays where they are).</summary>
+    internal static GeneratedBoard? Made(Task<GeneratedBoard> making, string what)
+    {
+        try
+        {
+            return making.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is GeneratorException or LevelFileException or InvalidOperationException)
+        {
+            Log.Error($"{what} could not be made: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Makes <paramref name="level"/> the board being played and swaps to its scene.</summary>
