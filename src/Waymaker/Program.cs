@@ -26,7 +26,7 @@ namespace Waymaker
             // A share code opened to play is kept on the player's list of codes, then played as a board of its own.
             var code = options.LevelCode is { } shared && !options.Editor ? MyLevelPlay.OpenCode(shared) : null;
             Runtime SetUp() => options.Demo ? GameBoot.StartDemo()
-                : options.Editor ? GameBoot.StartEditor(options.LevelCode, options.LevelFile)
+                : options.Editor ? GameBoot.StartEditor(options.LevelCode, options.LevelFile ?? (options.Level is int n ? GameScenes.LevelPath(n) : null))
                 : GameBoot.Start(options.LevelFile, options.Level, code);
             if (options.Headless)
             {

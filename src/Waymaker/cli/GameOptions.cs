@@ -52,7 +52,7 @@ public sealed class GameOptionSymbols
     };
     public readonly Option<int> Frames = CliOptions.Count("--frames", 0, "N", "run N frames, then quit (0: until the window closes)");
     public readonly Option<bool> Headless = new("--headless") { Description = "run without a window (600 frames unless --frames says otherwise)" };
-    public readonly Option<bool> Editor = new("--editor") { Description = "open the level editor, on the level of --level-file or --level-code when given" };
+    public readonly Option<bool> Editor = new("--editor") { Description = "open the level editor, on the level of --level-file, --level-code or --level when given" };
     public readonly Option<bool> Demo = new("--demo") { Description = "open the engine's demo scene instead of the game" };
     public readonly Option<int?> MaxFps = new("--max-fps")
     {

@@ -11,7 +11,7 @@ public sealed class EditorController : Component
     readonly LiveProof _proof = new();
     readonly EditorNameEntry _naming = new();
     int _shownVersion = -1;
-    string _shownState = "";
+    Shown _shown;
     (int x, int z)? _dragCell;
     (int x, int z)? _pressCell;
     PieceRef? _moving;
@@ -75,9 +75,10 @@ public sealed class EditorController : Component
         }
         if (Ui.PaletteGrid.myColumns != (OrientationLayout.IsPortrait ? 7 : 2)) Ui.PaletteGrid.myColumns = OrientationLayout.IsPortrait ? 7 : 2;
         var hover = Camera?.CellAt(Input.mousePosition) is { } at && s.Board.Inside(at) && !OverInterface(Input.mousePosition) ? at : ((int, int)?)null;
-        string state = $"{s.Version} {hover} {_naming.Active} {_naming.Text} {s.Tool} {s.Selected} {s.PendingPortal} {s.MovingExit} {s.Notice} {s.ObstacleWidth}x{s.ObstacleDepth} {s.CoinValue} {_proof.State} {ShowingRoad} {s.History.UndoCount} {s.History.RedoCount}";
-        if (state == _shownState) return;
-        _shownState = state;
+        var shown = new Shown(s.Version, hover, _naming.Active, _naming.Text, s.Tool, s.Selected, s.PendingPortal, s.MovingExit, s.Notice,
+            (s.ObstacleWidth, s.ObstacleDepth, s.CoinValue), _proof.State, ShowingRoad, (s.History.UndoCount, s.History.RedoCount), OrientationLayout.IsPortrait);
+        if (shown == _shown) return;
+        _shown = shown;
         EditorPanel.Refresh(Ui, s, Report, _proof, ShowingRoad, _naming);
         var chosen = s.Selected is { } p && s.Board.Holds(p) && s.Board.Inside(s.Board.CellOf(p)) ? s.Board.CellOf(p) : ((int, int)?)null;
         var road = ShowingRoad && _proof.Result is { Solvable: true } r ? r.Path : null;
@@ -165,6 +166,10 @@ public sealed class EditorController : Component
             _moving = null;
         }
     }
+
+    /// <summary>Everything the panel and the marks show: when none of it changed, the frame redraws nothing.</summary>
+    readonly record struct Shown(int Version, (int, int)? Hover, bool Naming, string Name, EditorTool Tool, PieceRef? Selected, (int, int)? Pending,
+        int? MovingExit, string? Notice, (int, int, int) NewPieces, ProofState Proof, bool Road, (int, int) History, bool Portrait);
 
     static bool OverInterface(Vec2 at)
     {
