@@ -29,6 +29,7 @@ public sealed class MyLevelsPanel : Component
 
     List<MyLevel> _levels = new();
     readonly Dictionary<MyLevel, SolveResult> _proofs = new();
+    readonly Dictionary<MyLevel, string> _unproven = new();
     Task<SolveResult>? _proving;
     MyLevel? _provingLevel;
     CancellationTokenSource? _cancel;
@@ -93,12 +94,22 @@ public sealed class MyLevelsPanel : Component
             Refresh();
         }
         if (_statusLeft > 0 && (_statusLeft -= Time.deltaTime) <= 0) Show("");
-        if (_proving is { IsCompleted: true })
+        if (_proving is { IsCompleted: true } done)
         {
             var level = _provingLevel!;
-            _proofs[level] = _proving.Result;
-            if (_proving.Result.Complete) MyLevelRecords.RememberMinimum(level, _proving.Result.Solvable ? _proving.Result.Minimum : null);
             _proving = null;
+            if (done.IsCompletedSuccessfully)
+            {
+                _proofs[level] = done.Result;
+                if (done.Result.Complete) MyLevelRecords.RememberMinimum(level, done.Result.Solvable ? done.Result.Minimum : null);
+            }
+            else
+            {
+                // A board the solver cannot take says so in its row; the list and the map go on.
+                string why = done.Exception?.InnerException?.Message ?? "the proof was stopped";
+                Log.Error($"My levels: {level.Name}: the best road could not be worked out: {why}");
+                _unproven[level] = why;
+            }
             Refresh();
         }
     }
@@ -181,6 +192,7 @@ public sealed class MyLevelsPanel : Component
     string Best(MyLevel level)
     {
         if (level.Minimum is { } known) return $"Best road: {known} (proven)";
+        if (_unproven.ContainsKey(level)) return "Best road: not worked out";
         if (!_proofs.TryGetValue(level, out var proof)) return "Best road: working…";
         if (!proof.Solvable) return proof.Complete ? "No road reaches the flag" : "No road found yet";
         return proof.Complete ? $"Best road: {proof.Minimum} (proven)" : $"Best found: {proof.Minimum} (not proven)";
@@ -274,7 +286,7 @@ public sealed class MyLevelsPanel : Component
         if (_proving != null) return;
         int first = _page * PerPage;
         var next = _levels.Skip(first).Take(PerPage).Concat(_levels)
-            .FirstOrDefault(l => l.Readable && l.Minimum == null && !_proofs.ContainsKey(l));
+            .FirstOrDefault(l => l.Readable && l.Minimum == null && !_proofs.ContainsKey(l) && !_unproven.ContainsKey(l));
         if (next == null) return;
         _cancel ??= new CancellationTokenSource();
         var token = _cancel.Token;
