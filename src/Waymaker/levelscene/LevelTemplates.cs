@@ -78,9 +78,13 @@ public static class LevelTemplates
         Bar(x0 - t, z0, x0, z1);
         Bar(x1, z0, x1 + t, z1);
         var mesh = b.Build("Border");
-        root.AddComponent(new MeshRenderer { Mesh = mesh, Material = Lit });
+        // The frame rises into place around the board rather than popping up; the frame object itself stands where it is put.
+        var visual = new SceneObject("Frame");
+        visual.SetParent(root, keepWorldPose: false);
+        visual.AddComponent(new MeshRenderer { Mesh = mesh, Material = Lit });
+        visual.AddComponent(new RiseIntoPlace());
         var shade = new SceneObject("Edge Shade");
-        shade.SetParent(root, keepWorldPose: false);
+        shade.SetParent(visual, keepWorldPose: false);
         shade.AddComponent(new MeshRenderer { Mesh = BlobShadows.EdgeBand(x0, z0, x1, z1, ToLocal), Material = BlobShadows.NewMaterial(), CastShadow = false });
         return root;
     });
