@@ -26,7 +26,7 @@ public sealed record GeneratorRecipe(
 {
     public static GeneratorRecipe For(BoardDifficulty d) => d switch
     {
-        BoardDifficulty.Easy => new(d, 5, 7, 1, 3, 0, 0, 0, 0, 0, 6, 0, 4, 12),
+        BoardDifficulty.Easy => new(d, 5, 7, 1, 3, 0, 0, 0, 0, 0, 6, 0, 5, 12),
         BoardDifficulty.Medium => new(d, 7, 10, 1, 3, 2, 1, 0, 0, 1, 8, 2, 9, 24),
         _ => new(d, 9, 13, 2, 5, 1, 1, 2, 3, 2, 12, 2, 16, 60),
     };
