@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 
 namespace Waymaker;
@@ -122,6 +123,9 @@ sealed class RoadSearch
     }
 
     /// <summary>The state after a tile on <paramref name="cell"/> is laid from <paramref name="s"/> and walked, into <paramref name="child"/>.</summary>
+    // The search spends its time in the methods marked so: compiled optimised from the first call,
+    // not after warming up, which a one-off solve from the command line would never reach.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TryMove(ReadOnlySpan<ulong> s, int cell, Span<ulong> child, int guard)
     {
         if (AtGoal(s) || cell < 0 || cell == guard || _b.Blocked[cell] || SolverBoard.Has(s, cell)) return false;
@@ -169,6 +173,7 @@ sealed class RoadSearch
     }
 
     /// <summary>Every state one tile on from <paramref name="s"/>, into the scratch children; their count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Expand(ReadOnlySpan<ulong> s, int guard)
     {
         int count = 0;
@@ -185,6 +190,7 @@ sealed class RoadSearch
     }
 
     /// <summary>A lower bound of what is still to pay from <paramref name="s"/>; <see cref="SolverBound.Unreached"/> when the flag is out of reach.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Bound(ReadOnlySpan<ulong> s, bool dynamic)
     {
         if (AtGoal(s)) return 0;
@@ -211,6 +217,7 @@ sealed class RoadSearch
     int StateCap() => (int)Math.Min(1 << 30, MemoryBudget / StateTable.BytesPerState(_words));
 
     /// <summary>The cheapest road from <paramref name="root"/>: its cost and its cells (after the root), or null when none was found.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (int cost, List<int> cells)? Cheapest(ulong[] root)
     {
         var table = new StateTable(_words, StateCap());
@@ -337,6 +344,7 @@ sealed class RoadSearch
         return Stopped || Full ? null : total;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int CountFrom(ReadOnlySpan<ulong> s, int cost, int cap, int guard, StateTable memo, List<int> counts, int depth)
     {
         if (AtGoal(s)) return Cost(s) == cost ? 1 : 0;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Waymaker;
 
 /// <summary>
@@ -128,6 +129,9 @@ public sealed class SolverBoard
     /// neighbour, or the first cell beyond a line of crossings not yet run across that way (their
     /// count in <paramref name="crossings"/>); -1 when off the board or across a used crossing.
     /// </summary>
+    // The search spends its time in the methods marked so: compiled optimised from the first call,
+    // not after warming up, which a one-off solve from the command line would never reach.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Beyond(int from, int d, ReadOnlySpan<ulong> crossed, out int crossings)
     {
         crossings = 0;
@@ -161,6 +165,7 @@ public sealed class SolverBoard
     }
 
     /// <summary>A door on the cell stops the character unless all its plates are in <paramref name="pressed"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool DoorStops(int cell, ReadOnlySpan<ulong> pressed)
     {
         if (!HasDoor[cell]) return false;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Waymaker;
 
 /// <summary>
@@ -206,6 +207,9 @@ sealed class SolverBound
     /// walk's end to the cell, then to the flag), so the best set is every bonus cell within some
     /// detour: the least, over those detours, of the detour plus the bonus within it.
     /// </summary>
+    // The search spends its time in the methods marked so: compiled optimised from the first call,
+    // not after warming up, which a one-off solve from the command line would never reach.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int WithBonus(int end, int toGoal, ReadOnlySpan<ulong> laid)
     {
         if (_bonusCells.Length == 0) return toGoal;
@@ -280,6 +284,7 @@ sealed class SolverBound
     /// passed only after its plates; otherwise a door counts as passable while its plates are
     /// pressed or still lie on cells not laid.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Dynamic(int end, ReadOnlySpan<ulong> laid, ReadOnlySpan<ulong> pressed)
     {
         var b = _b;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Waymaker;
 
 /// <summary>
@@ -43,6 +44,9 @@ sealed class StateTable
     public ref byte Flag(int index) => ref _flag[index >> ChunkBits][index & ChunkMask];
 
     /// <summary>The index of <paramref name="state"/>, or -1.</summary>
+    // The search spends its time in the methods marked so: compiled optimised from the first call,
+    // not after warming up, which a one-off solve from the command line would never reach.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Find(ReadOnlySpan<ulong> state)
     {
         for (int s = Hash(state) & _mask; ; s = (s + 1) & _mask)
@@ -54,6 +58,7 @@ sealed class StateTable
     }
 
     /// <summary>Adds a state not yet in the table; -1 when the table is full.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Add(ReadOnlySpan<ulong> state, int parent, int move)
     {
         if (Count >= Cap) return -1;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Waymaker.Engine;
 
 namespace Waymaker;
@@ -33,6 +34,9 @@ public sealed class WalkClock(SolverBoard board, PatrolTimeline patrols)
     public WalkPoint At(int cell) => new(0, board.X(cell), board.Z(cell));
 
     /// <summary>Walks from <paramref name="from"/> to the centre of <paramref name="cell"/>; a portal there hops the character to <paramref name="hopTo"/> in the step it arrives.</summary>
+    // The search spends its time in the methods marked so: compiled optimised from the first call,
+    // not after warming up, which a one-off solve from the command line would never reach.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Outcome WalkTo(ref WalkPoint from, int cell, int hopTo = -1)
     {
         bool timed = patrols.Count > 0;
