@@ -132,9 +132,12 @@ public sealed class SettingsKeeper : Component
         }
         AudioManager.ourInstance?.SetVolumes(s.MusicVolume, s.EffectsVolume);
         var runtime = Runtime.Current;
+        bool newTextSize = false;
         if (runtime != null)
         {
-            runtime.TextScale = Accessibility.NearestTextSize(s.TextSize) / 100f;
+            float scale = Accessibility.NearestTextSize(s.TextSize) / 100f;
+            newTextSize = runtime.TextScale != scale;
+            runtime.TextScale = scale;
             runtime.ReducedMotion = s.ReducedMotion;
             LevelKeys.Current = s.Keys;
         }
@@ -143,9 +146,9 @@ public sealed class SettingsKeeper : Component
         bool newPalette = Palette.Choice != s.Palette;
         Palette.Choice = s.Palette;
         ApplyWindow(s);
-        // The map's pictures show the pieces' colours: it is drawn again at once. A level shows the
-        // new palette from its next start.
-        if (newPalette && Sc_LevelManager.myInstance is { myCurrentSceneIndex: Sc_LevelManager.MainMenuIndex } loader) loader.LoadMainMenu();
+        // The map's pictures show the pieces' colours, and its zoom follows the text size: it is built
+        // again at once. A level shows the new palette from its next start.
+        if ((newPalette || newTextSize) && Sc_LevelManager.myInstance is { myCurrentSceneIndex: Sc_LevelManager.MainMenuIndex } loader) loader.LoadMainMenu();
     }
 
     /// <summary>

@@ -21,12 +21,13 @@ public class MapLayoutTests
     {
         var run = GameRun.Boot();
         run.Frames(2);
-        var settings = run.Runtime.FindObjectOfType<SettingsKeeper>()!;
-        settings.Apply(settings.Current with { TextSize = textSize });
         var first = run.Runtime.FindObjectOfType<LevelSelect>();
         run.Runtime.ScreenWidth = w;
         run.Runtime.ScreenHeight = h;
-        Sc_LevelManager.myInstance!.LoadMainMenu();
+        // A new text size builds the map again by itself; the same one does not.
+        var settings = run.Runtime.FindObjectOfType<SettingsKeeper>()!;
+        settings.Apply(settings.Current with { TextSize = textSize });
+        if (textSize == 100) Sc_LevelManager.myInstance!.LoadMainMenu();
         Assert.True(run.Host.RunUntil(() => run.Runtime.FindObjectOfType<LevelSelect>() is { } m && m != first, 3f));
         run.Seconds(2.5f);
         return run;
