@@ -15,6 +15,11 @@ public static class LevelPacking
 
     enum Kind : uint { Hundredths = 0, Exact = 1 }
 
+    // The numbers moods and obstacle kinds have in a code. They are part of the format: a code
+    // shared today must open tomorrow, so a new mood or kind is added at the end (or in a new version).
+    static readonly string[] Moods = ["day", "dusk", "night"];
+    static readonly ObstacleKind[] Kinds = [ObstacleKind.Rock, ObstacleKind.Tree, ObstacleKind.House, ObstacleKind.Water];
+
     public static void Pack(LevelData level, BitWriter w)
     {
         var name = Encoding.UTF8.GetBytes(level.Name);
@@ -45,7 +50,9 @@ public static class LevelPacking
                 w.Bits((uint)o.Width - 1, 4);
                 w.Bits((uint)o.Depth - 1, 4);
             }
-            w.Bits((uint)o.Kind, 2);
+            int kind = Array.IndexOf(Kinds, o.Kind);
+            if (kind < 0) throw new ArgumentException($"the obstacle kind {o.Kind} has no number in a code");
+            w.Bits((uint)kind, 2);
         });
         List(w, level.Portals, p =>
         {
@@ -99,8 +106,8 @@ public static class LevelPacking
         if (r.Bool()) level.Pool = Limit(r.Count(), 400, "the pool") + 1;
         level.WalkSpeed = Number(r, 4f);
         int mood = (int)r.Bits(2);
-        if (mood >= LightingMood.All.Count) throw new FormatException("the mood is none the game knows");
-        level.Mood = LightingMood.All[mood].Name;
+        if (mood >= Moods.Length) throw new FormatException("the mood is none the game knows");
+        level.Mood = Moods[mood];
         level.Camera.Yaw = Number(r, 0f);
         level.Camera.PaddingLandscape = r.Bool() ? Number(r, 0f) : null;
         level.Camera.PaddingPortrait = r.Bool() ? Number(r, 0f) : null;
@@ -117,7 +124,7 @@ public static class LevelPacking
                 w = (int)r.Bits(4) + 1;
                 d = (int)r.Bits(4) + 1;
             }
-            return new ObstacleData(at, w, d, (ObstacleKind)r.Bits(2));
+            return new ObstacleData(at, w, d, Kinds[r.Bits(2)]);
         });
         List(r, level.Portals, least, () =>
         {
@@ -154,8 +161,8 @@ public static class LevelPacking
 
     static int MoodIndex(string mood)
     {
-        for (int i = 0; i < LightingMood.All.Count; i++)
-            if (LightingMood.All[i].Name == mood) return i;
+        int i = Array.IndexOf(Moods, mood);
+        if (i >= 0) return i;
         throw new ArgumentException($"the mood \"{mood}\" is none the game knows");
     }
 

@@ -46,6 +46,34 @@ public class ShareCodeTests
         }
     }
 
+    /// <summary>A level with a piece of every kind, and the code this format gives it.</summary>
+    static (LevelData level, string code) Pinned()
+    {
+        var level = new LevelData { Name = "Pinned Ünï", Width = 9, Depth = 7, Start = (0, 0), Goal = (8, 6), Pool = 44, WalkSpeed = 5.5f, Mood = "dusk" };
+        level.Camera.Yaw = -15;
+        level.Camera.PaddingPortrait = 1.25f;
+        level.Obstacles.Add(new ObstacleData((4, 3), 1, 3, ObstacleKind.Water));
+        level.Obstacles.Add(new ObstacleData((1, 5), 2, 1, ObstacleKind.House));
+        level.Obstacles.Add(new ObstacleData((7, 1), 1, 1, ObstacleKind.Tree));
+        level.Portals.Add(new PortalData((2, 2), (4, -1)));
+        level.Plates.Add(new PlateData((3, 0)));
+        level.Doors.Add(new DoorData((8, 3), [0]));
+        level.Enemies.Add(new EnemyData([(5, 5), (7, 5)], 1.4f, 0.2f, 0.65f));
+        level.Coins.Add(new CoinData((6, 0), -3));
+        level.Coins.Add(new CoinData((0, 6), 2));
+        level.Intersections.Add(new IntersectionData((6, 3)));
+        return (level, "WM1-01M5HA1M6YVK4CMGC57BFRAQR07HM048DG0A0ER4Y06ZK0QC1R895A27GD34JCGD81641P86PEMM4P29JJ40");
+    }
+
+    [Fact]
+    public void A_code_of_this_format_stays_the_same_so_codes_shared_before_still_open()
+    {
+        var (level, code) = Pinned();
+
+        Assert.Equal(code, ShareCode.Encode(level));
+        RandomLevels.AssertSame(level, Decoded(code));
+    }
+
     [Fact]
     public void Random_levels_with_every_field_come_back_the_same()
     {
