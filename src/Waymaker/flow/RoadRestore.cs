@@ -14,6 +14,9 @@ public sealed class RoadRestore : Component
     readonly List<(int x, int z)> _main = new();
     readonly List<List<(int x, int z)>> _portals = new();
     PathManager? _lost;
+    PathManager? _fresh;
+    int _level;
+    double _since;
     bool _waiting;
     int _nextMain;
     int _portal = -1;
@@ -58,15 +61,32 @@ public sealed class RoadRestore : Component
         _portal = -1;
         _nextInPortal = 0;
         _begun.Clear();
-        Sc_LevelManager.myInstance?.ReloadLevel();
+        _fresh = null;
+        _since = Time.time;
+        var loader = Sc_LevelManager.myInstance;
+        loader?.ReloadLevel();
+        _level = loader?.myCurrentSceneIndex ?? -1;
     }
+
+    /// <summary>The player left for somewhere else first (the map, another try): the road stays behind.</summary>
+    bool Abandoned() =>
+        Sc_LevelManager.myInstance?.myCurrentSceneIndex != _level || _fresh is { IsDestroyed: true } || (_fresh == null && Time.time - _since > GiveUpSeconds);
+
+    /// <summary>Longer than any level takes to lay its start tile.</summary>
+    const float GiveUpSeconds = 5f;
 
     protected override void OnUpdate()
     {
         if (!_waiting) return;
+        if (Abandoned())
+        {
+            Stop();
+            return;
+        }
         // The new copy of the level, once it has laid its start tile (and its portals' exits).
-        var manager = FindObjectOfType<PathManager>();
+        var manager = _fresh ?? FindObjectOfType<PathManager>();
         if (manager == null || manager == _lost || manager.IsDestroyed || manager.myPathList.Count == 0) return;
+        _fresh = manager;
         var placement = FindByName("World")?.GetComponent<Placement>();
         if (placement == null) return;
         if (!LayNext(placement)) Stop();
@@ -104,6 +124,7 @@ public sealed class RoadRestore : Component
     {
         _waiting = false;
         _lost = null;
+        _fresh = null;
         _main.Clear();
         _portals.Clear();
     }

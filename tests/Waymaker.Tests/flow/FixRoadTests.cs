@@ -63,6 +63,26 @@ public class FixRoadTests
     }
 
     [Fact]
+    public void Leaving_for_the_map_before_the_road_is_back_lays_it_nowhere()
+    {
+        using var folder = new TempFolder();
+        using var run = Level(folder, Levels.Json(7, 3, (0, 1), (6, 1)));
+        run.Drag((1, 1), (2, 1));
+        WalkToTheLoss(run);
+        var loader = Sc_LevelManager.myInstance!;
+        int level = loader.myCurrentSceneIndex;
+        run.Host.PressKey(Key.F);
+        loader.BackToMap();
+        run.Frames(2);
+        var restore = run.Manager.myGameOverScreen!.myRoadRestore!;
+        Assert.False(restore.IsRestoring);
+
+        loader.SwapScene(level);
+        run.StartLevel(settleSeconds: 0.5f);
+        Assert.Single(run.PathManager!.myPathList);
+    }
+
+    [Fact]
     public void With_no_tile_laid_fix_road_is_dimmed_and_F_does_nothing()
     {
         using var folder = new TempFolder();
