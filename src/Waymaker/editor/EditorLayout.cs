@@ -39,6 +39,8 @@ public static class EditorLayout
     public const float PanelWidth = 356;
     static readonly Color PanelFill = Palette.Panel.WithAlpha(0.9f);
     static readonly Color Dim = Color.Hex(0xCDD5E0);
+    /// <summary>A button on a panel: lighter than the panel, so it reads as one.</summary>
+    static readonly Color OnPanel = Color.Hex(0x3C4A66);
 
     public static EditorUi Build(Scene scene)
     {
@@ -55,7 +57,9 @@ public static class EditorLayout
         var name = UiFactory.Button(canvas, "Name", new Vec2(0.5f, 1f), new Vec2(-54, -30), new Vec2(600, 44), Color.Hex(0x26324A, 0.35f), "", UiShape.Rectangle);
         UiFactory.InPortrait(name.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -28), new Vec2(680, 44));
         var title = UiFactory.Caption(name.GameObject, "Title", "", 30);
-        var hint = UiFactory.Label(canvas, "Keys", "Click the name to rename it  ·  right-click removes  ·  Ctrl+Z undo", 15, new Vec2(0.5f, 1f), new Vec2(-54, -62), new Vec2(620, 22), TextAlign.Center, Color.Hex(0x26324A));
+        var hint = UiFactory.Label(canvas, "Keys", "Click the name to rename it  ·  right-click removes  ·  Ctrl+Z undo", 15, new Vec2(0.5f, 1f), new Vec2(-54, -62), new Vec2(620, 22), TextAlign.Center, Color.Hex(0xF1F4F9));
+        // The meadow behind it is light by day and dark at night: a rim keeps the line readable on both.
+        hint.Outline = Color.Hex(0x26324A, 0.85f);
         UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -196), new Vec2(680, 24));
 
         var (grid, tools) = BuildPalette(canvas);
@@ -114,7 +118,7 @@ public static class EditorLayout
         var proof = UiFactory.Label(panel, "Proof", "", 25, new Vec2(0.5f, 1f), new Vec2(0, -30), new Vec2(336, 36));
         var figures = UiFactory.Label(panel, "Figures", "", 17, new Vec2(0.5f, 1f), new Vec2(0, -62), new Vec2(336, 24), TextAlign.Center, Dim);
         var showRoad = UiFactory.Button(panel, "Show Best Road", new Vec2(0.5f, 1f), new Vec2(-84, -100), new Vec2(160, 40), Palette.UiGood, "Show road", UiShape.Rectangle, 20);
-        var copyCode = UiFactory.Button(panel, "Copy Code", new Vec2(0.5f, 1f), new Vec2(84, -100), new Vec2(160, 40), Palette.Ui, "Copy code", UiShape.Rectangle, 20);
+        var copyCode = UiFactory.Button(panel, "Copy Code", new Vec2(0.5f, 1f), new Vec2(84, -100), new Vec2(160, 40), OnPanel, "Copy code", UiShape.Rectangle, 20);
         var problem = UiFactory.Label(panel, "Problem", "", 16, new Vec2(0.5f, 1f), new Vec2(0, -160), new Vec2(336, 70), TextAlign.Center, Color.Hex(0xFF8FA3));
         var chosenTitle = UiFactory.Label(panel, "Chosen", "", 20, new Vec2(0.5f, 1f), new Vec2(0, -214), new Vec2(336, 28), TextAlign.Center, Palette.UiAccent);
         var rows = new[]
@@ -123,7 +127,7 @@ public static class EditorLayout
             StepperRow.Build(panel, "Chosen 2", -294),
             StepperRow.Build(panel, "Chosen 3", -336),
         };
-        var action = UiFactory.Button(panel, "Chosen Action", new Vec2(0.5f, 1f), new Vec2(0, -386), new Vec2(250, 40), Palette.Ui, "", UiShape.Rectangle, 20);
+        var action = UiFactory.Button(panel, "Chosen Action", new Vec2(0.5f, 1f), new Vec2(0, -386), new Vec2(250, 40), OnPanel, "", UiShape.Rectangle, 20);
         UiFactory.Caption(action.GameObject, "Chosen Action Caption", "", 20);
         var slot = action.GameObject.AddComponent(new ChosenActionSlot());
         action.AddListener(slot.Run);

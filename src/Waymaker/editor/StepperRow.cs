@@ -28,9 +28,9 @@ public sealed class StepperRow
         var label = UiFactory.Label(root, "Name", name, 19, new Vec2(0f, 0.5f), new Vec2(82, 0), new Vec2(156, 34), TextAlign.Left);
         var value = UiFactory.Label(root, "Value", "", 20, new Vec2(1f, 0.5f), new Vec2(-90, 0), new Vec2(88, 34), TextAlign.Center, Palette.UiAccent);
         var row = new StepperRow(root, label, value);
-        var less = UiFactory.Button(root, "Less", new Vec2(1f, 0.5f), new Vec2(-156, 0), new Vec2(42, 34), Palette.Ui, "−", UiShape.Rectangle, 24);
+        var less = UiFactory.Button(root, "Less", new Vec2(1f, 0.5f), new Vec2(-156, 0), new Vec2(42, 34), Color.Hex(0x3C4A66), "−", UiShape.Rectangle, 24);
         less.AddListener(() => row._less?.Invoke());
-        var more = UiFactory.Button(root, "More", new Vec2(1f, 0.5f), new Vec2(-22, 0), new Vec2(42, 34), Palette.Ui, "+", UiShape.Rectangle, 24);
+        var more = UiFactory.Button(root, "More", new Vec2(1f, 0.5f), new Vec2(-22, 0), new Vec2(42, 34), Color.Hex(0x3C4A66), "+", UiShape.Rectangle, 24);
         more.AddListener(() => row._more?.Invoke());
         return row;
     }
