@@ -1,0 +1,36 @@
+using Waymaker.Engine;
+
+namespace Waymaker.Tests.levels;
+
+/// <summary>Rules the solver once got wrong, each on the smallest board that shows it, judged by the real walk.</summary>
+public class SolverRulesTests
+{
+    static bool Wins(LevelData level, IReadOnlyList<(int x, int z)> road)
+    {
+        using var run = GameRun.LevelOnly(level);
+        run.StartLevel(settleSeconds: 0.5f);
+        ScriptedDrag.Lay(run.Host, road);
+        var player = run.Runtime.FindObjectOfType<PlayerController>()!;
+        run.Host.PressKey(Key.Enter);
+        run.Host.RunUntil(() => player.GetWalking(), 1f);
+        run.Host.RunUntil(() => !player.GetWalking(), 30f);
+        return run.Manager.hasMoved;
+    }
+
+    [Fact]
+    public void Every_door_on_a_cell_stops_the_walk_until_its_own_plates_are_pressed()
+    {
+        // Two doors on the flag's cell: the first needs plate 0, the second plates 0 and 1. Taking
+        // plate 0 alone opens only the first.
+        var level = LevelFileReader.Read(Levels.Json(4, 2, (1, 1), (0, 1), """
+            , "plates": [ { "at": [1, 0] }, { "at": [3, 1] } ]
+            , "doors": [ { "at": [0, 1], "plates": [0] }, { "at": [0, 1], "plates": [0, 1] } ]
+            """, pool: 4), "doors.json");
+
+        var solved = LevelSolver.Solve(level);
+
+        Assert.False(Wins(level, Levels.Cells("1,0;0,0;0,1")));
+        Assert.True(solved.Complete);
+        Assert.False(solved.Solvable);
+    }
+}
