@@ -94,8 +94,9 @@ public static class MapScene
         float lookAhead = 10f / MathF.Tan(pitch * MathF.PI / 180f);
         // A tall window sees less of the map's width: it starts further out and frames a level more loosely.
         bool tall = Screen.height > Screen.width;
-        // A larger text size opens the map closer, so its cards (and the names on them) are larger too.
-        float overview = (tall ? 9.5f : 7.2f) / MathF.Sqrt(Accessibility.TextScale);
+        // A larger text size opens a wide window's map closer, so its cards (and the names on them)
+        // are larger too; a tall window has no width to spare for that, its names grow on their plates.
+        float overview = tall ? 9.5f : 7.2f / MathF.Sqrt(Accessibility.TextScale);
         // At launch the camera looks at this point up the route, so the first level stands low with the way on above it.
         // The overview's buttons and boxes stand down the right-hand side: a wide window looks a little
         // to the right of the route, so the route stands left of them; a tall one looks further up

@@ -88,6 +88,8 @@ public class MapLayoutTests
         foreach (var (name, card) in cards)
         {
             if (panels.Any(p => Overlap(p, card))) problems.Add($"{name} is under the overview's panels");
+            bool cut = card.x < 0 || card.x + card.width > w;
+            if (cut && card.y > 0 && card.y + card.height < h) problems.Add($"{name} is cut by the window's side at {card.x:0} to {card.x + card.width:0}");
             foreach (var node in nodes)
                 if (name != node.Name + " Label" && Overlap(Disc(node), card)) problems.Add($"{name} covers {node.Name}");
         }
