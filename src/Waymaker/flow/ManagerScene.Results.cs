@@ -81,6 +81,8 @@ public static partial class ManagerScene
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f });
         UiFactory.Image(root, Shade, UiShape.Rectangle, 0f);
         var panel = UiFactory.Rect(root, "Panel", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(ResultWidth, 300));
+        // A tall window has room under the board: the lost road stays in sight above the panel.
+        UiFactory.InPortrait(panel, new Vec2(0.5f, 0f), new Vec2(0, 190));
         UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
         UiFactory.Label(panel, "Title", "Oh no!", 50, new Vec2(0.5f, 1f), new Vec2(0, -54), new Vec2(520, 66), TextAlign.Center, Color.Hex(0xFF6B6B));
         var reason = UiFactory.Label(panel, "Reason", Sc_EndGameOver.ReasonText(LossCause.OffRoad), 26, new Vec2(0.5f, 1f), new Vec2(0, -118), new Vec2(520, 40), TextAlign.Center, Caption);
