@@ -146,6 +146,11 @@ static class EditorToolPress
             s.Select(top[0]);
             return;
         }
+        if (top.Count > 0 && top[0].Kind == PieceKind.Plate)
+        {
+            s.Say("Click the door first, then the plates that open it");
+            return;
+        }
         if (s.Apply(b => BoardEdits.PlaceDoor(b, c)).Changed)
         {
             s.SelectAfterAdd(PieceKind.Door, s.Board.Level.Doors.Count);
