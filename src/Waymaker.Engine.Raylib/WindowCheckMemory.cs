@@ -14,8 +14,23 @@ internal static class WindowCheckMemory
     static string FileName(AntiAliasing setting) => $"window-check-{Hash(Key(setting))}.txt";
     static string MarkName(AntiAliasing setting) => $"window-opening-{Hash(Key(setting))}";
 
-    static string Hash(string key) =>
-        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key)))[..12].ToLowerInvariant();
+    /// <summary>
+    /// A short stable name for the key (FNV-1a over its UTF-16 units, 48 bits as hex): it only keeps
+    /// keys apart. It runs before the window opens, so it is kept to plain arithmetic: a
+    /// cryptographic hash's library alone would take a noticeable part of the start to load.
+    /// </summary>
+    static string Hash(string key)
+    {
+        ulong h = 14695981039346656037;
+        foreach (char c in key)
+        {
+            h ^= c;
+            h *= 1099511628211;
+        }
+        Span<char> hex = stackalloc char[12];
+        for (int i = 11; i >= 0; i--, h >>= 4) hex[i] = "0123456789abcdef"[(int)(h & 0xF)];
+        return new string(hex);
+    }
 
     /// <summary>What an earlier check found for this setting here, or null when there is nothing to trust.</summary>
     public static WindowProbe.Result? Recall(AntiAliasing setting)
@@ -78,7 +93,9 @@ internal static class WindowCheckMemory
     {
         string display = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } wayland ? "wayland:" + wayland
             : Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        return $"{display}|{setting}|{Environment.ProcessPath}|{AppContext.BaseDirectory}".ReplaceLineEndings(" ");
+        string name = setting switch { AntiAliasing.On => "On", AntiAliasing.Off => "Off", _ => "Auto" };
+        // One line, as it is stored; spelled out, since the general line-ending calls are slow to start.
+        return string.Concat(display, "|", name, "|", Environment.ProcessPath, "|", AppContext.BaseDirectory).Replace('\r', ' ').Replace('\n', ' ');
     }
 
     /// <summary>Set by tests to keep the user's own cache folder out of them.</summary>
@@ -111,7 +128,9 @@ internal static class WindowCheckMemory
             Directory.CreateDirectory(folder);
             var path = Path.Combine(folder, name);
             if (FileKinds.Of(path, followLinks: false) is not (FileKind.Missing or FileKind.Regular)) return false;
-            using (new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            // One byte in it: where the file's type cannot be asked of the system (a single-file
+            // release), an empty file reads as a device or pipe, and the mark would never count.
+            using (var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None)) stream.WriteByte((byte)'1');
             // A mark is a plain file that is really there: a link or a folder under its name is no mark.
             return FileKinds.Of(path, followLinks: false) == FileKind.Regular;
         }

@@ -13,6 +13,9 @@ namespace Waymaker
         public static int Run(string[] args)
         {
             RaylibHost.RunWindowProbeIfAsked();
+            // A plain start of the game opens its window first: that is the longest wait of a
+            // start, and reading the command line and setting the game up fit inside it.
+            if (WindowFirst.For(args) is { } guess) return RunWindowFirst(args, guess);
             return GameCommandLine.Run(args, Console.Out, Console.Error, RunGame);
         }
 
@@ -20,17 +23,10 @@ namespace Waymaker
         public static int RunGame(GameOptions options)
         {
             ArgumentNullException.ThrowIfNull(options);
-            if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
-            Log.AddSink(new ConsoleLogSink(Console.Out));
-
-            // A share code opened to play is kept on the player's list of codes, then played as a board of its own.
-            var code = options.LevelCode is { } shared && !options.Editor ? MyLevelPlay.OpenCode(shared) : null;
-            Runtime SetUp() => options.Demo ? GameBoot.StartDemo()
-                : options.Editor ? GameBoot.StartEditor(options.LevelCode, options.LevelFile ?? (options.Level is int n ? GameScenes.LevelPath(n) : null))
-                : GameBoot.Start(options.LevelFile, options.Level, code);
+            var setUp = Prepare(options);
             if (options.Headless)
             {
-                var runtime = SetUp();
+                var runtime = setUp();
                 try
                 {
                     int frames = options.Frames > 0 ? options.Frames : 600;
@@ -43,32 +39,88 @@ namespace Waymaker
                 }
             }
 
-            var host = new RaylibHostOptions
-            {
-                Title = GameTitle.Text,
-                ScreenshotPath = options.Screenshot,
-                Frames = options.Frames,
-                Width = options.Width,
-                Height = options.Height,
-                MaxFps = options.MaxFps,
-                AntiAliasing = options.AntiAliasing,
-                FontPath = Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"),
-                // A size scaled down to fit this screen is this run's only: the kept size stays for a larger screen.
-                WindowFitted = SettingsKeeper.SizeWindowForThisRun,
-            };
+            var host = HostOptions(options.MaxFps, options.AntiAliasing);
+            Fill(host, options);
             // The window check starts now, and the game sets itself up while the window opens.
             var window = RaylibHost.BeginWindow(host);
-            return RaylibHost.Run(SetUp, host, window, (runtime, host) =>
+            return RaylibHost.Run(setUp, host, window, (runtime, host) => Ready(options, runtime, host));
+        }
+
+        /// <summary>
+        /// The window begins to open (hidden) before the command line is read; the reading and the
+        /// game's set-up run beside it. A command line that turns out not to start the game (a bad
+        /// value) closes the unseen window and ends as it would have.
+        /// </summary>
+        static int RunWindowFirst(string[] args, WindowFirst.Guess guess)
+        {
+            var host = HostOptions(guess.MaxFps, guess.AntiAliasing);
+            var window = RaylibHost.BeginWindow(host);
+            GameOptions? options = null;
+            Runtime SetUp()
             {
-                // The settings read at start give the window; --window wins over them for this run only.
-                if (options.WindowGiven) SettingsKeeper.SizeWindowForThisRun(runtime, options.Width, options.Height);
-                var state = runtime.Window;
-                host.Width = state.Width;
-                host.Height = state.Height;
-                host.X = state.X;
-                host.Y = state.Y;
-                host.FullScreen = state.FullScreen;
-            });
+                int code = GameCommandLine.Run(args, Console.Out, Console.Error, o => { options = o; return 0; });
+                if (options == null || code != 0) throw new NoGame(code);
+                Fill(host, options);
+                return Prepare(options)();
+            }
+            try
+            {
+                return RaylibHost.Run(SetUp, host, window, (runtime, host) => Ready(options!, runtime, host));
+            }
+            catch (NoGame e)
+            {
+                return e.ExitCode;
+            }
+        }
+
+        /// <summary>The command line was read and does not start the game; its line saying why is written.</summary>
+        sealed class NoGame(int exitCode) : Exception
+        {
+            public int ExitCode { get; } = exitCode;
+        }
+
+        /// <summary>Points the game at its data folder and log, and gives the set-up of its first scene.</summary>
+        static Func<Runtime> Prepare(GameOptions options)
+        {
+            if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
+            Log.AddSink(new ConsoleLogSink(Console.Out));
+            // A share code opened to play is kept on the player's list of codes, then played as a board of its own.
+            var code = options.LevelCode is { } shared && !options.Editor ? MyLevelPlay.OpenCode(shared) : null;
+            return () => options.Demo ? GameBoot.StartDemo()
+                : options.Editor ? GameBoot.StartEditor(options.LevelCode, options.LevelFile ?? (options.Level is int n ? GameScenes.LevelPath(n) : null))
+                : GameBoot.Start(options.LevelFile, options.Level, code);
+        }
+
+        /// <summary>What the window needs to open: vsync and multisampling follow these two.</summary>
+        static RaylibHostOptions HostOptions(int? maxFps, Engine.Raylib.AntiAliasing antiAliasing) => new()
+        {
+            Title = GameTitle.Text,
+            MaxFps = maxFps,
+            AntiAliasing = antiAliasing,
+            FontPath = Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"),
+            // A size scaled down to fit this screen is this run's only: the kept size stays for a larger screen.
+            WindowFitted = SettingsKeeper.SizeWindowForThisRun,
+        };
+
+        /// <summary>The rest of the options, read before the first frame.</summary>
+        static void Fill(RaylibHostOptions host, GameOptions options)
+        {
+            host.ScreenshotPath = options.Screenshot;
+            host.Frames = options.Frames;
+            host.Width = options.Width;
+            host.Height = options.Height;
+        }
+
+        /// <summary>The settings read at start give the window; --window wins over them for this run only.</summary>
+        static void Ready(GameOptions options, Runtime runtime, RaylibHostOptions host)
+        {
+            if (options.WindowGiven) SettingsKeeper.SizeWindowForThisRun(runtime, options.Width, options.Height);
+            var state = runtime.Window;
+            host.Width = state.Width;
+            host.Height = state.Height;
+            host.X = state.X;
+            host.Y = state.Y;
+            host.FullScreen = state.FullScreen;
         }
     }
 

@@ -30,7 +30,14 @@ public static class FileKinds
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat")]
     static extern int NativeLStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] status);
 
-    static bool _nativeMissing = OperatingSystem.IsWindows();
+    static bool _nativeMissing = OperatingSystem.IsWindows() || !NativeAvailable();
+
+    /// <summary>
+    /// Whether the runtime's native library is there to ask, found without the cost of a failed
+    /// load: a single-file release has it linked into its executable, out of reach, and uses the
+    /// managed look from the start.
+    /// </summary>
+    static bool NativeAvailable() => NativeLibrary.TryLoad("libSystem.Native", typeof(FileKinds).Assembly, null, out _);
 
     /// <summary>The kind at <paramref name="path"/>; with <paramref name="followLinks"/> false a link is reported as <see cref="FileKind.Link"/>.</summary>
     public static FileKind Of(string path, bool followLinks = true)
@@ -60,7 +67,8 @@ public static class FileKinds
         return ManagedKind(path, followLinks);
     }
 
-    static FileKind ManagedKind(string path, bool followLinks)
+    /// <summary>What the managed file system alone reports (the look a single-file release has).</summary>
+    internal static FileKind ManagedKind(string path, bool followLinks)
     {
         try
         {

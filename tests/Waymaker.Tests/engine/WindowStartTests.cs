@@ -72,6 +72,9 @@ public class WindowStartTests
             WindowCheckMemory.Remember(AntiAliasing.Auto, new WindowProbe.Result(true, "llvmpipe", false));
             Assert.True(WindowCheckMemory.Opening(AntiAliasing.Auto));
             string mark = Assert.Single(Directory.GetFiles(folder.Path, "window-opening-*"));
+            // A release without the system's own file look must see the mark as a file too, or it
+            // would run the check on every start.
+            Assert.Equal(FileKind.Regular, FileKinds.ManagedKind(mark, followLinks: false));
             WindowCheckMemory.Opened(AntiAliasing.Auto);
             Directory.CreateDirectory(mark);
 
