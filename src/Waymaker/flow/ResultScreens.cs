@@ -57,6 +57,9 @@ public sealed class Sc_EndOfGameScreen : Component
     void MoveDown(float seconds)
     {
         _shown = false;
+        // A rise still under way would outlast a quick dismissal and leave the shade over the next try.
+        if (myEndMenuRect != null) Tweens.Cancel(myEndMenuRect.GameObject);
+        if (myBackdrop != null) Tweens.Cancel(myBackdrop.GameObject);
         Invoke(ResetScoreSymbols, 1f);
         if (myEndMenuRect != null) Accessibility.Slide(myEndMenuRect, myStartPosition, seconds, Ease.InCubic, intoView: false);
         if (myBackdrop != null) Tweens.Alpha(myBackdrop, 0f, seconds);

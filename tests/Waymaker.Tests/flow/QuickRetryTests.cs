@@ -1,0 +1,26 @@
+using Waymaker.Engine;
+
+namespace Waymaker.Tests.flow;
+
+/// <summary>Going on from the win screen at once, before its panel has finished rising.</summary>
+public class QuickRetryTests
+{
+    [Fact]
+    public void A_retry_pressed_while_the_win_panel_still_rises_leaves_a_board_that_takes_tiles()
+    {
+        using var run = GameRun.Boot(level: 1);
+        var road = LevelSolver.Solve(LevelFileReader.ReadFile(GameScenes.LevelPath(1))).Path.ToArray();
+        run.StartLevel();
+        run.Drag(road);
+        run.Host.PressKey(Key.Enter);
+        Assert.True(run.Host.RunUntil(() => run.Manager.hasMoved, 60f));
+        run.Frames(3);
+
+        Sc_LevelManager.myInstance!.ReloadLevel();
+        run.StartLevel();
+        run.Drag(road);
+
+        Assert.Equal(road.Length + 1, run.MainPathCells().Count);
+        Assert.Equal(0f, run.Manager.myEndScreen!.myBackdrop!.Alpha);
+    }
+}
