@@ -96,7 +96,6 @@ public static partial class ManagerScene
         screen.myFixRoadButton.AddListener(screen.FixRoad);
         Sc_FadeIfDisabledParent.On(screen.myFixRoadButton);
         ResultButton(row, "Close", "Map", QuietButton).AddListener(screen.CloseGame);
-        CopyCodeOffer.AddTo(panel, row, 160);
         root.SetActive(false);
         return screen;
     }

@@ -3,9 +3,11 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>
-/// "Copy code" on the result screens of a board played outside the campaign (a level file, a code,
+/// "Copy code" on the win screen of a board played outside the campaign (a level file, a code,
 /// the editor's or a generated board): puts the board's share code on the clipboard. In the
-/// campaign the button stays out of its row and takes no room.
+/// campaign, and in an endless run (whose row holds "Next board"), the button stays out of its
+/// row and takes no room. (The game-over row is full with Retry, Map and Fix road; a board is
+/// shared once beaten, and "My levels" copies any code.)
 /// </summary>
 public sealed class CopyCodeOffer : Component
 {
@@ -28,7 +30,7 @@ public sealed class CopyCodeOffer : Component
     }
 
     static CustomLevel? Board =>
-        GameManager.globalInstance is { } gm && gm.GetActiveScene() == GameScenes.CustomLevel ? gm.myCustomLevel : null;
+        GameManager.globalInstance is { } gm && gm.GetActiveScene() == GameScenes.CustomLevel && gm.myCustomLevel?.Kind != CustomLevelKind.Endless ? gm.myCustomLevel : null;
 
     void Offer(bool offered)
     {

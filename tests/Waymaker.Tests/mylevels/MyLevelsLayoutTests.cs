@@ -46,6 +46,28 @@ public class MyLevelsLayoutTests
         run.Seconds(1.1f);
         LayoutTests.CheckEveryWindow(run, "custom game over", problems);
 
+        // The editor's test play: Copy code and the editor's Edit on one win panel.
+        var board = LevelFileReader.Read(Levels.Json(6, 3, (0, 1), (5, 1)), "row.json");
+        EditorFlow.Play(EditorFlow.Begin(board), board, 5);
+        run.StartLevel(settleSeconds: 0.5f);
+        run.Manager.SetFinishedLevel();
+        run.Seconds(1.1f);
+        LayoutTests.CheckEveryWindow(run, "editor's board won", problems);
+        Sc_LevelManager.myInstance!.ReloadLevel();
+        run.StartLevel(settleSeconds: 0.5f);
+        run.Manager.LoseGame(LossCause.Door);
+        run.Seconds(1.1f);
+        LayoutTests.CheckEveryWindow(run, "editor's board lost", problems);
+
+        // An endless board's win: Retry, Map, Next board and Copy code share the row.
+        EndlessRun.Start(seed: 5);
+        run.StartLevel(settleSeconds: 0.5f);
+        run.Manager.SetFinishedLevel();
+        run.Seconds(1.1f);
+        Assert.True(EndlessRun.CanGoOn);
+        LayoutTests.CheckEveryWindow(run, "endless board won", problems);
+        EndlessRun.End();
+
         Assert.True(problems.Count == 0, $"{problems.Count} layout problems:\n" + string.Join("\n", problems.Distinct().Take(60)));
     }
 }
