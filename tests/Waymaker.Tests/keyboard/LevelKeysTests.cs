@@ -44,6 +44,12 @@ public class LevelKeysTests
         var hint = run.Runtime.LiveComponents.OfType<UiLabel>().Single(l => l.Text.StartsWith("Drag from", StringComparison.Ordinal));
         Assert.Contains("→: undo", hint.Text);
         Assert.Contains(" L ", hint.Text + " ");
+
+        // Keys changed while the level runs (in the pause menu's options) show in the hint at once.
+        var settings = run.Runtime.FindObjectOfType<SettingsKeeper>()!;
+        settings.Apply(settings.Current with { Keys = KeyMapping.Default.With(LevelAction.Hint, Key.G) });
+        run.Frames(1);
+        Assert.Contains("G: hint", hint.Text);
     }
 
     [Fact]
