@@ -79,15 +79,38 @@ public sealed class EditorBoardView : Component
         if (_marks != null) Destroy(_marks);
         _marks = new SceneObject("Board Marks");
         _marks.SetParent(GameObject, keepWorldPose: false);
-        if (road != null)
-            foreach (var c in road)
-                if (board.Inside(c)) Piece(_marks, "Best Road", c, LevelMeshes.TileBase.Value, 0.005f);
+        if (road != null) Road(_marks, board, road);
         var b = new MeshBuilder();
         foreach (var c in problems) Frame(b, c, ProblemMark, 0.1f);
         if (chosen is { } s) Frame(b, s, ChosenMark, 0.07f);
         if (waiting is { } w) Frame(b, w, WaitingMark, 0.1f);
         if (hover is { } h) Frame(b, h, HoverMark, 0.04f);
         _marks.AddComponent(new MeshRenderer { Mesh = b.Build("Editor Marks"), Material = Flat });
+    }
+
+    /// <summary>The cheapest road as the player would lay it: a tile on each cell, asphalt joining the tiles laid one after another.</summary>
+    static void Road(SceneObject parent, EditorBoard board, IReadOnlyList<(int x, int z)> road)
+    {
+        var b = new MeshBuilder { Color = Palette.Asphalt };
+        for (int i = 0; i < road.Count; i++)
+        {
+            var c = road[i];
+            if (!board.Inside(c)) continue;
+            Piece(parent, "Best Road", c, LevelMeshes.TileBase.Value, 0.005f);
+            var at = new Vec3(c.x, 0, c.z);
+            b.Box(at + new Vec3(-0.27f, 0.065f, -0.27f), at + new Vec3(0.27f, 0.1f, 0.27f));
+            // A portal carries the road on from its exit: only cells side by side are joined.
+            if (i + 1 < road.Count && Math.Abs(road[i + 1].x - c.x) + Math.Abs(road[i + 1].z - c.z) == 1)
+            {
+                var next = new Vec3(road[i + 1].x, 0, road[i + 1].z);
+                var lo = Vec3.Min(at, next) + new Vec3(-0.27f, 0.065f, -0.27f);
+                var hi = Vec3.Max(at, next) + new Vec3(0.27f, 0.1f, 0.27f);
+                b.Box(lo, hi);
+            }
+        }
+        var ribbon = new SceneObject("Best Road Asphalt");
+        ribbon.SetParent(parent, keepWorldPose: false);
+        ribbon.AddComponent(new MeshRenderer { Mesh = b.Build("Editor Road"), Material = Lit });
     }
 
     static void Ground(SceneObject parent, EditorBoard board)
