@@ -350,10 +350,10 @@ sealed class RoadSearch
         if (AtGoal(s)) return Cost(s) == cost ? 1 : 0;
         if ((++States & 255) == 0 && Interrupted()) return 0;
         if (Stopped) return 0;
-        int h = Bound(s, dynamic: true);
-        if (h >= SolverBound.Unreached || Cost(s) + h > cost) return 0;
         int known = memo.Find(s);
         if (known >= 0) return counts[known];
+        int h = Bound(s, dynamic: true);
+        if (h >= SolverBound.Unreached || Cost(s) + h > cost) return 0;
         // The scratch children are overwritten deeper down: keep this state's own.
         int n = Expand(s, guard);
         var mine = _children.AsSpan(0, n * _words).ToArray();
