@@ -6,7 +6,8 @@ namespace Waymaker;
 /// <summary>
 /// The map's entries for generated boards, on the overview under the Editor button: "Daily" opens
 /// the day's board (the local date) and shows the streak of three-star days and today's best;
-/// "Endless" starts a run and shows the best run. Both stay closed until act 1 is finished.
+/// "Endless" starts a run and shows the best run (D and N do the same from the keyboard). Both stay
+/// closed until act 1 is finished.
 /// </summary>
 public sealed class GeneratedEntries : Component
 {
@@ -30,8 +31,11 @@ public sealed class GeneratedEntries : Component
         return entries;
     }
 
+    MyLevelsPanel? _myLevels;
+
     protected override void OnStart()
     {
+        _myLevels = Runtime.RequireCurrent().FindObjectOfType<MyLevelsPanel>();
         // Back on the map, a run in progress is over (its best is already kept).
         EndlessRun.End();
         bool open = GeneratedPlay.Unlocked(GameManager.globalInstance);
@@ -49,6 +53,16 @@ public sealed class GeneratedEntries : Component
         var records = CustomRecords.Read();
         if (DailyText != null) DailyText.Text = DailyStatus(records, today);
         if (EndlessText != null) EndlessText.Text = EndlessStatus(records);
+    }
+
+    // On the overview, D opens the day's board and N starts an endless run, as the buttons do.
+    protected override void OnUpdate()
+    {
+        // Not while a panel over the map has the keys (the options take D for the volume).
+        if (GameManager.globalInstance?.myOptionsMenu is { IsOpen: true } || Sc_CreditsClose.myInstance is { IsOpen: true } ||
+            _myLevels is { IsOpen: true }) return;
+        if (DailyButton is { interactable: true, IsActiveAndEnabled: true } && Input.UseKeyDown(Key.D)) GeneratedPlay.StartDaily();
+        else if (EndlessButton is { interactable: true, IsActiveAndEnabled: true } && Input.UseKeyDown(Key.N)) EndlessRun.Start();
     }
 
     public static string DailyStatus(RecordsSnapshot records, DateOnly today)

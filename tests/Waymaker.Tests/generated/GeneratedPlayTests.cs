@@ -66,6 +66,25 @@ public class GeneratedPlayTests
     }
 
     [Fact]
+    public void D_on_the_map_opens_the_days_board_once_act_one_is_finished()
+    {
+        using var run = GameRun.Boot();
+        run.Frames(3);
+        run.Host.PressKey(Key.D);
+        run.Frames(3);
+        Assert.Null(run.Manager.myCustomLevel); // still closed
+
+        for (int k = 1; k <= 5; k++) run.Manager.myLevelList[k].myFinishedLevel = true;
+        Sc_LevelManager.myInstance!.BackToMap();
+        run.Frames(3);
+        run.Host.PressKey(Key.D);
+        run.Frames(3);
+
+        Assert.Equal(CustomLevelKind.Daily, run.Manager.myCustomLevel?.Kind);
+        Assert.Equal(DailyBoard.NameOf(GeneratedPlay.Today), run.Manager.myCustomLevel?.Level.Name);
+    }
+
+    [Fact]
     public void Generated_boards_open_once_act_one_is_finished_and_an_endless_run_rises_in_difficulty()
     {
         using var run = GameRun.Boot();
