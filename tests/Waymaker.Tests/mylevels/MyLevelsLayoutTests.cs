@@ -5,10 +5,14 @@ namespace Waymaker.Tests.mylevels;
 
 public class MyLevelsLayoutTests
 {
-    [Fact]
-    public void My_levels_the_paste_notice_and_a_custom_board_s_result_screens_fit_every_window_shape()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void My_levels_the_paste_notice_and_a_custom_board_s_result_screens_fit_every_window_shape(int textSize)
     {
-        using var run = GameRun.Boot();
+        using var data = new TempFolder();
+        Assert.True(SettingsFile.Save(data.Path, new GameSettings { TextSize = textSize }, out string error), error);
+        using var run = GameRun.Boot(dataFolder: data.Path);
         var levels = Path.Combine(run.DataFolder, "levels");
         Directory.CreateDirectory(levels);
         for (int i = 0; i < 8; i++)
