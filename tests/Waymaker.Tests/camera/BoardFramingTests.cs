@@ -43,9 +43,20 @@ public class BoardFramingTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void The_board_fills_what_the_interface_leaves_free_in_both_views_and_every_window(int k)
+    public void The_board_fills_what_the_interface_leaves_free_in_both_views_and_every_window(int k) =>
+        CheckFraming(LevelFileReader.ReadFile(GameScenes.LevelPath(k)), $"level {k}");
+
+    /// <summary>Boards a designer may make in the editor: the largest, and a long thin one turned by its yaw.</summary>
+    [Theory]
+    [InlineData(13, 13, 0)]
+    [InlineData(13, 2, 20)]
+    public void A_board_of_any_size_fills_the_window_too(int width, int depth, int yaw) =>
+        CheckFraming(LevelFileReader.Read(Levels.Json(width, depth, (0, 0), (width - 1, depth - 1), $$"""
+            , "camera": { "yaw": {{yaw}} }
+            """), "board.json"), $"{width}x{depth}");
+
+    static void CheckFraming(LevelData level, string k)
     {
-        var level = LevelFileReader.ReadFile(GameScenes.LevelPath(k));
         using var run = GameRun.LevelOnly(level);
         run.StartLevel(settleSeconds: 0.1f);
         var controller = run.Runtime.FindObjectOfType<CameraController>()!;
@@ -60,7 +71,7 @@ public class BoardFramingTests
                 controller.shouldMoveToTopDownView = topDown;
                 run.Frames(3);
                 var frame = FrameOnScreen(level);
-                string where = $"level {k} {(topDown ? "top-down" : "angled")} {w}x{h}: frame {frame.width:0}x{frame.height:0} at ({frame.x:0}, {frame.y:0})";
+                string where = $"{k} {(topDown ? "top-down" : "angled")} {w}x{h}: frame {frame.width:0}x{frame.height:0} at ({frame.x:0}, {frame.y:0})";
                 bool portrait = h > w;
                 // A board much wider than deep meets the corners' buttons before it reaches the height: then it spans the width.
                 bool fills = portrait ? frame.width >= 0.85f * w : frame.height >= 0.65f * h || frame.width >= 0.65f * w;
