@@ -34,8 +34,9 @@ public static class EditorFlow
         {
             try
             {
+                // Its problems speak for themselves in the panel, each cell marked.
                 var session = Begin(LevelFileReader.ReadDraft(path), path);
-                session.Say("It does not play as it stands: the panel and the marks say where");
+                Log.Info("Opened in the editor as it stands: " + refused.Message);
                 return session;
             }
             catch (LevelFileException e)
