@@ -43,7 +43,7 @@ public static class LevelSolver
         var guardCell = options.GuardCell;
         int guard = guardCell is { } g && board.Inside(g.x, g.z) ? board.Cell(g.x, g.z) : -1;
         if (road.Walked.Count == 0 && guardCell == null) guard = board.Cell(0, 0);
-        var search = new RoadSearch(board, options, watch, road.OpenPortals, guard);
+        var search = new RoadSearch(board, options, watch, guard);
 
         SolveResult None() => new(false, 0, [], search.States, watch.ElapsedMilliseconds, true) { RoadsCounted = true };
         var root = search.Root();
@@ -53,6 +53,7 @@ public static class LevelSolver
             if (!board.Inside(x, z) || !search.LayIdle(root, board.Cell(x, z))) return None();
         foreach (var (x, z, alongX) in road.Crossed)
             if (board.Inside(x, z) && board.CrossingAt[board.Cell(x, z)] is var k and >= 0) search.Cross(root, SolverBoard.CrossingBit(k, alongX ? 0 : 2));
+        search.Open(road.OpenPortals, root);
         // A road that already reaches the flag costs what it cost.
         if (RoadSearch.AtGoal(root))
             return new SolveResult(true, RoadSearch.Cost(root), road.Walked.ToList(), 0, watch.ElapsedMilliseconds, true) { CheapestRoads = 1, RoadsCounted = true };

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Waymaker;
 
@@ -10,7 +10,9 @@ namespace Waymaker;
 /// the fixed step and exact point the walk has reached, so two roads meeting in one state have the
 /// same future. The cost so far is the tiles laid plus the coins passed; states are taken up
 /// cheapest bound first (<see cref="SolverBound"/> never overestimates), so the first road to the
-/// flag taken up is a cheapest one. Then, if asked, the roads of that cost are counted up to the cap.
+/// flag taken up is a cheapest one; a short dive first gives a road to beat, and a state that
+/// cannot beat the best road so far is dropped. Then, if asked, the roads of that cost are counted
+/// up to the cap.
 /// </summary>
 sealed class RoadSearch
 {
@@ -27,7 +29,7 @@ sealed class RoadSearch
     readonly Stopwatch _watch;
     readonly int _pressedAt, _pressedWords, _crossedAt, _walkAt, _words;
     readonly bool[] _open;
-    readonly bool _anyOpen;
+    bool _anyOpen;
     readonly int _guard;
     readonly ulong[] _children;
     readonly int[] _childMoves;
@@ -36,7 +38,7 @@ sealed class RoadSearch
     public bool Stopped { get; private set; }
     public bool Full { get; private set; }
 
-    public RoadSearch(SolverBoard board, SolveOptions options, Stopwatch watch, IReadOnlyList<int> openPortals, int guard)
+    public RoadSearch(SolverBoard board, SolveOptions options, Stopwatch watch, int guard)
     {
         _b = board;
         _options = options;
@@ -50,8 +52,6 @@ sealed class RoadSearch
         _walkAt = _crossedAt + board.CrossingWords;
         _words = _walkAt + (_clock.Timed ? 2 : 0);
         _open = new bool[board.Exit.Length];
-        foreach (int p in openPortals)
-            if (p >= 0 && p < _open.Length) _anyOpen = _open[p] = true;
         _children = new ulong[4 * _words];
         _childMoves = new int[4];
     }
@@ -110,6 +110,17 @@ sealed class RoadSearch
     }
 
     public void Cross(ulong[] state, int bit) => state[_crossedAt + (bit >> 6)] |= 1UL << (bit & 63);
+
+    /// <summary>
+    /// Portals the road has reached whose paths have not begun, besides the one the walk has just
+    /// hopped through from <paramref name="state"/> (whose path the next tile begins, and which is
+    /// no longer waiting once it has).
+    /// </summary>
+    public void Open(IReadOnlyList<int> portals, ReadOnlySpan<ulong> state)
+    {
+        foreach (int p in portals)
+            if (p >= 0 && p < _open.Length && p != Live(state)) _anyOpen = _open[p] = true;
+    }
 
     /// <summary>
     /// The first portal in the level's order whose path a tile on <paramref name="cell"/> would

@@ -33,4 +33,22 @@ public class SolverRulesTests
         Assert.True(solved.Complete);
         Assert.False(solved.Solvable);
     }
+
+    [Fact]
+    public void From_a_portal_s_exit_the_road_may_come_back_beside_it_once_its_path_has_begun()
+    {
+        // The walk has hopped to the exit (2, 2); the best way takes the bonus on (3, 2), turns and
+        // comes back beside the exit on (2, 3) on its way to the flag.
+        var level = LevelFileReader.Read(Levels.Json(5, 5, (0, 0), (1, 3), """
+            , "obstacles": [ { "at": [1, 2] }, { "at": [2, 1] }, { "at": [4, 2] }, { "at": [3, 1] } ]
+            , "portals": [ { "at": [1, 0], "exit": [1, 2] } ]
+            , "coins": [ { "at": [3, 2], "value": -5 } ]
+            """, pool: 12), "exit.json");
+        var fresh = LevelSolver.Solve(level);
+
+        var onFromTheExit = LevelSolver.Solve(level, new RoadSoFar([(1, 0)], [], [], [0]));
+
+        Assert.Equal(0, fresh.Minimum); // five tiles and the bonus
+        Assert.Equal(fresh.Minimum, onFromTheExit.Minimum);
+    }
 }
