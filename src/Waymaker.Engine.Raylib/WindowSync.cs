@@ -11,9 +11,21 @@ static class WindowSync
     {
         var state = runtime.Window;
         state.FullScreen = options.FullScreen;
-        if (options.X is int x && options.Y is int y && OnSomeMonitor(x, y))
+        if (options.X is int x && options.Y is int y && MonitorAt(x, y) is int m)
+        {
+            // The whole window on that monitor: a window fitted to the screen at the place a smaller
+            // one had would put its bottom, and the Start button, below the screen.
+            (x, y) = Within(m, x, y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             Raylib_cs.Raylib.SetWindowPosition(x, y);
+        }
         Follow(state);
+    }
+
+    static (int x, int y) Within(int monitor, int x, int y, int width, int height)
+    {
+        Vector2 p = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        int mx = (int)p.X, my = (int)p.Y, mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        return (Math.Max(mx, Math.Min(x, mx + mw - width)), Math.Max(my, Math.Min(y, my + mh - height)));
     }
 
     /// <summary>Each frame: full screen as the game asks; the windowed size and place as the player leaves them.</summary>
@@ -33,15 +45,16 @@ static class WindowSync
         state.Y = (int)at.Y;
     }
 
-    static bool OnSomeMonitor(int x, int y)
+    /// <summary>The monitor a window's corner at (x, y) is on, if any.</summary>
+    static int? MonitorAt(int x, int y)
     {
         for (int m = 0; m < Raylib_cs.Raylib.GetMonitorCount(); m++)
         {
             Vector2 p = Raylib_cs.Raylib.GetMonitorPosition(m);
             int w = Raylib_cs.Raylib.GetMonitorWidth(m), h = Raylib_cs.Raylib.GetMonitorHeight(m);
             // The title bar must be reachable: the corner at least 40 pixels inside the monitor.
-            if (x >= p.X - 40 && x < p.X + w - 40 && y >= p.Y && y < p.Y + h - 40) return true;
+            if (x >= p.X - 40 && x < p.X + w - 40 && y >= p.Y && y < p.Y + h - 40) return m;
         }
-        return false;
+        return null;
     }
 }
