@@ -35,7 +35,11 @@ public static class Base32
         for (int i = 0; i < text.Length; i++)
         {
             int v = Alphabet.IndexOf(text[i], StringComparison.Ordinal);
-            if (v < 0) throw new FormatException($"character {firstPosition + i + 1} ('{Shown(text[i])}') is not part of a share code");
+            if (v < 0)
+            {
+                string capitals = char.IsLower(text[i]) ? " (codes are written in capitals)" : "";
+                throw new FormatException($"character {firstPosition + i + 1} ('{Shown(text[i])}') is not part of a share code{capitals}");
+            }
             buffer = (buffer << 5 | v) & 0xFFFF;
             bits += 5;
             if (bits >= 8)

@@ -114,11 +114,12 @@ public static class MyLevels
         if (!Directory.Exists(Folder)) return [];
         try
         {
-            return Directory.EnumerateFiles(Folder, "*.json")
+            var files = Directory.EnumerateFiles(Folder, "*.json")
                 .Where(p => FileKinds.Of(p) == FileKind.Regular)
                 .Order(StringComparer.OrdinalIgnoreCase)
-                .Take(MaxFiles)
                 .ToList();
+            if (files.Count > MaxFiles) Log.Info($"My levels: {Folder} holds {files.Count} level files; the first {MaxFiles} by name are listed.");
+            return files.Take(MaxFiles).ToList();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
