@@ -17,6 +17,12 @@ public static class MapScene
         var requirements = StarRequirements.Load(count);
 
         scene.Add("Map Ground").AddComponent(new MeshRenderer { Mesh = MapScenery.BuildGround(count, i => requirements.ActOf(i + 1)), Material = Lit });
+        var sheets = new List<(MapScenery.GroundSheet, MeshRenderer)>();
+        // Their own material, so a sheet left to the clear colour leaves only the sheets' merge.
+        var sheetMaterial = Palette.VertexLit();
+        foreach (var sheet in MapScenery.BuildSheets(count, i => requirements.ActOf(i + 1)))
+            sheets.Add((sheet, scene.Add(sheet.Mesh.Name).AddComponent(new MeshRenderer { Mesh = sheet.Mesh, Material = sheetMaterial })));
+        scene.Add("Meadow").AddComponent(new MapMeadow { mySheets = sheets });
         var background = scene.Add("Background");
         background.AddComponent(new BoxCollider { Center = new Vec3(0, -0.3f, 20), Size = new Vec3(400, 0.6f, 400) });
         var sun = scene.Add("Sun");

@@ -11,6 +11,8 @@ public static class MapScenery
 {
     public const float NodeSpacing = 3.1f;
     public const float HalfWidth = 13f;
+    /// <summary>How far either side of the route the ground runs: wide enough for any zoom.</summary>
+    public const float SheetHalfWidth = HalfWidth + 40;
 
     /// <summary>A region's look: ground colour, tree colours, how densely it is planted.</summary>
     public sealed record Region(string Name, Color Ground, Color Leaves, Color LeavesToo, Color Trunk, bool Pines, int Trees);
@@ -33,7 +35,34 @@ public static class MapScenery
     const float BlendHalfWidth = 2.2f;
     const int BlendStrips = 14;
 
-    /// <summary>The ground of every act's stretch of route, dressed; <paramref name="actOf"/> gives a node's act.</summary>
+    /// <summary>One act's solid stretch of ground: its colour, where it runs (z), and its sheet.</summary>
+    public sealed record GroundSheet(Color Color, float Z0, float Z1, Mesh Mesh);
+
+    /// <summary>
+    /// The solid middle of each act's stretch, one flat sheet each, apart from the rest of the ground
+    /// so that the sheet a view lies wholly over can be left to the clear colour (see <see cref="MapMeadow"/>).
+    /// </summary>
+    public static List<GroundSheet> BuildSheets(int nodes, Func<int, int> actOf)
+    {
+        var sheets = new List<GroundSheet>();
+        var stretches = Stretches(nodes, actOf);
+        for (int s = 0; s < stretches.Count; s++)
+        {
+            var (act, z0, z1, _) = stretches[s];
+            var region = RegionOf(act);
+            float solid0 = s == 0 ? z0 : z0 + BlendHalfWidth, solid1 = s == stretches.Count - 1 ? z1 : z1 - BlendHalfWidth;
+            if (solid1 <= solid0) continue;
+            var b = new MeshBuilder();
+            Sheet(b, region.Ground, solid0, solid1);
+            sheets.Add(new GroundSheet(region.Ground, solid0, solid1, b.Build($"MapSheet {act}")));
+        }
+        return sheets;
+    }
+
+    /// <summary>
+    /// The ground of every act's stretch of route but the solid sheets: the bands where one act's
+    /// ground passes into the next, and the dressing; <paramref name="actOf"/> gives a node's act.
+    /// </summary>
     public static Mesh BuildGround(int nodes, Func<int, int> actOf)
     {
         var b = new MeshBuilder();
@@ -45,8 +74,6 @@ public static class MapScenery
             var region = RegionOf(act);
             // One flat sheet per act, wide enough for any zoom (only its top is ever seen), running
             // into its neighbours through a band of strips whose colour passes from one to the other.
-            float solid0 = s == 0 ? z0 : z0 + BlendHalfWidth, solid1 = s == stretches.Count - 1 ? z1 : z1 - BlendHalfWidth;
-            Sheet(b, region.Ground, solid0, solid1);
             if (s + 1 < stretches.Count)
             {
                 var next = RegionOf(stretches[s + 1].Act).Ground;
@@ -63,7 +90,7 @@ public static class MapScenery
     {
         if (z1 <= z0) return;
         b.Color = color;
-        b.Quad(new Vec3(-HalfWidth - 40, 0, z0), new Vec3(-HalfWidth - 40, 0, z1), new Vec3(HalfWidth + 40, 0, z1), new Vec3(HalfWidth + 40, 0, z0));
+        b.Quad(new Vec3(-SheetHalfWidth, 0, z0), new Vec3(-SheetHalfWidth, 0, z1), new Vec3(SheetHalfWidth, 0, z1), new Vec3(SheetHalfWidth, 0, z0));
     }
 
     /// <summary>Each act's stretch of ground: from halfway before its first node to halfway after its last.</summary>
