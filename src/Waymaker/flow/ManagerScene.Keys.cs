@@ -33,7 +33,9 @@ public static partial class ManagerScene
         UiFactory.CloseCross(panel, keys.Close);
         // How it works, between the keys and the buttons.
         panel.GetComponent<FitHeightToRows>()!.myBottom = 150;
-        UiFactory.Label(panel, "How", Instructions, 20, new Vec2(0.5f, 0f), new Vec2(0, 118), new Vec2(OptionsColumnWidth - 60, 28), TextAlign.Center, Color.Hex(0xCDD5E0));
+        // It stands for the panel's key line, so the options' line behind it goes while it is open.
+        var how = UiFactory.Label(panel, "How", Instructions, 20, new Vec2(0.5f, 0f), new Vec2(0, 118), new Vec2(OptionsColumnWidth - 60, 28), TextAlign.Center, Color.Hex(0xCDD5E0));
+        KeyHintLine.On(how);
         root.SetActive(false);
         return keys;
     }
