@@ -36,7 +36,7 @@ public static partial class ManagerScene
     public static UiButton ResultButton(SceneObject row, string name, string caption, Color color) =>
         UiFactory.Button(row, name, Vec2.Zero, Vec2.Zero, new Vec2(160, 64), color, caption, UiShape.Rectangle, 28);
 
-    const float ResultWidth = 620f, RowWidth = 580f, RowBottom = 78f;
+    const float ResultWidth = 560f, RowWidth = 520f, RowBottom = 78f;
 
     static Sc_EndOfGameScreen BuildWinScreen(SceneObject canvas)
     {

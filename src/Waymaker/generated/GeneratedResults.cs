@@ -31,7 +31,7 @@ public sealed class GeneratedResults : Component
         share.AddListener(results.CopyShareLine);
         results.ShareLabel = share.GameObject.FindChild("Share Line Caption")?.GetComponent<UiLabel>();
         share.GameObject.SetActive(false);
-        var next = UiFactory.Button(row, "Next Board", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiGood, "Next board", UiShape.Rectangle, 24);
+        var next = UiFactory.Button(row, "Next Board", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiGood, "Next board", UiShape.Rectangle, 28);
         next.AddListener(results.PlayNextBoard);
         results.NextBoard = next.GameObject;
         results.Offer(false);
