@@ -176,7 +176,8 @@ public static class PlayCommand
             if (manager == null || gm == null)
             {
                 string why = capture.Errors.LastOrDefault() ?? "the level did not start";
-                return new Result("error", gm?.GetUpdatedScore() ?? 0, 0, runtime.FrameCount, new(), 0, capture.Messages.ToList(), why);
+                // No board: nothing was spent, and a refused board has no entry to ask.
+                return new Result("error", 0, 0, runtime.FrameCount, new(), 0, capture.Messages.ToList(), why);
             }
             // Let the camera settle into its view before pointing at cells.
             headless.RunSeconds(2f);

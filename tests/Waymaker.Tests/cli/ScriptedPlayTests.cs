@@ -135,5 +135,7 @@ public class ScriptedPlayTests
 
         Assert.Equal("error", r.Outcome);
         Assert.StartsWith("Level refused: level.json: colour: unknown field", r.Error);
+        // The refusal is the only line: nothing asks the missing board for its spend.
+        Assert.Equal([r.Error!], r.Log);
     }
 }
