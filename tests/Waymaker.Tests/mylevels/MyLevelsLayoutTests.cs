@@ -40,28 +40,12 @@ public class MyLevelsLayoutTests
         panel.CancelDelete();
         panel.TurnPage(-1);
         panel.Rows[0].Play.Click();
-        run.StartLevel(settleSeconds: 0.5f);
-        run.Manager.SetFinishedLevel();
-        run.Seconds(1.1f);
-        LayoutTests.CheckEveryWindow(run, "custom win", problems);
-        Sc_LevelManager.myInstance!.ReloadLevel();
-        run.StartLevel(settleSeconds: 0.5f);
-        run.Manager.LoseGame(LossCause.Guard);
-        run.Seconds(1.1f);
-        LayoutTests.CheckEveryWindow(run, "custom game over", problems);
+        WinThenLose("a level of the list", LossCause.Guard);
 
         // The editor's test play: Copy code and the editor's Edit on one win panel.
         var board = LevelFileReader.Read(Levels.Json(6, 3, (0, 1), (5, 1)), "row.json");
         EditorFlow.Play(EditorFlow.Begin(board), board, 5);
-        run.StartLevel(settleSeconds: 0.5f);
-        run.Manager.SetFinishedLevel();
-        run.Seconds(1.1f);
-        LayoutTests.CheckEveryWindow(run, "editor's board won", problems);
-        Sc_LevelManager.myInstance!.ReloadLevel();
-        run.StartLevel(settleSeconds: 0.5f);
-        run.Manager.LoseGame(LossCause.Door);
-        run.Seconds(1.1f);
-        LayoutTests.CheckEveryWindow(run, "editor's board lost", problems);
+        WinThenLose("the editor's board", LossCause.Door);
 
         // An endless board's win: Retry, Map, Next board and Copy code share the row.
         EndlessRun.Start(seed: 5);
@@ -73,5 +57,18 @@ public class MyLevelsLayoutTests
         EndlessRun.End();
 
         Assert.True(problems.Count == 0, $"{problems.Count} layout problems:\n" + string.Join("\n", problems.Distinct().Take(60)));
+
+        void WinThenLose(string what, LossCause cause)
+        {
+            run.StartLevel(settleSeconds: 0.5f);
+            run.Manager.SetFinishedLevel();
+            run.Seconds(1.1f);
+            LayoutTests.CheckEveryWindow(run, what + " won", problems);
+            Sc_LevelManager.myInstance!.ReloadLevel();
+            run.StartLevel(settleSeconds: 0.5f);
+            run.Manager.LoseGame(cause);
+            run.Seconds(1.1f);
+            LayoutTests.CheckEveryWindow(run, what + " lost", problems);
+        }
     }
 }
