@@ -103,6 +103,8 @@ internal static class WindowProbe
     }
 
     /// <summary>The same program with the same arguments, run directly or through the dotnet host.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("SingleFile", "IL3000",
+        Justification = "The entry assembly's file is asked for only when the program runs through the dotnet host, never as one file or native.")]
     static ProcessStartInfo? ChildStart()
     {
         var exe = Environment.ProcessPath;

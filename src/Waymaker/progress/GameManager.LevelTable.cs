@@ -52,7 +52,7 @@ public sealed partial class GameManager
         AllLevelScores? table;
         try
         {
-            table = JsonSerializer.Deserialize<AllLevelScores>(text);
+            table = JsonSerializer.Deserialize(text, LevelTableJson.Default.AllLevelScores);
         }
         catch (JsonException e)
         {
