@@ -31,9 +31,13 @@ public static class KeyboardPlay
     public static void Hint(SceneObject? panel, string text, float below, bool twoLinesInPortrait = true)
     {
         if (panel == null) return;
-        // No wider than the panel, so a larger text size keeps the line on it.
-        float width = MathF.Min(640, (panel.GetComponent<UiRect>()?.SizeDelta.X ?? 660) - 20);
-        var label = UiFactory.Label(panel, "Keys", text, 18, new Vec2(0.5f, 0f), new Vec2(0, below - 14), new Vec2(width, 26), TextAlign.Center, Color.Hex(0xE8EDF5));
+        // As wide as the panel, whatever width it takes (the options' grows in a wide window), so a
+        // larger text size keeps the line on it and has its room to grow into.
+        var label = UiFactory.Label(panel, "Keys", text, 18, new Vec2(0.5f, 0f), new Vec2(0, below - 14), new Vec2(0, 26), TextAlign.Center, Color.Hex(0xE8EDF5));
+        var rect = label.GameObject.GetComponent<UiRect>()!;
+        rect.AnchorMin = new Vec2(0f, 0f);
+        rect.AnchorMax = new Vec2(1f, 0f);
+        rect.SizeDelta = new Vec2(-20, 26);
         KeyHintLine.On(label);
         if (!twoLinesInPortrait) return;
         // A tall window is narrower than the line: two lines there.
