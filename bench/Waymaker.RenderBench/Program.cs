@@ -28,7 +28,7 @@ for (int i = 0; i < args.Length; i++)
         case "--no-msaa": antiAliasing = AntiAliasing.Off; break;
         case "--interface-direct": interfaceDirect = true; break;
         default:
-            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--only menu,7,crowded] [--pictures DIR] [--msaa | --no-msaa] [--interface-direct]");
+            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--only menu,7,editor,generated,crowded] [--pictures DIR] [--msaa | --no-msaa] [--interface-direct]");
             return 2;
     }
 }
@@ -59,6 +59,8 @@ try
         for (int k = GameScenes.FirstLevel; k <= GameScenes.LastLevel; k++)
             if (File.Exists(GameScenes.LevelPath(k)) && Wanted(k.ToString(CultureInfo.InvariantCulture)))
                 results.Add(MeasureGame($"level {k}", GameBoot.Start(null, k), null, renderer, frames));
+        if (Wanted("editor")) results.Add(MeasureGame("editor", GameBoot.StartEditor(null, GameScenes.LevelPath(GameScenes.LastLevel)), null, renderer, frames));
+        if (Wanted("generated")) results.Add(MeasureGame("generated 13x13", GameBoot.Start(GeneratedBoardFile(folder), null), null, renderer, frames));
         if (Wanted("crowded")) results.Add(MeasureGame("crowded", GameBoot.Start(CrowdedLevel.Write(folder), null), CrowdedLevel.LayRoad, renderer, frames));
     }
     finally
@@ -82,6 +84,15 @@ foreach (var r in results) Console.WriteLine(r.ToJson(refMin, refMedian, refCpu)
 return 0;
 
 bool Wanted(string scene) => only == null || only.Contains(scene);
+
+// A hard 13 × 13 board from the generator, the same one every run.
+static string GeneratedBoardFile(string folder)
+{
+    var board = LevelGenerator.Generate(seed: 22, BoardDifficulty.Hard, (13, 13));
+    var path = Path.Combine(folder, "generated.json");
+    if (!LevelFileWriter.TrySave(board.Level, path, out var error)) throw new InvalidOperationException(error);
+    return path;
+}
 
 FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp, RaylibRenderer renderer, int frames)
 {
