@@ -80,7 +80,16 @@ public sealed class WindowOpener
     public static void Show(int width, int height)
     {
         if (Raylib_cs.Raylib.GetScreenWidth() != width || Raylib_cs.Raylib.GetScreenHeight() != height)
+        {
             Raylib_cs.Raylib.SetWindowSize(width, height);
+            // The window was opened, and centred, before the command line gave its size: centred
+            // again at that size, a tall window's bottom (and its Start button) stays on the screen.
+            int m = Raylib_cs.Raylib.GetCurrentMonitor();
+            var at = Raylib_cs.Raylib.GetMonitorPosition(m);
+            int x = (int)at.X + Math.Max(0, (Raylib_cs.Raylib.GetMonitorWidth(m) - width) / 2);
+            int y = (int)at.Y + Math.Max(0, (Raylib_cs.Raylib.GetMonitorHeight(m) - height) / 2);
+            Raylib_cs.Raylib.SetWindowPosition(x, y);
+        }
         if (Raylib_cs.Raylib.IsWindowHidden()) Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
