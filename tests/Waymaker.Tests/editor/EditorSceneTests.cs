@@ -71,9 +71,16 @@ public class EditorSceneTests
 
         public string Proved()
         {
-            // The proof runs on a worker in real time, not in the frames' game time.
-            Controller!.Proof.Wait();
-            Run.Frames(1);
+            // The proof runs on a worker in real time, not in the frames' game time, and an edit's
+            // proof may begin only on the frame after it: wait until the one shown is of the board as it stands.
+            string board = LevelFileWriter.Write(Session.Board.Level);
+            for (int i = 0; i < 100; i++)
+            {
+                Controller!.Proof.Wait();
+                Run.Frames(1);
+                var proof = Controller.Proof;
+                if (proof.State != ProofState.Working && proof.Level != null && LevelFileWriter.Write(proof.Level) == board) break;
+            }
             return Runtime.FindByName("Proof")!.GetComponent<UiLabel>()!.Text;
         }
 
