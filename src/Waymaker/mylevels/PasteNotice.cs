@@ -6,13 +6,15 @@ namespace Waymaker;
 public sealed class PasteNotice : Component
 {
     const float Seconds = 5f;
+    const int LineChars = 36;
     float _left;
 
     public UiLabel? Text { get; set; }
 
     public void Show(string message)
     {
-        if (Text != null) Text.Text = UiFactory.TwoLines(message, " ");
+        // Up to three lines that fit the notice's box: a reason from the code reader can be long.
+        if (Text != null) Text.Text = EditorPanel.Wrap(message, LineChars);
         _left = Seconds;
         GameObject.SetActive(true);
     }

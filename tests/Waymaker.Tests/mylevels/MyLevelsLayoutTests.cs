@@ -26,9 +26,14 @@ public class MyLevelsLayoutTests
         var overview = run.Runtime.FindByName("Overview")!;
         var panel = run.Runtime.FindByName("My Levels Canvas")!.FindChild("My Levels Panel")!.GetComponent<MyLevelsPanel>()!;
 
-        overview.FindChild("Paste Code")!.GetComponent<UiButton>()!.Click();
-        run.Seconds(0.6f);
-        LayoutTests.CheckEveryWindow(run, "paste notice", problems);
+        // What the clipboard may hold: nothing, a message with no code in it, a damaged code.
+        foreach (string clipboard in new[] { "", "hello there, no code here", "try WM1-01K8HA10J2NK0DNPDA9W0K3WR0843G8FHRBRF09 now" })
+        {
+            run.Runtime.Clipboard.SetText(clipboard);
+            overview.FindChild("Paste Code")!.GetComponent<UiButton>()!.Click();
+            run.Seconds(0.6f);
+            LayoutTests.CheckEveryWindow(run, $"paste notice for \"{clipboard}\"", problems);
+        }
         panel.Open();
         run.Seconds(0.5f);
         LayoutTests.CheckEveryWindow(run, "my levels", problems);
