@@ -136,7 +136,8 @@ public sealed partial class GameManager : Component
         var e = Active(nameof(SetFinishedLevel));
         if (e == null) return;
         int s = e.myAmountOfMoney, t2 = e.myTwoStarScore, t1 = e.myOneStarScore;
-        if (s < e.myFinishedScore) e.myFinishedScore = s;
+        // The best spend starts at 0 for "no win yet": the first win sets it, later ones only lower it.
+        e.myFinishedScore = SaveMerge.BetterScore(e.myFinishedScore, s);
         int n, r;
         if (s <= t2) { n = 3; r = t2; }
         else if (s <= t1) { n = 2; r = t2; }

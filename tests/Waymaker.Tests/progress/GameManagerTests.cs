@@ -92,8 +92,10 @@ public class GameManagerTests
         Assert.True(entry.myFinishedLevel);
         Assert.Equal(3, rig.Gm.GetTotalStars());
 
-        // The lowest spend of a win only moves down from its start at 0.
-        Assert.Equal(0, entry.myFinishedScore);
+        // The lowest spend of a win: 0 means none yet, the first win sets it, later wins only lower it.
+        Assert.Equal(3, entry.myFinishedScore);
+        rig.Win(2, 9);
+        Assert.Equal(3, entry.myFinishedScore);
         rig.Win(2, -2);
         Assert.Equal(-2, entry.myFinishedScore);
     }
