@@ -35,7 +35,7 @@ public sealed record GameOptions
 public sealed class GameOptionSymbols
 {
     public readonly Option<int?> Level = CliOptions.Level("start in level N");
-    public readonly Option<string?> LevelFile = CliOptions.LevelFile("play this level file (as level 1)");
+    public readonly Option<string?> LevelFile = CliOptions.LevelFile("play this level file, as a board of its own (its results are kept apart from the campaign)");
     public readonly Option<LevelData?> LevelCode = CliOptions.LevelCode("play the level of this share code");
     public readonly Option<string?> DataDir = CliOptions.DataDir("keep saves and settings in DIR instead of the per-user data folder");
     public readonly Option<(int Width, int Height)?> Window = new("--window")
