@@ -46,7 +46,7 @@ public static class EditorPanel
         else
         {
             var problems = report.Problems;
-            string text = problems.Count == 0 ? "" : problems[0].Text + (problems.Count > 1 ? $" (and {Num(problems.Count - 1)} more)" : "");
+            string text = problems.Count == 0 ? "" : problems[0].Text + (problems.Count > 1 ? $"; {Num(problems.Count - 1)} more to mend" : "");
             ui.Problem.Text = Wrap(text, LineChars);
             ui.Problem.Color = ProblemColour;
         }
