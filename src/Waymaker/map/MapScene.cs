@@ -73,7 +73,7 @@ public static class MapScene
         }
 
         BuildStroller(scene, map, requirements, count);
-        clearance.myCamera = BuildCamera(scene, map, count);
+        clearance.myCamera = BuildCamera(scene, map, count, MapLaunchView.ForProgress(count, requirements.Requirements));
     }
 
     /// <summary>The character strolls the route from the first level to the furthest one open, and back.</summary>
@@ -91,7 +91,7 @@ public static class MapScene
         walker.AddComponent(new MapStroll { myAnimator = animator, myPoints = points.ToArray(), mySpeed = 1.4f });
     }
 
-    static LevelSelectCamera BuildCamera(Scene scene, LevelSelect map, int count)
+    static LevelSelectCamera BuildCamera(Scene scene, LevelSelect map, int count, int openOn)
     {
         float last = Math.Max(0, count - 1) * MapScenery.NodeSpacing;
         // Tilted further than a plain top-down view so the map reads as land; from 10 up the
@@ -109,8 +109,10 @@ public static class MapScene
         // the route, so the first levels' cards stand below them.
         float launchLook = Math.Min(tall ? 6.8f : 4.8f, last);
         float launchX = tall ? 0f : 0.8f;
+        // The level the player is up to stands where the first one stands on a fresh save.
+        Vec3 Framed(float z) => new(launchX, 10, Math.Clamp(z + launchLook, launchLook, Math.Max(launchLook, last)) - lookAhead);
         var cam = scene.Add("Main Camera");
-        cam.Position = new Vec3(launchX, 10, launchLook - lookAhead);
+        cam.Position = Framed(MapScenery.NodePosition(openOn).Z);
         cam.Rotation = MathEx.Euler(pitch, 0, 0);
         cam.AddComponent(new Camera { orthographicSize = overview, Background = Palette.Sky });
         var ui = new SceneObject("UI Camera");
@@ -130,7 +132,7 @@ public static class MapScene
             myMinPan = new Vec3(-MapScenery.HalfWidth + 4, 0, -lookAhead - 2),
             myMaxPan = new Vec3(MapScenery.HalfWidth - 4, 0, last - lookAhead + 2),
             // Leaving a level's entry frames the map as at launch, with that level where the first one stood.
-            myOverviewAfterFocus = at => new Vec3(launchX, 10, Math.Clamp(at.Z + launchLook, launchLook, Math.Max(launchLook, last)) - lookAhead),
+            myOverviewAfterFocus = at => Framed(at.Z),
         });
         var keys = cam.AddComponent(new LevelSelectKeys { myLevelSelect = map, myCamera = rig });
         cam.AddComponent(new MapArrival { myLevelSelect = map, myCamera = rig, myKeys = keys });
