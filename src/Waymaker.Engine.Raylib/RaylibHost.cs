@@ -62,9 +62,11 @@ public static class RaylibHost
             return r;
         });
         bool opened = window.Open(hidden: true, width, height);
-        // While the game finishes setting up: the font's upload, the shaders, the sound device.
+        // The sound device opens on a worker and joins the game once it is open: the first frame
+        // does not wait for it (no clip is made before it is, and music waits for its clip).
+        var audio = opened && options.Sound ? Task.Run(() => new RaylibAudioOutput()) : null;
+        // While the game finishes setting up: the font's upload and the shaders.
         var renderer = opened ? new RaylibRenderer(new FontSet(fonts, options.FontPath)) { InterfaceInTexture = !window.AntiAliased } : null;
-        var audio = opened && options.Sound ? new RaylibAudioOutput() : null;
         Runtime runtime;
         try
         {
@@ -73,7 +75,7 @@ public static class RaylibHost
         catch
         {
             renderer?.Dispose();
-            audio?.Dispose();
+            audio?.GetAwaiter().GetResult().Dispose();
             if (opened) Raylib_cs.Raylib.CloseWindow();
             throw;
         }
@@ -100,14 +102,14 @@ public static class RaylibHost
         }
     }
 
-    static int Loop(Runtime runtime, RaylibHostOptions options, WindowOpener window, RaylibRenderer renderer, RaylibAudioOutput? audio)
+    static int Loop(Runtime runtime, RaylibHostOptions options, WindowOpener window, RaylibRenderer renderer, Task<RaylibAudioOutput>? opening)
     {
+        RaylibAudioOutput? audio = null;
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(FrameCap(options.MaxFps));
         Raylib_cs.Raylib.SetWindowMinSize(320, 240);
 
-        if (audio != null) runtime.Audio = audio;
         runtime.Clipboard = new RaylibClipboard();
         WindowSync.Open(runtime, options);
         int result = 0;
@@ -126,6 +128,11 @@ public static class RaylibHost
                     runtime.FrameRate.Add(real);
                     runtime.Step(MathF.Min(real, MaxFrameTime));
                 }
+                if (audio == null && opening is { IsCompleted: true })
+                {
+                    audio = opening.GetAwaiter().GetResult();
+                    runtime.Audio = audio;
+                }
                 audio?.Update();
 
                 Raylib_cs.Raylib.BeginDrawing();
@@ -141,6 +148,7 @@ public static class RaylibHost
         finally
         {
             renderer.Dispose();
+            audio ??= opening?.GetAwaiter().GetResult();
             if (audio != null)
             {
                 runtime.Audio = NullAudioOutput.Instance;
