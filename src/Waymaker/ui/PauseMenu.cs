@@ -30,6 +30,7 @@ public static class PauseMenu
             .AddListener(() => Sc_LevelManager.myInstance?.BackToMap());
 
         UiFactory.CloseCross(panel, () => menu.EscapeMenuDown(null));
+        panel.AddComponent(new PauseBehindOptions());
         KeyboardPlay.Hint(panel, PauseKeys.Hint, 44); // inside: the panel sits at the bottom edge
         var arrow = UiFactory.Button(canvas, "Pause", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(80, 70), Palette.Ui);
         // A tall window gives the board its whole width: the button sits between the two figures at the top.

@@ -144,4 +144,24 @@ public class InterfaceFaultTests
         Assert.True(run.Runtime.FindObjectOfType<Sc_escapeMenu>()!.IsUp);
         Assert.Equal(1, run.Runtime.Scenes.ActiveScene?.BuildIndex);
     }
+
+    [Fact]
+    public void The_pause_panel_is_set_aside_while_the_options_opened_from_it_stand_over_it()
+    {
+        using var run = GameRun.Boot(level: 1);
+        run.StartLevel(settleSeconds: 0);
+        var pause = run.Runtime.FindObjectOfType<Sc_escapeMenu>()!;
+        pause.EscapeMenuUp(null);
+        run.Seconds(1.2f);
+        var panel = pause.myEscapeMenuRect!;
+        Assert.True(panel.ScreenRect.height > 100);
+
+        run.Manager.ShowOptionsMenu();
+        run.Seconds(0.6f);
+        Assert.True(panel.ScreenRect.height < 1, "the pause panel's buttons still show under the options");
+
+        run.Manager.HideOptionsMenu();
+        run.Seconds(0.8f);
+        Assert.True(panel.ScreenRect.height > 100);
+    }
 }
