@@ -169,7 +169,8 @@ public sealed class MyLevelsPanel : Component
         // Once won, the player's own best says more than where the level came from.
         string after = level.BestSpend is { } spent ? $"your best {spent}" : from;
         string detail = level.Readable ? $"{Best(level)} · {after}" : $"Cannot be read: {Problem(level)}";
-        NameFit.Set(row.Detail, Shorten(detail, 72), 19, portrait ? 56 : 34);
+        // A reason goes on two lines rather than shrinking out of reach of the eye.
+        NameFit.SetOnLines(row.Detail, Shorten(detail, level.Readable ? 72 : 96), 19, portrait ? 56 : 34, level.Readable ? 1 : 2);
         for (int s = 0; s < row.Stars.Length; s++)
             row.Stars[s].Color = s < level.Stars ? MyLevelsPanelBuilder.StarLit : MyLevelsPanelBuilder.StarDim;
         // A level that does not read can only be deleted.

@@ -77,8 +77,9 @@ public static class MyLevelsPanelBuilder
         var fill = UiFactory.Image(row, RowFill, UiShape.Rectangle, 0.2f);
         var name = UiFactory.Label(row, "Name", "", 28, Left, new Vec2(200, 16), new Vec2(370, 36), TextAlign.Left);
         UiFactory.InPortrait(name.GameObject, TopLeft, new Vec2(220, -26), new Vec2(410, 36));
-        var detail = UiFactory.Label(row, "Detail", "", 19, Left, new Vec2(200, -20), new Vec2(370, 28), TextAlign.Left, Caption);
-        UiFactory.InPortrait(detail.GameObject, TopLeft, new Vec2(320, -62), new Vec2(610, 28));
+        // Room for two lines: why a file does not read can be long.
+        var detail = UiFactory.Label(row, "Detail", "", 19, Left, new Vec2(200, -22), new Vec2(370, 40), TextAlign.Left, Caption);
+        UiFactory.InPortrait(detail.GameObject, TopLeft, new Vec2(320, -62), new Vec2(610, 36));
         var stars = new UiImage[3];
         for (int s = 0; s < 3; s++)
         {

@@ -37,7 +37,8 @@ public class MyLevelsTests
         return panel;
     }
 
-    static string RowText(MyLevelsPanel panel, int row) => $"{panel.Rows[row].Name.Text} | {panel.Rows[row].Detail.Text}";
+    // A long reason is laid out on two lines; the words are what the row says.
+    static string RowText(MyLevelsPanel panel, int row) => $"{panel.Rows[row].Name.Text} | {panel.Rows[row].Detail.Text.Replace('\n', ' ')}";
 
     [Fact]
     public void The_list_shows_the_level_files_and_the_codes_opened_with_their_proven_best()
