@@ -19,8 +19,17 @@ public static class LevelHudBuilder
         if (keys.Equals(KeyMapping.Default)) return Hint;
         string K(LevelAction a) => KeyMapping.KeyName(keys[a]);
         string lay = $"{K(LevelAction.LayUp)} {K(LevelAction.LayLeft)} {K(LevelAction.LayDown)} {K(LevelAction.LayRight)}";
-        return $"Drag from the blue start or use {lay} · {K(LevelAction.View)}: view\n{K(LevelAction.Start)}: start · {K(LevelAction.Undo)}: undo · {K(LevelAction.Reset)}: reset · {K(LevelAction.Hint)}: hint";
+        // The arrows lay road beside the chosen keys until one of them is given to another action
+        // (said shorter, so the line is no longer than the usual one).
+        string drag = lay != "↑ ← ↓ →" && ArrowsStillLay(keys) ? $"Drag from the start or use {lay} or arrows" : $"Drag from the blue start or use {lay}";
+        return $"{drag} · {K(LevelAction.View)}: view\n{K(LevelAction.Start)}: start · {K(LevelAction.Undo)}: undo · {K(LevelAction.Reset)}: reset · {K(LevelAction.Hint)}: hint";
     }
+
+    static bool ArrowsStillLay(KeyMapping keys) =>
+        Array.TrueForAll(
+            [(Key.Up, LevelAction.LayUp), (Key.Down, LevelAction.LayDown), (Key.Left, LevelAction.LayLeft), (Key.Right, LevelAction.LayRight)],
+            arrow => keys.ActionOf(arrow.Item1) is not { } owner || owner == arrow.Item2);
+
     /// <summary>A tall window is read at arm's length: fewer, larger words.</summary>
     public const string PortraitHint = "Drag from the blue start\nto lay road, then press Start";
 

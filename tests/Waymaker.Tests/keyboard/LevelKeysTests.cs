@@ -116,4 +116,16 @@ public class LevelKeysTests
         Assert.Equal(keys, back.Keys);
         Assert.Contains("\"hint\": \"5\"", SettingsFile.ToJson(new GameSettings { Keys = keys }));
     }
+
+    [Theory]
+    [InlineData("I,J,K,L", "", "use I J K L or arrows ·")]          // the arrows still lay road beside the chosen keys
+    [InlineData("I,J,K,L", "Up", "blue start or use I J K L ·")]                           // the up arrow now undoes: the arrows are not named
+    [InlineData("Up,J,Down,Right", "", "use ↑ J ↓ → or arrows ·")]
+    public void The_hint_names_the_arrow_keys_while_they_still_lay_road(string lay, string undo, string expected)
+    {
+        var keys = lay.Split(',').Zip(new[] { LevelAction.LayUp, LevelAction.LayLeft, LevelAction.LayDown, LevelAction.LayRight })
+            .Aggregate(KeyMapping.Default, (map, pair) => KeyMapping.TryParseKey(pair.First, out var key) ? map.With(pair.Second, key) : throw new ArgumentException(pair.First));
+        if (undo.Length > 0 && KeyMapping.TryParseKey(undo, out var undoKey)) keys = keys.With(LevelAction.Undo, undoKey);
+        Assert.Contains(expected, LevelHudBuilder.HintFor(keys));
+    }
 }
