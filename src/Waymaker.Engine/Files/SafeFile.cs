@@ -124,7 +124,12 @@ public static class SafeFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"cannot write {path}: {e.Message}";
+            // The system names the temporary file it could not make; the player knows only theirs.
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            string reason = e is DirectoryNotFoundException || (folder != null && !Directory.Exists(folder))
+                ? $"there is no folder {folder}"
+                : e.Message.Replace(temp, path, StringComparison.Ordinal);
+            error = $"cannot write {path}: {reason}";
             return false;
         }
         finally

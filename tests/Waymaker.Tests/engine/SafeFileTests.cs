@@ -118,6 +118,7 @@ public sealed class SafeFileTests : IDisposable
         Assert.False(SafeFile.TryWriteAtomically(path, [1, 2], out string error));
 
         Assert.Contains(path, error);
+        Assert.DoesNotContain(".tmp", error); // the player never made the temporary file: name theirs
         Assert.Empty(_folder.GetFiles("*.tmp", SearchOption.AllDirectories));
     }
 
