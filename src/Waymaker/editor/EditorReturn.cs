@@ -20,7 +20,8 @@ public sealed class EditorReturn : Component
     public static void AddTo(SceneObject? row, Func<bool> shown)
     {
         if (row?.Parent is not { } panel) return;
-        var edit = UiFactory.Button(panel, "Edit", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiAccent, "Edit", UiShape.Rectangle, 30);
+        // Going back to the editor is this screen's way on (as Next level is in the campaign), not Retry's yellow.
+        var edit = UiFactory.Button(panel, "Edit", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiGood, "Edit", UiShape.Rectangle, 30);
         edit.AddListener(EditorFlow.ReturnToEditor);
         edit.GameObject.SetActive(false);
         row.AddComponent(new EditorReturn { Button = edit.GameObject, Row = row, Shown = shown });
@@ -34,5 +35,25 @@ public sealed class EditorReturn : Component
         if (Button == null || Row?.Parent == null || Button.ActiveSelf == show) return;
         Button.SetParent(show ? Row : Row.Parent, keepWorldPose: false);
         Button.SetActive(show);
+        ShowKeys(show);
+    }
+
+    UiLabel? _keys;
+    string? _usualKeys;
+
+    /// <summary>The panel's line of keys names E while the button shows, and goes back to its usual line after.</summary>
+    void ShowKeys(bool edit)
+    {
+        _keys ??= Row?.Parent?.FindChild("Keys")?.GetComponent<UiLabel>();
+        if (_keys == null) return;
+        if (!edit)
+        {
+            if (_usualKeys != null) _keys.Text = _usualKeys;
+            return;
+        }
+        _usualKeys = _keys.Text;
+        _keys.Text = _usualKeys == ResultScreenKeys.WinHint ? ResultScreenKeys.EditorWinHint
+            : _usualKeys == ResultScreenKeys.GameOverHint ? ResultScreenKeys.EditorGameOverHint
+            : _usualKeys;
     }
 }

@@ -15,6 +15,9 @@ public sealed class ResultScreenKeys : Component
 
     public const string WinHint = "Enter: continue  ·  R: retry  ·  Esc: map";
     public const string GameOverHint = "Enter or R: retry  ·  F: fix road  ·  Esc: map";
+    /// <summary>The lines while the editor's board is test-played: E (and Enter after a win) goes back to the editor.</summary>
+    public const string EditorWinHint = "Enter or E: edit  ·  R: retry  ·  Esc: map";
+    public const string EditorGameOverHint = "Enter or R: retry  ·  F: fix road  ·  E: edit  ·  Esc: map";
 
     protected override void OnUpdate()
     {
