@@ -13,6 +13,9 @@ public sealed class EditorReturn : Component
     /// <summary>Whether this button's result screen is up (it takes the E key then).</summary>
     public Func<bool>? Shown { get; set; }
 
+    /// <summary>The editor's own colour on the result screens: told apart from Retry's yellow and Fix road's green.</summary>
+    static readonly Color EditBlue = Color.Hex(0x3F7FD9);
+
     /// <summary>
     /// Adds the button to a result screen's row of buttons. The row shares its width among all its
     /// children, shown or not, so the button joins the row only while it is shown and waits beside it otherwise.
@@ -20,8 +23,7 @@ public sealed class EditorReturn : Component
     public static void AddTo(SceneObject? row, Func<bool> shown)
     {
         if (row?.Parent is not { } panel) return;
-        // Going back to the editor is this screen's way on (as Next level is in the campaign), not Retry's yellow.
-        var edit = UiFactory.Button(panel, "Edit", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiGood, "Edit", UiShape.Rectangle, 30);
+        var edit = UiFactory.Button(panel, "Edit", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), EditBlue, "Edit", UiShape.Rectangle, 30);
         edit.AddListener(EditorFlow.ReturnToEditor);
         edit.GameObject.SetActive(false);
         row.AddComponent(new EditorReturn { Button = edit.GameObject, Row = row, Shown = shown });

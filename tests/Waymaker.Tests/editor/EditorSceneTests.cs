@@ -234,10 +234,11 @@ public class EditorSceneTests
             problems.AddRange(LayoutCheck.Problems(e.Runtime, "win with Edit"));
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        // Edit is told apart from Retry, and the panel's line of keys names it.
+        // Edit is told apart from Retry (and from the game-over screen's Fix road), and the panel's line of keys names it.
         var win = e.Run.Manager.myEndScreen!;
         Color Fill(string name) => win.myButtonRow!.FindChild(name)!.GetComponent<UiImage>()!.Color;
         Assert.NotEqual(Fill("Retry"), Fill("Edit"));
+        Assert.NotEqual(Palette.UiGood, Fill("Edit"));
         Assert.Equal(ResultScreenKeys.EditorWinHint, win.myEndMenuRect!.GameObject.FindChild("Keys")!.GetComponent<UiLabel>()!.Text);
 
         e.Click("Edit");
