@@ -28,9 +28,9 @@ public static class KeyboardPlay
     /// A small line of key names at a panel's bottom edge (<paramref name="below"/> under it, or over
     /// it when positive); only the line of the panel on top shows.
     /// </summary>
-    public static void Hint(SceneObject? panel, string text, float below, bool twoLinesInPortrait = true)
+    public static UiLabel? Hint(SceneObject? panel, string text, float below, bool twoLinesInPortrait = true)
     {
-        if (panel == null) return;
+        if (panel == null) return null;
         // As wide as the panel, whatever width it takes (the options' grows in a wide window), so a
         // larger text size keeps the line on it and has its room to grow into.
         var label = UiFactory.Label(panel, "Keys", text, 18, new Vec2(0.5f, 0f), new Vec2(0, below - 14), new Vec2(0, 26), TextAlign.Center, Color.Hex(0xE8EDF5));
@@ -39,9 +39,10 @@ public static class KeyboardPlay
         rect.AnchorMax = new Vec2(1f, 0f);
         rect.SizeDelta = new Vec2(-20, 26);
         KeyHintLine.On(label);
-        if (!twoLinesInPortrait) return;
+        if (!twoLinesInPortrait) return label;
         // A tall window is narrower than the line: two lines there.
         UiFactory.InPortrait(label, UiFactory.TwoLines(text, "  ·  "));
         UiFactory.InPortrait(label.GameObject, new Vec2(0.5f, 0f), new Vec2(0, below - 26), new Vec2(560, 50));
+        return label;
     }
 }

@@ -23,6 +23,8 @@ public static class MyLevelsPanelBuilder
     public static readonly Color StarLit = Palette.UiAccent;
     public static readonly Color StarDim = Color.Hex(0x56647F);
 
+    public const string KeysHint = "↑/↓: choose  ·  ←/→: page  ·  Enter: play  ·  E: edit  ·  C: copy code  ·  Delete: delete  ·  Esc: close";
+
     public static MyLevelsPanel Build(Scene scene)
     {
         var canvas = UiFactory.Canvas(scene, "My Levels Canvas", 12);
@@ -32,10 +34,8 @@ public static class MyLevelsPanelBuilder
         UiFactory.InPortrait(box, Centre, Vec2.Zero, new Vec2(680, 1180));
         UiFactory.Image(box, Palette.Panel, UiShape.Rectangle, 0.06f);
         UiFactory.Label(box, "Title", "My levels", 42, new Vec2(0.5f, 1f), new Vec2(0, -46), new Vec2(500, 60));
-        var close = UiFactory.Button(box, "Close", new Vec2(1f, 1f), new Vec2(-50, -46), new Vec2(64, 64), Palette.Ui, "", UiShape.Cross);
-
         var panel = root.AddComponent(new MyLevelsPanel { Root = root });
-        close.AddListener(panel.Close);
+        UiFactory.CloseCross(box, panel.Close);
 
         var list = UiFactory.Rect(box, "Rows", new Vec2(0.5f, 1f), new Vec2(0, -86), new Vec2(1120, 5 * 96), new Vec2(0.5f, 1f));
         UiFactory.InPortrait(list, new Vec2(0.5f, 1f), new Vec2(0, -86), new Vec2(640, 6 * 150), new Vec2(0.5f, 1f));
@@ -54,10 +54,19 @@ public static class MyLevelsPanelBuilder
         UiFactory.InPortrait(panel.Empty.GameObject, Centre, Vec2.Zero, new Vec2(600, 100));
 
         panel.Status = UiFactory.Label(box, "Status", "", 22, new Vec2(0.5f, 0f), new Vec2(0, 100), new Vec2(1100, 32), TextAlign.Center, Palette.UiAccent);
-        UiFactory.InPortrait(panel.Status.GameObject, new Vec2(0.5f, 0f), new Vec2(0, 110), new Vec2(640, 56));
-        panel.Previous = UiFactory.Button(box, "Previous", new Vec2(0.5f, 0f), new Vec2(-230, 46), new Vec2(180, 56), Palette.Ui, "Previous", UiShape.Rectangle, 24);
-        panel.Next = UiFactory.Button(box, "Next", new Vec2(0.5f, 0f), new Vec2(230, 46), new Vec2(180, 56), Palette.Ui, "Next", UiShape.Rectangle, 24);
-        panel.PageLabel = UiFactory.Label(box, "Page", "", 24, new Vec2(0.5f, 0f), new Vec2(0, 46), new Vec2(200, 40), TextAlign.Center, Caption);
+        UiFactory.InPortrait(panel.Status.GameObject, new Vec2(0.5f, 0f), new Vec2(0, 146), new Vec2(640, 56));
+        // The page row over the line of keys at the bottom edge.
+        panel.Previous = UiFactory.Button(box, "Previous", new Vec2(0.5f, 0f), new Vec2(-230, 62), new Vec2(180, 44), Palette.Ui, "Previous", UiShape.Rectangle, 24);
+        panel.Next = UiFactory.Button(box, "Next", new Vec2(0.5f, 0f), new Vec2(230, 62), new Vec2(180, 44), Palette.Ui, "Next", UiShape.Rectangle, 24);
+        panel.PageLabel = UiFactory.Label(box, "Page", "", 24, new Vec2(0.5f, 0f), new Vec2(0, 62), new Vec2(200, 40), TextAlign.Center, Caption);
+        foreach (var pageItem in new[] { panel.Previous.GameObject, panel.Next.GameObject, panel.PageLabel.GameObject })
+        {
+            var at = pageItem.GetComponent<UiRect>()!;
+            UiFactory.InPortrait(pageItem, new Vec2(0.5f, 0f), new Vec2(at.AnchoredPosition.X, 88), at.SizeDelta);
+        }
+        var keys = KeyboardPlay.Hint(box, KeysHint, 32, twoLinesInPortrait: false)!;
+        UiFactory.InPortrait(keys, UiFactory.TwoLines(KeysHint, "  ·  "));
+        UiFactory.InPortrait(keys.GameObject, new Vec2(0.5f, 0f), new Vec2(0, 34), new Vec2(640, 50));
         panel.Previous.AddListener(() => panel.TurnPage(-1));
         panel.Next.AddListener(() => panel.TurnPage(1));
 

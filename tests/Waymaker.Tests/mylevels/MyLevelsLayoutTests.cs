@@ -36,6 +36,7 @@ public class MyLevelsLayoutTests
         }
         panel.Open();
         run.Seconds(0.5f);
+        Assert.Contains(run.Runtime.LiveComponents.OfType<UiLabel>(), l => l.Text == MyLevelsPanelBuilder.KeysHint && l.IsActiveAndEnabled);
         LayoutTests.CheckEveryWindow(run, "my levels", problems);
         panel.TurnPage(1);
         LayoutTests.CheckEveryWindow(run, "my levels, last page", problems);
