@@ -12,6 +12,10 @@ public sealed class GeneratedResults : Component
 {
     public UiLabel? GoalCaption { get; set; }
     public UiLabel? ShareLabel { get; set; }
+    /// <summary>The small line under the share line: that a click copies it, then that it was copied.</summary>
+    public UiLabel? CopyHint { get; set; }
+    public const string ClickToCopy = "Click to copy it";
+    public const string CopiedNote = "Copied: paste it anywhere";
     public SceneObject? NextBoard { get; set; }
     public SceneObject? Row { get; set; }
 
@@ -27,9 +31,16 @@ public sealed class GeneratedResults : Component
         var results = panel.AddComponent(new GeneratedResults { Row = row });
         results.GoalCaption = panel.FindChild("Required Caption")?.GetComponent<UiLabel>();
         // The line is a button: a click puts it on the clipboard.
-        var share = UiFactory.Button(panel, "Share Line", new Vec2(0.5f, 1f), new Vec2(0, 38), new Vec2(640, 48), Palette.Panel.WithAlpha(0.9f), "share", UiShape.Rectangle, 24);
+        var share = UiFactory.Button(panel, "Share Line", new Vec2(0.5f, 1f), new Vec2(0, 44), new Vec2(640, 66), Palette.Panel.WithAlpha(0.9f), "share", UiShape.Rectangle, 24);
         share.AddListener(results.CopyShareLine);
         results.ShareLabel = share.GameObject.FindChild("Share Line Caption")?.GetComponent<UiLabel>();
+        // The line on the upper part, and under it what a click does.
+        if (results.ShareLabel?.GameObject.GetComponent<UiRect>() is { } lineRect)
+        {
+            lineRect.AnchorMin = new Vec2(0f, 0.38f);
+            lineRect.SizeDelta = Vec2.Zero;
+        }
+        results.CopyHint = UiFactory.Label(share.GameObject, "Copy Hint", ClickToCopy, 17, new Vec2(0.5f, 0f), new Vec2(0, 15), new Vec2(600, 22), TextAlign.Center, Color.Hex(0xCDD5E0));
         share.GameObject.SetActive(false);
         var next = UiFactory.Button(row, "Next Board", Vec2.Zero, Vec2.Zero, new Vec2(160, 72), Palette.UiGood, "Next board", UiShape.Rectangle, 28);
         next.AddListener(results.PlayNextBoard);
@@ -56,6 +67,7 @@ public sealed class GeneratedResults : Component
         if (ShareLabel != null)
         {
             ShareLabel.Text = LastShareLine ?? "";
+            if (CopyHint != null) CopyHint.Text = ClickToCopy;
             ShareLabel.GameObject.Parent?.SetActive(LastShareLine != null);
         }
         if (LastShareLine != null) Log.Info(LastShareLine);
@@ -66,7 +78,7 @@ public sealed class GeneratedResults : Component
     {
         if (LastShareLine == null) return;
         Runtime.RequireCurrent().Clipboard.SetText(LastShareLine);
-        if (ShareLabel != null) ShareLabel.Text = "Copied: " + LastShareLine;
+        if (CopyHint != null) CopyHint.Text = CopiedNote;
     }
 
     /// <summary>The endless run's next board, from the button or Enter.</summary>

@@ -32,8 +32,10 @@ public class GeneratedPlayTests
         var results = run.Runtime.FindObjectOfType<GeneratedResults>()!;
         string line = $"Waymaker daily {DailyBoard.Text(day)}: {minimum} / {minimum}, three stars";
         Assert.Equal(line, results.LastShareLine);
+        Assert.Equal(GeneratedResults.ClickToCopy, results.CopyHint!.Text); // it says a click copies it
         results.CopyShareLine();
         Assert.Equal(line, run.Runtime.Clipboard.GetText());
+        Assert.Equal((line, GeneratedResults.CopiedNote), (results.ShareLabel!.Text, results.CopyHint.Text));
         var records = CustomRecords.Read();
         Assert.Equal((minimum, minimum, 3), (records.Day(day)!.BestSpend, records.Day(day)!.Minimum, records.Day(day)!.Stars));
         Assert.Equal(1, records.DailyStreak(day));

@@ -62,6 +62,15 @@ public class MyLevelsLayoutTests
         LayoutTests.CheckEveryWindow(run, "endless board won", problems);
         EndlessRun.End();
 
+        // The day's board won: the line to share over the panel, saying a click copies it.
+        GeneratedPlay.StartDaily();
+        Assert.True(run.Host.RunUntil(() => run.Manager.myCustomLevel?.Kind == CustomLevelKind.Daily && run.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.CustomLevel, 30f), "the day's board did not open");
+        run.StartLevel(settleSeconds: 0.5f);
+        run.Manager.SetFinishedLevel();
+        run.Seconds(1.1f);
+        Assert.NotNull(run.Runtime.FindObjectOfType<GeneratedResults>()!.LastShareLine);
+        LayoutTests.CheckEveryWindow(run, "the day's board won", problems);
+
         Assert.True(problems.Count == 0, $"{problems.Count} layout problems:\n" + string.Join("\n", problems.Distinct().Take(60)));
 
         void WinThenLose(string what, LossCause cause)
