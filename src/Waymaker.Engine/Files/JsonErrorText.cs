@@ -14,6 +14,23 @@ public static class JsonErrorText
     const int MaxQuote = 24;
     const int MaxLength = 160;
 
+    /// <summary>Parses <paramref name="json"/>; on a syntax error gives "not valid JSON: " and the one-line reason.</summary>
+    public static bool TryParse(string json, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out JsonDocument? document, out string error)
+    {
+        try
+        {
+            document = JsonDocument.Parse(json);
+            error = "";
+            return true;
+        }
+        catch (JsonException e)
+        {
+            document = null;
+            error = "not valid JSON: " + Of(e);
+            return false;
+        }
+    }
+
     public static string Of(JsonException e)
     {
         ArgumentNullException.ThrowIfNull(e);

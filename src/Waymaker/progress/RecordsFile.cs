@@ -89,16 +89,7 @@ public static class RecordsFile
     public static bool TryParse(string json, string where, out RecordsSnapshot records, out string error)
     {
         records = RecordsSnapshot.Empty;
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            error = "not valid JSON: " + JsonErrorText.Of(e);
-            return false;
-        }
+        if (!JsonErrorText.TryParse(json, out var doc, out error)) return false;
         using (doc)
         {
             var root = doc.RootElement;

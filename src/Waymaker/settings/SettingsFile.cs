@@ -119,16 +119,7 @@ public static class SettingsFile
         ArgumentNullException.ThrowIfNull(json);
         settings = new GameSettings();
         badFields = [];
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            error = "not valid JSON: " + JsonErrorText.Of(e);
-            return false;
-        }
+        if (!JsonErrorText.TryParse(json, out var doc, out error)) return false;
         using (doc)
         {
             var root = doc.RootElement;
