@@ -72,6 +72,7 @@ public static partial class ManagerScene
         var (panel, rows) = RowPanel(root, "Options", OptionsColumnWidth, bottom: OptionsBottom);
         panel.LocalScale = Vec3.Zero;
         panel.AddComponent(new ColumnsForWindow { myGrid = rows.GetComponent<Sc_flexibleGridLayout>(), myColumnWidth = OptionsColumnWidth, myMargin = 60 });
+        panel.AddComponent(new OptionsBehindPanels());
 
         var volume = PanelRow(rows, "Volume Row", "Master volume");
         var scroll = RowControl(volume, "Volume").AddComponent(new Scrollbar { value = 1f });

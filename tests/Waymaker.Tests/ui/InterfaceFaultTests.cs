@@ -146,7 +146,7 @@ public class InterfaceFaultTests
     }
 
     [Fact]
-    public void The_pause_panel_is_set_aside_while_the_options_opened_from_it_stand_over_it()
+    public void A_panel_opened_from_another_hides_the_one_under_it_pause_under_options_options_under_keys()
     {
         using var run = GameRun.Boot(level: 1);
         run.StartLevel(settleSeconds: 0);
@@ -159,6 +159,16 @@ public class InterfaceFaultTests
         run.Manager.ShowOptionsMenu();
         run.Seconds(0.6f);
         Assert.True(panel.ScreenRect.height < 1, "the pause panel's buttons still show under the options");
+
+        // The level keys opened from the options: the options panel, the taller, is hidden under them.
+        var options = run.Manager.myOptionsMenu!.myOptionsTransform!;
+        Assert.True(options.EffectiveAlpha > 0.9f);
+        KeysPanel.Open();
+        run.Seconds(0.4f);
+        Assert.True(options.EffectiveAlpha < 0.01f, "the options panel still shows around the level keys");
+        KeysPanel.myInstance!.Close();
+        run.Seconds(0.4f);
+        Assert.True(options.EffectiveAlpha > 0.9f);
 
         run.Manager.HideOptionsMenu();
         run.Seconds(0.8f);
