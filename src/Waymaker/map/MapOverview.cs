@@ -30,9 +30,12 @@ public static class MapOverview
         UiFactory.InPortrait(editor.GameObject, new Vec2(1f, 1f), new Vec2(-94, -70), new Vec2(156, 64));
         editor.AddListener(() => EditorFlow.Open());
         GeneratedEntries.Build(canvas);
-        var hint = UiFactory.Label(canvas, "Hint", "Click a level to open it", 24, new Vec2(1f, 0f), new Vec2(-200, 50), new Vec2(360, 40), TextAlign.Center, Color.Hex(0x26324A));
+        // On a plate of its own: the map under it may be a dark tree or light grass.
+        var hintPlate = UiFactory.Rect(canvas, "Hint Plate", new Vec2(1f, 0f), new Vec2(-200, 50), new Vec2(360, 44));
+        UiFactory.Image(hintPlate, Color.Hex(0x26324A, 0.82f), UiShape.Rectangle, 0.4f);
+        UiFactory.InPortrait(hintPlate, new Vec2(0.5f, 0f), new Vec2(0, 120));
+        var hint = UiFactory.Label(hintPlate, "Hint", "Click a level to open it", 24, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(340, 40), TextAlign.Center);
         KeyHintLine.On(hint);
-        UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 0f), new Vec2(0, 120));
         MyLevelsButtons.Add(scene, canvas);
         return canvas;
     }
