@@ -108,7 +108,8 @@ public static class MapScene
         // to the right of the route, so the route stands left of them; a tall one looks further up
         // the route, so the first levels' cards stand below them.
         float launchLook = Math.Min(tall ? 6.8f : 4.8f, last);
-        float launchX = tall ? 0f : 0.8f;
+        // A larger text size widens the cards' name plates, so the route stands a little further left again.
+        float launchX = tall ? 0f : 0.8f + 1.2f * (Accessibility.TextScale - 1f);
         // The level the player is up to stands where the first one stands on a fresh save.
         Vec3 Framed(float z) => new(launchX, 10, Math.Clamp(z + launchLook, launchLook, Math.Max(launchLook, last)) - lookAhead);
         var cam = scene.Add("Main Camera");
