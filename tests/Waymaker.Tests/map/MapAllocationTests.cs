@@ -8,7 +8,15 @@ namespace Waymaker.Tests.map;
 /// </summary>
 public class MapAllocationTests
 {
-    static long AllocatedOver(GameRun run, int frames, Action? beforeEach = null)
+    /// <summary>
+    /// The bytes allocated over <paramref name="frames"/> frames, the less of two such runs: garbage
+    /// made every frame shows in both, while a one-off (a type's first use on a loaded machine) in
+    /// one of them is not what this measures.
+    /// </summary>
+    static long AllocatedOver(GameRun run, int frames, Action? beforeEach = null) =>
+        Math.Min(AllocatedOnce(run, frames / 2, beforeEach), AllocatedOnce(run, frames - frames / 2, beforeEach));
+
+    static long AllocatedOnce(GameRun run, int frames, Action? beforeEach)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
