@@ -151,6 +151,22 @@ sealed class GameRun : IDisposable
     public static GameRun BootWithCode(LevelData level, string? dataFolder = null) =>
         new(() => GameBoot.Start(null, null, MyLevelPlay.OpenCode(level)), dataFolder);
 
+    /// <summary>
+    /// Plays <paramref name="level"/> alone: lays the road as a player would, starts the walk and
+    /// gives the money spent on a win, or null when the walk is lost (or not over within the time).
+    /// </summary>
+    public static int? WalkRoad(LevelData level, IReadOnlyList<(int x, int z)> road, float maxSeconds = 60f)
+    {
+        using var run = LevelOnly(level);
+        run.StartLevel(settleSeconds: 0.5f);
+        ScriptedDrag.Lay(run.Host, road);
+        var player = run.Runtime.FindObjectOfType<PlayerController>()!;
+        run.Host.PressKey(Key.Enter);
+        run.Host.RunUntil(() => player.GetWalking(), 1f);
+        run.Host.RunUntil(() => !player.GetWalking(), maxSeconds);
+        return run.Manager.hasMoved ? run.Manager.GetUpdatedScore() : null;
+    }
+
     public static GameRun LevelOnly(LevelData level) => new(() =>
     {
         var table = new SceneTable()

@@ -11,17 +11,7 @@ namespace Waymaker.Tests.levels;
 public class PatrolSolverTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>Lays the road as a player would, starts the walk and returns the money spent on a win, or null on a loss.</summary>
-    static int? Walk(LevelData level, IReadOnlyList<(int x, int z)> road)
-    {
-        using var run = GameRun.LevelOnly(level);
-        run.StartLevel(settleSeconds: 0.5f);
-        ScriptedDrag.Lay(run.Host, road);
-        var player = run.Runtime.FindObjectOfType<PlayerController>()!;
-        run.Host.PressKey(Key.Enter);
-        run.Host.RunUntil(() => player.GetWalking(), 1f);
-        run.Host.RunUntil(() => !player.GetWalking(), 60f);
-        return run.Manager.hasMoved ? run.Manager.GetUpdatedScore() : null;
-    }
+    static int? Walk(LevelData level, IReadOnlyList<(int x, int z)> road) => GameRun.WalkRoad(level, road);
 
     [Fact]
     public void The_solver_s_minimum_with_patrols_is_what_the_real_walk_says()

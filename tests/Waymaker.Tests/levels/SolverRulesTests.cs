@@ -5,17 +5,7 @@ namespace Waymaker.Tests.levels;
 /// <summary>Rules the solver once got wrong, each on the smallest board that shows it, judged by the real walk.</summary>
 public class SolverRulesTests
 {
-    static bool Wins(LevelData level, IReadOnlyList<(int x, int z)> road)
-    {
-        using var run = GameRun.LevelOnly(level);
-        run.StartLevel(settleSeconds: 0.5f);
-        ScriptedDrag.Lay(run.Host, road);
-        var player = run.Runtime.FindObjectOfType<PlayerController>()!;
-        run.Host.PressKey(Key.Enter);
-        run.Host.RunUntil(() => player.GetWalking(), 1f);
-        run.Host.RunUntil(() => !player.GetWalking(), 30f);
-        return run.Manager.hasMoved;
-    }
+    static bool Wins(LevelData level, IReadOnlyList<(int x, int z)> road) => GameRun.WalkRoad(level, road, maxSeconds: 30f) != null;
 
     [Fact]
     public void Every_door_on_a_cell_stops_the_walk_until_its_own_plates_are_pressed()
