@@ -112,14 +112,3 @@ public sealed class Sc_InterfaceLevelManager : Component
 
     public void QuitApplication() => Sc_LevelManager.myInstance?.QuitApplication();
 }
-
-/// <summary>Build indexes of the three-scene layout served by <see cref="Sc_GameManager"/>.</summary>
-public sealed class Sc_SceneIndexes
-{
-    public enum eSceneIndexes
-    {
-        eMainMenu = 0,
-        eLevel01 = 1,
-        eManager = 2,
-    }
-}
