@@ -21,6 +21,8 @@ public sealed class LevelData
     public List<CoinData> Coins { get; } = new();
     /// <summary>Crossings laid by the level: the road may run straight across each, once along x and once along z.</summary>
     public List<IntersectionData> Intersections { get; } = new();
+    /// <summary>Teaching cards shown when the level opens, in order (see <see cref="CardData"/>).</summary>
+    public List<CardData> Cards { get; } = new();
 }
 
 public sealed class CameraData

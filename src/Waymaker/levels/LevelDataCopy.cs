@@ -32,6 +32,7 @@ public static class LevelDataCopy
         copy.Enemies.AddRange(level.Enemies.Select(e => e with { Waypoints = [.. e.Waypoints] }));
         copy.Coins.AddRange(level.Coins);
         copy.Intersections.AddRange(level.Intersections);
+        copy.Cards.AddRange(level.Cards);
         return copy;
     }
 }

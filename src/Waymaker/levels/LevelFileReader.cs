@@ -61,7 +61,7 @@ public static class LevelFileReader
         public LevelData Level(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object) throw Fail("(root)", "expected an object");
-            Known(root, "", "name", "world", "start", "goal", "pool", "walkSpeed", "mood", "camera", "obstacles", "portals", "plates", "doors", "enemies", "coins", "intersections");
+            Known(root, "", "name", "world", "start", "goal", "pool", "walkSpeed", "mood", "camera", "obstacles", "portals", "plates", "doors", "enemies", "coins", "intersections", "cards");
             _level.Name = String(root, "name", required: false) ?? "";
             var world = Required(root, "world", JsonValueKind.Object);
             Known(world, "world.", "width", "depth");
@@ -162,6 +162,18 @@ public static class LevelFileReader
                 Known(e, f + ".", "at");
                 _level.Intersections.Add(new IntersectionData(Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at")));
             });
+            ForEach(root, "cards", (e, f) =>
+            {
+                Known(e, f + ".", "piece", "text", "at");
+                string piece = Text(Required(e, "piece", JsonValueKind.String, f), f + ".piece");
+                if (Array.IndexOf(CardData.Pieces, piece) < 0) throw Fail(f + ".piece", "expected one of " + string.Join(", ", CardData.Pieces));
+                string text = Text(Required(e, "text", JsonValueKind.String, f), f + ".text");
+                if (string.IsNullOrWhiteSpace(text)) throw Fail(f + ".text", "a card needs something to say");
+                if (text.Length > CardData.MaxTextLength) throw Fail(f + ".text", $"has {text.Length} characters, more than the {CardData.MaxTextLength} a card holds");
+                (int x, int z)? at = e.TryGetProperty("at", out var cell) ? Cell(cell, f + ".at") : null;
+                if (_level.Cards.Count == CardData.MaxCards) throw Fail(f, $"a level may have at most {CardData.MaxCards} cards");
+                _level.Cards.Add(new CardData(piece, text, at));
+            });
             if (!draft) CheckPlayable();
             return _level;
         }
@@ -225,6 +237,9 @@ public static class LevelFileReader
             for (int i = 0; i < _level.Coins.Count; i++)
                 if (_level.Coins.Take(i).Any(c => c.At == _level.Coins[i].At))
                     throw Fail($"coins[{i}].at", $"there is already a coin on ({_level.Coins[i].At.x}, {_level.Coins[i].At.z})");
+            for (int i = 0; i < _level.Cards.Count; i++)
+                if (CardTarget.Of(_level, _level.Cards[i]) == null)
+                    throw Fail($"cards[{i}].piece", $"the level has no {_level.Cards[i].Piece} for the card to point at (give the card an \"at\")");
             // A crossing is road the level lays: nothing else stands on it.
             for (int i = 0; i < _level.Intersections.Count; i++)
             {

@@ -50,6 +50,8 @@ public static class LevelFileWriter
         });
         List("coins", level.Coins, c => $"{{ \"at\": {Cell(c.At)}, \"value\": {Int(c.Value)} }}");
         List("intersections", level.Intersections, i => $"{{ \"at\": {Cell(i.At)} }}");
+        List("cards", level.Cards, c =>
+            $"{{ \"piece\": {Text(c.Piece)}{(c.At is { } at ? $", \"at\": {Cell(at)}" : "")}, \"text\": {Text(c.Text)} }}");
 
         w.Append("{\n");
         for (int i = 0; i < fields.Count; i++)

@@ -74,17 +74,19 @@ public class LevelFileWriterTests
     }
 
     [Theory]
-    [InlineData(typeof(LevelData), "Camera Coins Depth Doors Enemies Goal Intersections Mood Name Obstacles Plates Pool Portals Start WalkSpeed Width")]
+    [InlineData(typeof(LevelData), "Camera Cards Coins Depth Doors Enemies Goal Intersections Mood Name Obstacles Plates Pool Portals Start WalkSpeed Width")]
     [InlineData(typeof(CameraData), "PaddingLandscape PaddingPortrait TopDownPaddingLandscape TopDownPaddingPortrait Yaw")]
     [InlineData(typeof(ObstacleData), "At Depth Kind Width")]
     [InlineData(typeof(PortalData), "At Exit")]
     [InlineData(typeof(DoorData), "At Plates")]
     [InlineData(typeof(EnemyData), "CatchDistance Speed Wait Waypoints")]
     [InlineData(typeof(CoinData), "At Value")]
+    [InlineData(typeof(CardData), "At Piece Text")]
     public void Every_field_of_a_level_is_one_the_writer_and_the_share_code_carry(Type type, string fields)
     {
         // A field added here and not to LevelFileWriter and LevelPacking would be lost by every
-        // save of the editor and every share code, with no round trip to notice it.
+        // save of the editor and every share code, with no round trip to notice it. (The teaching
+        // cards are the one field a share code leaves out on purpose: LevelCardsTests.)
         var names = type.GetProperties().Where(p => p.Name != "EqualityContract").Select(p => p.Name).Order(StringComparer.Ordinal);
 
         Assert.Equal(fields, string.Join(' ', names));
