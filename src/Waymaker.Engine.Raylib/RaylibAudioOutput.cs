@@ -47,8 +47,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _ready = Raylib_cs.Raylib.IsAudioDeviceReady();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AlsaMessages.Restore();
-        if (!_ready) Console.Error.WriteLine("Waymaker: no sound device found; the game plays silently.");
     }
+
+    /// <summary>
+    /// Says once, when the device joins a game that runs, that there is no sound: a start that ends
+    /// before its window shows (a refused option) says nothing but why it ended.
+    /// </summary>
+    public void TellIfSilent()
+    {
+        if (!_ready && !_told) Console.Error.WriteLine("Waymaker: no sound device found; the game plays silently.");
+        _told = true;
+    }
+
+    bool _told;
 
     public bool DeviceReady => _ready;
     public bool IsAudible => _ready;

@@ -131,6 +131,7 @@ public static class RaylibHost
                 if (audio == null && opening is { IsCompleted: true })
                 {
                     audio = opening.GetAwaiter().GetResult();
+                    audio.TellIfSilent();
                     runtime.Audio = audio;
                 }
                 audio?.Update();

@@ -83,7 +83,7 @@ namespace Waymaker
         static Func<Runtime> Prepare(GameOptions options)
         {
             if (options.DataDir != null) AppPaths.PersistentDataPath = options.DataDir;
-            Log.AddSink(new ConsoleLogSink(Console.Out));
+            Log.AddSink(GameLog.For(options.Headless, AppPaths.PersistentDataPath));
             // A share code opened to play is kept on the player's list of codes, then played as a board of its own.
             var code = options.LevelCode is { } shared && !options.Editor ? MyLevelPlay.OpenCode(shared) : null;
             return () => options.Demo ? GameBoot.StartDemo()

@@ -258,7 +258,8 @@ public sealed class AudioManager : Component
         myMusicStatus = gm.GetPlayMusic();
     }
 
-    public void MasterVolume() => myAudioMixer?.SetFloat("MasterVolume", myVolume * 40f - 40f);
+    /// <summary>The master bar in decibels like the others: -40 dB to 0, and silence at its lowest.</summary>
+    public void MasterVolume() => myAudioMixer?.SetFloat("MasterVolume", Decibels(myVolume));
 
     /// <summary>The music switch silences the music; otherwise its own bar sets it, in the master's scale.</summary>
     public void MusicVolume() => myAudioMixer?.SetFloat("MusicVolume", myMusicStatus ? -80f : Decibels(myMusicVolume));

@@ -28,6 +28,13 @@ public sealed class Sc_EndOfGameScreen : Component
 
     public void GetLevelData(int aAmountOfMoney, int aAmountOfStars, int aAmountOfRequiredMoney)
     {
+        // A quick retry wins again before the last dismissal's star reset is due: the reset
+        // happens now, before these are lit, rather than darkening them a moment later.
+        if (IsInvoking(ResetScoreSymbols))
+        {
+            CancelInvoke();
+            ResetScoreSymbols();
+        }
         if (myAmountOfMoneySpent_Lbl != null) myAmountOfMoneySpent_Lbl.Text = aAmountOfMoney.ToString(CultureInfo.InvariantCulture);
         if (myAmountOfMoneyRequired_Lbl != null) myAmountOfMoneyRequired_Lbl.Text = aAmountOfRequiredMoney.ToString(CultureInfo.InvariantCulture);
         switch (aAmountOfStars)

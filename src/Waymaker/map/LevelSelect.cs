@@ -139,6 +139,8 @@ public sealed class LevelSelect : Component
     /// <summary>Back to the overview, as a tap on the background does.</summary>
     public void ShowOverview()
     {
+        // A level chosen a moment ago must not hide the lines after this.
+        CancelInvoke();
         Invoke(ActivateLines, 0.1f);
         mySelectedUI?.SetActive(false);
         myMainUI?.SetActive(true);
@@ -151,6 +153,10 @@ public sealed class LevelSelect : Component
         var node = aHitObject.Parent;
         if (node == null || node.Children.Count == 0) return;
         mySelectedLevel = aHitObject;
+        // A tap on the background a moment ago is overruled: its pending return to the overview
+        // would otherwise take the camera away from this level with its entry up.
+        StopAllRoutines();
+        CancelInvoke();
         Invoke(DeactivateLines, 0.1f);
         myMainUI?.SetActive(false);
         // The level chosen before lets go of its element, so its entry slides away rather than

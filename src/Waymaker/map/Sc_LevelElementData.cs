@@ -94,7 +94,8 @@ public sealed class Sc_LevelElementData : Component
             MoveMenuUp();
             myActive = true;
         }
-        if (!shown && myActive)
+        // One slide down and one TurnOffMenu: a slide restarted every frame took two seconds to leave.
+        if (!shown && myActive && !IsInvoking(TurnOffMenu))
         {
             MoveMenuDown();
             Invoke(TurnOffMenu, 1f);

@@ -174,11 +174,15 @@ public class FlowTests
         run.Frames(1);
         Assert.Equal(0f, Db("MusicVolume"));
 
-        foreach (var (volume, db) in new[] { (1f, 0f), (0.5f, -20f), (0f, -40f), (0.25f, -30f) })
+        // At its lowest the master bar is silence, as the music and effects bars are.
+        foreach (var (volume, db) in new[] { (1f, 0f), (0.5f, -20f), (0f, -80f), (0.25f, -30f), (0.01f, -39.6f) })
         {
             gm.myScrollBar!.value = volume;
             run.Frames(1);
             Assert.Equal(db, Db("MasterVolume"), 3);
         }
+        gm.myScrollBar!.value = 0f;
+        run.Frames(1);
+        Assert.Equal(0f, Engine.Audio.AudioMixer.DecibelToLinear(Db("MasterVolume")));
     }
 }

@@ -23,4 +23,24 @@ public class QuickRetryTests
         Assert.Equal(road.Length + 1, run.MainPathCells().Count);
         Assert.Equal(0f, run.Manager.myEndScreen!.myBackdrop!.Alpha);
     }
+
+    [Fact]
+    public void A_three_star_win_within_a_second_of_retry_keeps_its_stars_lit()
+    {
+        using var run = GameRun.Boot(level: 1);
+        var road = LevelSolver.Solve(LevelFileReader.ReadFile(GameScenes.LevelPath(1))).Path.ToArray();
+        run.StartLevel();
+        run.Drag(road);
+        run.Host.PressKey(Key.Enter);
+        Assert.True(run.Host.RunUntil(() => run.Manager.hasMoved, 60f));
+
+        var screen = run.Manager.myEndScreen!;
+        screen.RetryGame();
+        run.Frames(1);
+        // The next win comes before the dismissal's one-second star reset would have been due.
+        run.Manager.SetFinishedLevel();
+        run.Seconds(1.5f);
+
+        Assert.All(new[] { screen.my1Star!, screen.my2Star!, screen.my3Star! }, s => Assert.True(s.myHasGottenScore!.ActiveSelf));
+    }
 }

@@ -99,7 +99,7 @@ public class LevelEntryTests
     }
 
     [Fact]
-    public void The_menu_slides_up_within_a_second_and_down_a_second_after_the_last_restart()
+    public void The_menu_slides_up_within_a_second_and_down_within_a_second()
     {
         using var run = new EntryRun();
         Assert.Equal(new Vec2(-60, -1040), run.Panel);
@@ -111,13 +111,12 @@ public class LevelEntryTests
 
         double hidden = run.Now;
         run.Element.SetActive(false);
-        run.Run.RunTo(hidden + 0.9);
+        run.Run.RunTo(hidden + 0.5);
         Assert.True(run.Entry.myActive);
-        Assert.True(run.Panel.Y > 150, $"the panel waits while the slide restarts; at {run.Panel}");
-        run.Run.RunTo(hidden + 1.5);
+        Assert.InRange(run.Panel.Y, -1040f, 150f);
+        // One slide down, not one restarted every frame for a second.
+        run.Run.RunTo(hidden + 1.05);
         Assert.False(run.Entry.myActive);
-        Assert.True(run.Panel.Y > -1040);
-        run.Run.RunTo(hidden + 2.05);
         Assert.Equal(new Vec2(-60, -1040), run.Panel);
     }
 

@@ -126,17 +126,19 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void A_level_tap_soon_after_a_background_tap_is_selected_but_the_pending_return_clears_the_focus()
+    public void A_level_tap_soon_after_a_background_tap_stays_selected_with_its_entry_up_and_the_overview_hidden()
     {
         using var map = new MapFixture(ThreeNodes);
         map.Host.Frames(2);
         var node = map.Screen(ThreeNodes[1]);
         map.Host.Click(new Vec2(40, 40));
         map.Host.Click(node);
+        map.Host.Frames(12);
+        // The background tap's return to the overview, still pending, is overruled by the level tap.
         Assert.Same(map.Pedestal(1), map.Rig.myObjectInFocus);
-        map.Host.Frames(6);
-        Assert.Null(map.Rig.myObjectInFocus);
         Assert.True(map.Node(1).Children[0].ActiveSelf);
+        Assert.False(map.MainUI.ActiveSelf);
+        Assert.False(map.Lines.ActiveSelf);
     }
 
     [Fact]
