@@ -106,6 +106,24 @@ public static class CliOptions
         },
     };
 
+    /// <summary>A day: more is surely a typo.</summary>
+    const double MaxTimeLimit = 86_400;
+
+    /// <summary>--time-limit SECONDS: above 0 and at most a day.</summary>
+    public static Option<double> TimeLimit(string description, double byDefault) => new("--time-limit")
+    {
+        Description = description,
+        HelpName = "SECONDS",
+        DefaultValueFactory = _ => byDefault,
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && s <= MaxTimeLimit) return s;
+            r.AddError($"--time-limit takes a number of seconds above 0 and at most {MaxTimeLimit}, not \"{text}\"");
+            return byDefault;
+        },
+    };
+
     /// <summary>A whole number from <paramref name="min"/> up, with a one-line refusal.</summary>
     public static Option<int> Count(string name, int min, string helpName, string description) => new(name)
     {

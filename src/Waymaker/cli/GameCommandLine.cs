@@ -23,6 +23,7 @@ public static class GameCommandLine
         LevelsCommand.Create(),
         ShareCommand.Create(),
         GenerateCommand.Create(),
+        JudgeCommand.Create(),
     ];
 
     /// <summary>The whole command tree; <paramref name="runGame"/> runs the game with the options read.</summary>

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Globalization;
 
 namespace Waymaker;
 
@@ -16,19 +15,7 @@ public static class SolveCommand
         var level = CliOptions.Level("solve shipped level N");
         var levelFile = CliOptions.LevelFile("solve this level file");
         var levelCode = CliOptions.LevelCode("solve the level of this share code");
-        var timeLimit = new Option<double>("--time-limit")
-        {
-            Description = "stop after SECONDS and print the best road found so far, with \"complete\":false (exit code 1)",
-            HelpName = "SECONDS",
-            DefaultValueFactory = _ => DefaultTimeLimit,
-            CustomParser = r =>
-            {
-                string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && s <= MaxTimeLimit) return s;
-                r.AddError($"--time-limit takes a number of seconds above 0 and at most {MaxTimeLimit}, not \"{text}\"");
-                return DefaultTimeLimit;
-            },
-        };
+        var timeLimit = CliOptions.TimeLimit("stop after SECONDS and print the best road found so far, with \"complete\":false (exit code 1)", DefaultTimeLimit);
         var command = new Command("solve", "find the cheapest road that wins a level and print one JSON line") { level, levelFile, levelCode, timeLimit };
         CliOptions.NotBoth(command, levelFile, levelCode);
         command.Validators.Add(r =>
@@ -45,8 +32,6 @@ public static class SolveCommand
     }
 
     public const double DefaultTimeLimit = 10;
-    /// <summary>A day: more is surely a typo.</summary>
-    const double MaxTimeLimit = 86_400;
 
     public static int Run(string levelFile, TextWriter stdout, TextWriter stderr, TimeSpan? timeLimit = null)
     {

@@ -48,6 +48,57 @@ public static class BoardVariants
         c.Pool = GridDistance(c);
     });
 
+    /// <summary>
+    /// The plate taken away: the doors that needed it no longer do, and a door that needed only it
+    /// is taken away with it (a door with no plate would never open).
+    /// </summary>
+    public static LevelData WithoutPlate(LevelData level, int index) => Changed(level, c =>
+    {
+        c.Plates.RemoveAt(index);
+        for (int i = c.Doors.Count - 1; i >= 0; i--)
+        {
+            var d = c.Doors[i];
+            bool needed = d.Plates.Contains(index);
+            var plates = d.Plates.Where(p => p != index).Select(p => p > index ? p - 1 : p).ToList();
+            if (needed && plates.Count == 0) c.Doors.RemoveAt(i);
+            else c.Doors[i] = d with { Plates = plates };
+        }
+    });
+
+    /// <summary>The crossing taken away: its cell takes a tile like any other.</summary>
+    public static LevelData WithoutCrossing(LevelData level, int index) => Changed(level, c => c.Intersections.RemoveAt(index));
+
+    /// <summary>The board as it looks to a road's length alone: obstacles, portals and crossings stay; plates, doors, coins and patrols go.</summary>
+    public static LevelData Visible(LevelData level) => Changed(level, c =>
+    {
+        c.Plates.Clear();
+        c.Doors.Clear();
+        c.Coins.Clear();
+        c.Enemies.Clear();
+    });
+
+    /// <summary>The board with at most <paramref name="tiles"/> tiles in the pool.</summary>
+    public static LevelData WithPool(LevelData level, int tiles) => Changed(level, c => c.Pool = Math.Min(c.Pool, tiles));
+
+    /// <summary>The coins on the cell taken away and a rock there: what is left to a road that will not pay them.</summary>
+    public static LevelData Blocked(LevelData level, (int x, int z) cell) => Changed(level, c =>
+    {
+        c.Coins.RemoveAll(k => k.At == cell);
+        c.Obstacles.Add(new ObstacleData(cell, 1, 1, ObstacleKind.Rock));
+    });
+
+    /// <summary>
+    /// Only roads over <paramref name="cell"/> win: a plate there opens a door on the flag. Not a
+    /// board to play (the reader refuses a plate on a portal), so it is a plain copy, for the solver alone.
+    /// </summary>
+    public static LevelData Through(LevelData level, (int x, int z) cell)
+    {
+        var c = level.Copy();
+        c.Plates.Add(new PlateData(cell));
+        c.Doors.Add(new DoorData(c.Goal, [c.Plates.Count - 1]));
+        return c;
+    }
+
     public static int GridDistance(LevelData level) => Math.Abs(level.Goal.x - level.Start.x) + Math.Abs(level.Goal.z - level.Start.z);
 
     static LevelData Changed(LevelData level, Action<LevelData> change)

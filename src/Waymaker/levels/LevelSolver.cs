@@ -70,8 +70,17 @@ public static class LevelSolver
             roads = Math.Max(1, n);
             counted = true;
         }
+        var listed = new List<IReadOnlyList<(int x, int z)>>();
+        bool allListed = false;
+        if (counted && options.ListRoads > 0 && search.Roads(root, best.cost, options.ListRoads) is { } all)
+        {
+            listed.AddRange(all.Select(r => road.Walked.Concat(r.Select(c => (board.X(c), board.Z(c)))).ToList()));
+            allListed = all.Count < options.ListRoads;
+        }
         return new SolveResult(true, best.cost, path, search.States, watch.ElapsedMilliseconds, complete)
         {
+            Roads = listed,
+            AllRoadsListed = allListed,
             CheapestRoads = roads,
             RoadsCounted = counted,
             Cancelled = options.Cancel.IsCancellationRequested,

@@ -346,6 +346,46 @@ sealed class RoadSearch
         return cells;
     }
 
+    /// <summary>
+    /// The roads from <paramref name="root"/> that cost exactly <paramref name="cost"/>, up to
+    /// <paramref name="cap"/>, each as its cells after the root in the order they are laid; null
+    /// when stopped before they were all found. A state from which no such road goes on is kept,
+    /// so it is searched once however many roads lead to it.
+    /// </summary>
+    public List<List<int>>? Roads(ulong[] root, int cost, int cap)
+    {
+        var roads = new List<List<int>>();
+        var dead = new StateTable(_words, StateCap() / 2);
+        RoadsFrom(root, cost, cap, _guard, dead, new List<int>(), roads);
+        return Stopped || Full ? null : roads;
+    }
+
+    bool RoadsFrom(ReadOnlySpan<ulong> s, int cost, int cap, int guard, StateTable dead, List<int> path, List<List<int>> roads)
+    {
+        if (AtGoal(s))
+        {
+            if (Cost(s) != cost) return false;
+            roads.Add(path.ToList());
+            return true;
+        }
+        if ((++States & 255) == 0 && Interrupted()) return false;
+        if (Stopped || dead.Find(s) >= 0) return false;
+        int h = Bound(s, dynamic: true);
+        if (h >= SolverBound.Unreached || Cost(s) + h > cost) return false;
+        int n = Expand(s, guard);
+        var mine = _children.AsSpan(0, n * _words).ToArray();
+        var moves = _childMoves.AsSpan(0, n).ToArray();
+        bool any = false;
+        for (int c = 0; c < n && roads.Count < cap && !Stopped; c++)
+        {
+            path.Add(moves[c]);
+            any |= RoadsFrom(mine.AsSpan(c * _words, _words), cost, cap, -1, dead, path, roads);
+            path.RemoveAt(path.Count - 1);
+        }
+        if (!any && !Stopped && dead.Add(s, -1, -1) < 0) Full = true;
+        return any;
+    }
+
     /// <summary>How many roads from <paramref name="root"/> cost exactly <paramref name="cost"/>, up to <paramref name="cap"/>; null when stopped before the count was done.</summary>
     public int? Count(ulong[] root, int cost, int cap)
     {

@@ -21,6 +21,9 @@ public sealed record SolveOptions
     /// <summary>Count the roads of the least cost (up to <see cref="SolveResult.RoadCountCap"/>); off, the solve stops at the first.</summary>
     public bool CountRoads { get; init; } = true;
 
+    /// <summary>Also list the cheapest roads themselves, up to this many (<see cref="SolveResult.Roads"/>); 0: not listed.</summary>
+    public int ListRoads { get; init; }
+
     /// <summary>A cell the next tile may not be laid on (the pool's repeat guard); null for a fresh road, where that is (0, 0).</summary>
     public (int x, int z)? GuardCell { get; init; }
 

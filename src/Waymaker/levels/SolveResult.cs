@@ -17,6 +17,12 @@ public sealed record SolveResult(bool Solvable, int Minimum, IReadOnlyList<(int 
     /// <summary>The count of cheapest roads is exact (below the cap) or reached the cap; false when the solve stopped before it was done.</summary>
     public bool RoadsCounted { get; init; }
 
+    /// <summary>The roads of the least cost, each in the order it is laid, up to the number asked for (<see cref="SolveOptions.ListRoads"/>); else empty.</summary>
+    public IReadOnlyList<IReadOnlyList<(int x, int z)>> Roads { get; init; } = [];
+
+    /// <summary><see cref="Roads"/> holds every road of the least cost: fewer were found than asked for.</summary>
+    public bool AllRoadsListed { get; init; }
+
     /// <summary>Stopped by the caller's token.</summary>
     public bool Cancelled { get; init; }
 
