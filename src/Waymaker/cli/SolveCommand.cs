@@ -55,9 +55,13 @@ public static class SolveCommand
         w.WriteBoolean("solvable", r.Solvable);
         w.WriteNumber("minimum", r.Minimum);
         w.WriteString("path", r.PathText);
-        if (r.RoadsCounted) w.WriteNumber("roads", r.CheapestRoads);
+        w.WriteNumber("roads", r.CheapestRoads);
+        // Counting cut short (or a minimum the prover settled, which counts no roads): `roads` is how many were seen.
+        if (!r.RoadsCounted) w.WriteBoolean("roadsComplete", false);
         w.WriteNumber("states", r.States);
+        if (r.Proved) w.WriteNumber("proverWork", Math.Round(r.ProverWork, 2));
         w.WriteNumber("ms", r.Ms);
         if (!r.Complete) w.WriteBoolean("complete", false);
+        if (r.LowerBound is int bound) w.WriteNumber("lowerBound", bound);
     });
 }

@@ -58,8 +58,11 @@ public static class LevelSolver
         if (RoadSearch.AtGoal(root))
             return new SolveResult(true, RoadSearch.Cost(root), road.Walked.ToList(), 0, watch.ElapsedMilliseconds, true) { CheapestRoads = 1, RoadsCounted = true };
 
+        if (options.TableStates == 0 && options.Prover.Work > 0) return Prove(level, board, road, guard, null, 0, watch, options);
         var found = search.Cheapest(root);
         bool complete = !search.Stopped && !search.Full;
+        if (search.Full && !search.Stopped && options.Prover.Work > 0 && road.Idle.Count == 0 && road.Crossed.Count == 0 && road.OpenPortals.Count == 0)
+            return Prove(level, board, road, guard, found, search.States, watch, options);
         if (found is not { } best)
             return new SolveResult(false, 0, [], search.States, watch.ElapsedMilliseconds, complete) { RoadsCounted = complete, Cancelled = options.Cancel.IsCancellationRequested };
         var path = road.Walked.Concat(best.cells.Select(c => (board.X(c), board.Z(c)))).ToList();
@@ -84,6 +87,36 @@ public static class LevelSolver
             CheapestRoads = roads,
             RoadsCounted = counted,
             Cancelled = options.Cancel.IsCancellationRequested,
+        };
+    }
+
+    /// <summary>
+    /// The search's table filled: the prover (<see cref="CircuitProver"/>) settles the board from the
+    /// road the search found, walking every road it gives by the game's rules.
+    /// </summary>
+    static SolveResult Prove(LevelData level, SolverBoard board, RoadSoFar road, int guard, (int cost, List<int> cells)? found, long states, Stopwatch watch, SolveOptions options)
+    {
+        var prefix = road.Walked.Select(c => board.Cell(c.x, c.z)).ToList();
+        (int?, int) Walks(List<int> cells)
+        {
+            var walk = new RoadSearch(board, options with { TimeLimit = null, MaxStates = null }, watch, guard);
+            var at = walk.Root();
+            for (int i = 0; i < cells.Count; i++)
+                if (RoadSearch.AtGoal(at) || (i == prefix.Count && cells[i] == guard) || !walk.Lay(at, cells[i])) return (null, i);
+            return RoadSearch.AtGoal(at) ? (RoadSearch.Cost(at), cells.Count) : (null, cells.Count - 1);
+        }
+        var limit = options.TimeLimit is { } l ? l - watch.Elapsed : (TimeSpan?)null;
+        var outcome = new CircuitProver(board, options.Prover).Prove(prefix, guard, found, Walks, limit, options.Cancel);
+        var path = outcome.Cells is { } cells ? road.Walked.Concat(cells.Select(c => (board.X(c), board.Z(c)))).ToList() : [];
+        bool proven = outcome.Status != CircuitProver.Status.Open;
+        return new SolveResult(outcome.Status == CircuitProver.Status.Proven || (!proven && outcome.Cells != null), outcome.Cost, path, states, watch.ElapsedMilliseconds, proven)
+        {
+            CheapestRoads = outcome.Cells != null ? 1 : 0,
+            RoadsCounted = outcome.Status == CircuitProver.Status.NoRoad,
+            Cancelled = options.Cancel.IsCancellationRequested,
+            Proved = true,
+            LowerBound = proven ? null : outcome.Bound == int.MinValue ? null : outcome.Bound,
+            ProverWork = outcome.Work,
         };
     }
 }

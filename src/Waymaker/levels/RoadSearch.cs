@@ -225,7 +225,7 @@ sealed class RoadSearch
         return Stopped;
     }
 
-    int StateCap() => (int)Math.Min(1 << 30, MemoryBudget / StateTable.BytesPerState(_words));
+    int StateCap() => (int)Math.Min(_options.TableStates ?? 1 << 30, MemoryBudget / StateTable.BytesPerState(_words));
 
     /// <summary>The cheapest road from <paramref name="root"/>: its cost and its cells (after the root), or null when none was found.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

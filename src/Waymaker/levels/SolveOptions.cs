@@ -27,5 +27,14 @@ public sealed record SolveOptions
     /// <summary>A cell the next tile may not be laid on (the pool's repeat guard); null for a fresh road, where that is (0, 0).</summary>
     public (int x, int z)? GuardCell { get; init; }
 
+    /// <summary>
+    /// The exact prover's work when the search's table fills (counted in work, not time, so the same
+    /// board proves the same way on every machine); <see cref="ProverBudget.None"/> for the search alone.
+    /// </summary>
+    public ProverBudget Prover { get; init; } = ProverBudget.Default;
+
+    /// <summary>The search's table holds at most this many states (its memory budget's worth when null): a small table hands a board to the prover sooner, and 0 hands it over before the search begins.</summary>
+    public int? TableStates { get; init; }
+
     public static SolveOptions Default { get; } = new();
 }

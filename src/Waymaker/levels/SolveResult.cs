@@ -26,5 +26,14 @@ public sealed record SolveResult(bool Solvable, int Minimum, IReadOnlyList<(int 
     /// <summary>Stopped by the caller's token.</summary>
     public bool Cancelled { get; init; }
 
+    /// <summary>Not proven: no road can cost less than this (what the search and the prover could rule out); null when nothing is known.</summary>
+    public int? LowerBound { get; init; }
+
+    /// <summary>The prover had the last word (the search's table filled first).</summary>
+    public bool Proved { get; init; }
+
+    /// <summary>The prover's work (its deterministic time), 0 when it was not needed.</summary>
+    public double ProverWork { get; init; }
+
     public string PathText => string.Join(";", Path.Select(c => $"{c.x},{c.z}"));
 }

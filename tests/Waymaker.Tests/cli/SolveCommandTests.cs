@@ -25,6 +25,7 @@ public class SolveCommandTests
         Assert.True(root.TryGetProperty("ms", out _));
         if (solvable) Assert.Equal(minimum, LevelSolver.Solve(LevelFileReader.ReadFile(file), Levels.Cells(root.GetProperty("path").GetString()!)).Minimum);
         Assert.Equal(roads, root.GetProperty("roads").GetInt32());
+        Assert.False(root.TryGetProperty("roadsComplete", out _));
     }
 
     [Fact]
@@ -40,6 +41,7 @@ public class SolveCommandTests
 
         using var json = JsonDocument.Parse(stdout.ToString());
         Assert.False(json.RootElement.GetProperty("complete").GetBoolean());
+        Assert.False(json.RootElement.GetProperty("roadsComplete").GetBoolean());
         Assert.Equal(1, code);
     }
 }
