@@ -12,14 +12,11 @@ public static class GreedyRoad
     /// <summary>The greedy road's cells in the order they are laid, or null when the obstacles leave no way at all.</summary>
     public static List<(int x, int z)>? Lay(LevelData level)
     {
-        var b = new SolverBoard(level);
+        var b = new Board(level);
         var seen = new bool[b.Cells];
         var road = new List<int>();
         seen[b.Start] = true;
         return Walk(b.Start, -1) ? road.Select(c => (b.X(c), b.Z(c))).ToList() : null;
-
-        // Where a tile on a cell leaves the character: the exit of a portal standing there, else the cell.
-        int Lands(int cell) => cell != b.Goal && b.PortalAt[cell] >= 0 ? b.Exit[b.PortalAt[cell]] : cell;
 
         bool Walk(int at, int cameFrom)
         {
@@ -31,7 +28,7 @@ public static class GreedyRoad
                 if (m < 0 || seen[m] || (m != b.Goal && b.Blocked[m])) continue;
                 // The pool refuses a first tile on (0, 0).
                 if (road.Count == 0 && m == b.Cell(0, 0)) continue;
-                int lands = Lands(m);
+                int lands = b.Landing(m);
                 if (lands != m && seen[lands]) continue;
                 int far = Math.Abs(b.X(lands) - b.X(b.Goal)) + Math.Abs(b.Z(lands) - b.Z(b.Goal));
                 bool straight = cameFrom >= 0 && m - at == at - cameFrom;
@@ -42,7 +39,7 @@ public static class GreedyRoad
             for (int i = 0; i < n; i++)
             {
                 int m = next[i].cell;
-                int lands = Lands(m);
+                int lands = b.Landing(m);
                 if (seen[m] || seen[lands]) continue;
                 seen[m] = seen[lands] = true;
                 road.Add(m);

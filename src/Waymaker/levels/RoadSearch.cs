@@ -85,8 +85,7 @@ sealed class RoadSearch
     public ulong[] Root()
     {
         var s = new ulong[_words];
-        SetMeta(s, _b.Start, -1, 0, false, _b.CoinAt[_b.Start]);
-        for (int w = 0; w < _pressedWords; w++) s[_pressedAt + w] = _b.PlatesAt[_b.Start * _b.PlateWords + w];
+        SetMeta(s, _b.Start, -1, 0, false, _b.Arrive(_b.Start, s.AsSpan(_pressedAt, _pressedWords)));
         SetWalk(s, _clock.At(_b.Start));
         return s;
     }
@@ -155,8 +154,8 @@ sealed class RoadSearch
             at = _b.Neighbour(at, d);
             if (_clock.WalkTo(ref walk, at) == WalkClock.Outcome.Caught) return false;
         }
-        int portal = cell != _b.Goal ? _b.PortalAt[cell] : -1;
-        int landing = portal >= 0 ? _b.Exit[portal] : cell;
+        int portal = _b.HopAt(cell);
+        int landing = _b.Landing(cell);
         if (_clock.WalkTo(ref walk, cell, portal >= 0 ? landing : -1) == WalkClock.Outcome.Caught) return false;
 
         s.CopyTo(child);
@@ -168,14 +167,12 @@ sealed class RoadSearch
             child[_crossedAt + (bit >> 6)] |= 1UL << (bit & 63);
         }
         var pressed = child.Slice(_pressedAt, _pressedWords);
-        int money = Money(s) + _b.CoinAt[cell];
-        for (int w = 0; w < _pressedWords; w++) pressed[w] |= _b.PlatesAt[cell * _b.PlateWords + w];
+        int money = Money(s) + _b.Arrive(cell, pressed);
         if (portal >= 0)
         {
             // The walk hops to the exit; the road goes on from there.
             if (_b.DoorStops(landing, pressed)) return false;
-            money += _b.CoinAt[landing];
-            for (int w = 0; w < _pressedWords; w++) pressed[w] |= _b.PlatesAt[landing * _b.PlateWords + w];
+            money += _b.Arrive(landing, pressed);
         }
         child[cell >> 6] |= 1UL << (cell & 63);
         SetMeta(child, landing, portal, Tiles(s) + 1, cell == _b.Goal, money);

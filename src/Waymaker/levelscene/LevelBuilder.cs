@@ -29,7 +29,7 @@ public static class LevelBuilder
         scene.Add("Ambience").AddComponent(new SceneSound { myAmbience = SceneSound.AmbienceForMood(mood.Name) });
 
         var pathManagerObj = scene.Add("PathManager");
-        var pathManager = new PathManager { myPathTileTemplate = LevelTemplates.PathTile(portalMask) };
+        var pathManager = new PathManager { myPathTileTemplate = LevelTemplates.PathTile(portalMask), myBoard = new Board(level) };
 
         var poolObj = scene.Add("TilePool");
         var pool = poolObj.AddComponent(new BuildManager

@@ -20,23 +20,23 @@ public sealed class PathManager : Component
     public List<PathTile> myPathList = new();
     /// <summary>The crossings the level laid; their cells take no tile, the road runs across them.</summary>
     public List<PathTileIntersection> myIntersections = new();
+    /// <summary>The board being played: its rules decide where a tile may go.</summary>
+    public Board? myBoard;
+
+    LaidRoad? _road;
+
+    /// <summary>The road as the rules see it (from start-up on): every lay, take-back and reset goes through it.</summary>
+    public LaidRoad? Road => _road;
 
     public PathTile?[,]? GetPathTileMap => myPathTiles;
     public PathTile? GetLastPlacedTile { get => myLastPlacedPathTile; set => myLastPlacedPathTile = value; }
     public List<Portals> GetPortals => myPortals;
 
-    // The paths in the order they were begun: the main path (-1), then each portal path the road
-    // went on with. The last one is the path being built; its end is the last placed tile.
-    readonly List<int> _buildingPaths = new() { -1 };
-
     /// <summary>The path new tiles join: -1 for the main path, else the portal's index.</summary>
-    public int GetBuildingPath => _buildingPaths[^1];
+    public int GetBuildingPath => _road?.Building ?? -1;
 
     /// <summary>The paths in the order the road went through them: -1 for the main path, then portal indexes.</summary>
-    public IReadOnlyList<int> GetBuildingPaths => _buildingPaths;
-
-    /// <summary>Portal <paramref name="index"/>'s path has begun at its exit: the road goes on from there.</summary>
-    public void BeginPortalPath(int index) => _buildingPaths.Add(index);
+    public IReadOnlyList<int> GetBuildingPaths => _road?.BuildingPaths ?? [-1];
 
     /// <summary>The crossing on a cell, or null.</summary>
     public PathTileIntersection? CrossingAt(int x, int z)
@@ -76,6 +76,8 @@ public sealed class PathManager : Component
             return;
         }
         var world = WorldController.Instance;
+        if (myBoard != null) _road = new LaidRoad(myBoard);
+        else Log.Error("The path manager has no board: its road follows no rules.");
         var p = myPlayerController.GameObject.Position;
         int px = MathEx.FloorToInt(p.X), pz = MathEx.FloorToInt(p.Z);
 
@@ -205,16 +207,15 @@ public sealed class PathManager : Component
         var (x, z) = CellOf(aPosition);
         var tile = myLastPlacedPathTile;
         // Once the walk has begun the road is what the character walks: nothing is taken back.
-        if (tile == null || !InMap(x, z) || WalkHasBegun) return;
+        if (tile == null || _road == null || !InMap(x, z) || WalkHasBegun) return;
+        // Only the last tile laid goes (never the start tile, a portal's exit tile or the goal).
+        if (!_road.Board.Inside(x, z) || !_road.EndsOn(_road.Board.Cell(x, z))) return;
+        var path = PathOf(GetBuildingPath);
+        if (path.Count <= 1) return;
         // A tile laid on the flag's cell leaves the flag in the map, and the main path lists the
         // flag itself in the tile's place.
-        bool onFlag = myEndTile != null && CellOf(myEndTile.GetPathTilePosition) == (x, z) && CellOf(tile.GetPathTilePosition) == (x, z);
-        if (myPathTiles![x, z] != tile && !onFlag) return;
-
-        int building = GetBuildingPath;
-        var path = PathOf(building);
-        // The start tile, a portal's exit tile and the goal never go.
-        if (path.Count <= 1 || (path[^1] != tile && !(onFlag && path[^1] == myEndTile))) return;
+        bool onFlag = myEndTile != null && CellOf(myEndTile.GetPathTilePosition) == (x, z);
+        var join = _road.TakeBack()!.Value;
 
         var before = tile.myPathTileNeighbors;
         var beforeSide = before?.myNeigbor ?? PathTile.Neighbor.none;
@@ -229,27 +230,17 @@ public sealed class PathManager : Component
         // The pool's repeat guard would otherwise refuse the freed cell if it is laid again next.
         myBuildManager?.ForgetLastHandOut();
         path.RemoveAt(path.Count - 1);
-        myPathTiles[x, z] = onFlag ? myEndTile : null;
+        myPathTiles![x, z] = onFlag ? myEndTile : null;
         WorldController.Instance?.GetWorld.SetTileState(x, z, Tile.TileState.empty);
-        var placement = FindObjectOfType<Placement>();
-        // A tile taken off a portal's cell un-reaches that portal (its path has not begun yet).
-        for (int i = 0; i < myPortals.Count; i++)
-            if (BoardPlane.Distance(myPortals[i].GetPos(), tile.GetPathTilePosition) < 0.05f) placement?.ForgetPortal(i);
         // The road no longer runs across the crossings it reached this tile by.
-        while (path.Count > 1 && path[^1] is PathTileIntersection { myLaidByLevel: true } crossing)
+        for (int k = 0; k < join.Crossings && path.Count > 1 && path[^1] is PathTileIntersection { myLaidByLevel: true } crossing; k++)
         {
             path.RemoveAt(path.Count - 1);
             var behind = path[^1];
             crossing.SetCrossed(alongX: MathEx.FloorToInt(behind.GetPathTilePosition.Z) == crossing.Cell.z, false);
             behind.ShowAsRoadEnd();
         }
-        if (building >= 0 && path.Count == 1)
-        {
-            // Back to the exit tile alone: the portal is reached but its path not begun, and the
-            // road ends on the portal again.
-            placement?.UnstartPortalPath(building);
-            _buildingPaths.RemoveAt(_buildingPaths.Count - 1);
-        }
+        FindObjectOfType<Placement>()?.ShowPortals(_road);
         myLastPlacedPathTile = PathOf(GetBuildingPath)[^1];
         MoveIndicatorsTo(myLastPlacedPathTile.GameObject.Position);
         AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.REMOVE);
@@ -292,8 +283,7 @@ public sealed class PathManager : Component
         foreach (var crossing in myIntersections) crossing.myCrossedAlongX = crossing.myCrossedAlongZ = false;
         myPathList.Clear();
         myPathList.Add(start);
-        _buildingPaths.Clear();
-        _buildingPaths.Add(-1);
+        _road?.Reset();
         myLastPlacedPathTile = start;
         FindObjectOfType<Placement>()?.ResetPortalFlags();
         MoveIndicatorsTo(start.GameObject.Position);

@@ -200,8 +200,8 @@ public class PathTile : Component
         for (int i = 0; i < portals.Count; i++)
         {
             if (portals[i].GameObject.Name != myPortalHit.gameObject.Name) continue;
+            // Whether the road has reached the portal is the road's rules' to say; the probe shows its exit.
             myPlacement = FindObjectOfType<Placement>();
-            myPlacement?.SetValidPlacement(i);
             myPlacementIndicator = FindObjectOfType<PlacementIndicator>();
             if (myPlacementIndicator != null)
             {

@@ -37,26 +37,12 @@ public sealed class Placement : Component
         for (int i = 0; i < myBooleansPortal.Count; i++) myBooleansPortal[i] = isPlaceingByPortal;
     }
 
-    /// <summary>The path no longer reaches portal <paramref name="index"/> (its tile was taken back), unless its path has begun.</summary>
-    public void ForgetPortal(int index)
+    /// <summary>Shows, per portal, what the road's rules say: whether the road has reached it and whether its path has begun.</summary>
+    public void ShowPortals(LaidRoad road)
     {
-        if (index >= 0 && index < myValidPlacement.Count && !myBooleansPortal[index]) myValidPlacement[index] = false;
-    }
-
-    /// <summary>Portal <paramref name="index"/>'s path is back to its exit tile: new tiles go to the main path again.</summary>
-    public void UnstartPortalPath(int index)
-    {
-        if (index >= 0 && index < myBooleansPortal.Count) myBooleansPortal[index] = false;
-    }
-
-    public void SetValidPlacement(int index)
-    {
-        if (index < 0 || index >= myValidPlacement.Count)
-        {
-            Log.Error($"Index was out of range: portal {index} of {myValidPlacement.Count}.");
-            return;
-        }
-        myValidPlacement[index] = true;
+        ArgumentNullException.ThrowIfNull(road);
+        for (int i = 0; i < myValidPlacement.Count && i < road.Board.Exit.Length; i++) myValidPlacement[i] = road.Reached(i);
+        for (int i = 0; i < myBooleansPortal.Count && i < road.Board.Exit.Length; i++) myBooleansPortal[i] = road.Begun(i);
     }
 
     /// <summary>The world point under the pointer, or the origin when the ray meets nothing.</summary>
@@ -102,37 +88,32 @@ public sealed class Placement : Component
     {
         var c = new Vec3(x, 0, z);
         var m = myPathManager!;
+        var road = m.Road;
+        if (road == null || !road.Board.Inside(x, z) || !road.CanLay(road.Board.Cell(x, z), out _)) return;
         int? path = PathJoinedAt(x, z, out var crossed, out var exit);
         if (path == null) return;
         var tile = myBuildManager!.SpawnFromPool(1, Quat.Identity, c);
         if (tile == null) return;
+        road.Lay(road.Board.Cell(x, z));
         tile.GetPathTilePosition = c;
-        if (exit != null)
-        {
-            // The exit tile is the new path's end.
-            m.GetLastPlacedTile = exit;
-            m.BeginPortalPath(path.Value);
-        }
+        // The exit tile is the new path's end.
+        if (exit != null) m.GetLastPlacedTile = exit;
         if (crossed != null) m.AddCrossings(crossed);
         // Every path grows only from its own end: the tile joins one path, once.
         if (path < 0) m.AddItemToMap(tile);
         else m.AddItemToPortalMap(tile, path.Value);
         if (crossed != null) tile.JoinTo(crossed[^1]);
         else tile.CheckNeighbors();
-        if (exit != null)
-        {
-            Log.Info("Add item to portal list");
-            myBooleansPortal[path.Value] = true;
-        }
+        if (exit != null) Log.Info("Add item to portal list");
+        ShowPortals(road);
         WorldController.Instance!.GetWorld.SetTileState(x, z, Tile.TileState.road);
     }
 
     /// <summary>
     /// The path a tile laid on cell (x, z) would join: -1 for the main path, else a portal's index;
-    /// null when the cell touches no end that may grow. A cell touching the exit tile of a portal the
-    /// road has reached, whose own path has not begun, begins that portal's path (the first such
-    /// portal in the level's order, <paramref name="beginsAt"/> its exit tile); otherwise it must touch
-    /// the last placed tile, the end of the path being built. Whether the cell is free and the pool
+    /// null when the cell touches no end that may grow (the road's rules, <see cref="LaidRoad.JoinAt"/>).
+    /// <paramref name="crossed"/> are the crossings run across on the way, and <paramref name="beginsAt"/>
+    /// the exit tile of the portal whose path the tile begins. Whether the cell is free and the pool
     /// has a tile is not asked here.
     /// </summary>
     public int? PathJoinedAt(int x, int z, out List<PathTileIntersection>? crossed, out PathTile? beginsAt)
@@ -140,43 +121,26 @@ public sealed class Placement : Component
         crossed = null;
         beginsAt = null;
         var m = myPathManager;
-        if (m == null) return null;
-        var c = new Vec3(x, 0, z);
-        var portals = m.GetPortals;
-        for (int i = 0; i < portals.Count && i < myValidPlacement.Count && i < myBooleansPortal.Count; i++)
+        var road = m?.Road;
+        if (m == null || road == null || !road.Board.Inside(x, z)) return null;
+        if (road.JoinAt(road.Board.Cell(x, z)) is not { } join) return null;
+        var b = road.Board;
+        if (join.BeginsPortalPath)
         {
-            var exit = portals[i].myStartTile;
-            if (!myValidPlacement[i] || myBooleansPortal[i] || exit == null) continue;
-            if (!m.CheckPlacement(c, exit) && !CrossesTo(exit, c, out crossed)) continue;
-            beginsAt = exit;
-            return i;
+            beginsAt = m.GetPortals[join.Path].myStartTile;
+            if (beginsAt == null) return null;
         }
-        var last = m.GetLastPlacedTile;
-        crossed = null;
-        if (!m.CheckPlacement(c, last) && (last == null || !CrossesTo(last, c, out crossed))) return null;
-        return m.GetBuildingPath;
-    }
-
-    /// <summary>
-    /// True when cell <paramref name="c"/> lies straight on from <paramref name="from"/> across one or
-    /// more crossings the road has not yet run across that way; they are given in order.
-    /// </summary>
-    bool CrossesTo(PathTile from, Vec3 c, out List<PathTileIntersection>? crossed)
-    {
-        crossed = null;
-        var m = myPathManager!;
-        int fx = MathEx.FloorToInt(from.GetPathTilePosition.X), fz = MathEx.FloorToInt(from.GetPathTilePosition.Z);
-        int cx = MathEx.FloorToInt(c.X), cz = MathEx.FloorToInt(c.Z);
-        if ((fx != cx && fz != cz) || Math.Abs(cx - fx) + Math.Abs(cz - fz) < 2) return false;
-        int dx = Math.Sign(cx - fx), dz = Math.Sign(cz - fz);
-        var list = new List<PathTileIntersection>();
-        for (int x = fx + dx, z = fz + dz; (x, z) != (cx, cz); x += dx, z += dz)
+        if (join.Crossings > 0)
         {
-            var crossing = m.CrossingAt(x, z);
-            if (crossing == null || crossing.IsCrossed(alongX: dz == 0)) return false;
-            list.Add(crossing);
+            crossed = new List<PathTileIntersection>();
+            int at = join.From;
+            for (int k = 0; k < join.Crossings; k++)
+            {
+                at = b.Neighbour(at, join.Direction);
+                if (m.CrossingAt(b.X(at), b.Z(at)) is not { } crossing) return null;
+                crossed.Add(crossing);
+            }
         }
-        crossed = list;
-        return true;
+        return join.Path;
     }
 }

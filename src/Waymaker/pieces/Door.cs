@@ -23,17 +23,10 @@ public sealed class Door : ObstructTileMap
 
     void CheckIfDoorOpened()
     {
-        if (myRailButtons.Count == 1)
-        {
-            if (myRailButtons[0].mySwitch) OpenDoor();
-            return;
-        }
         int pressed = 0;
         foreach (var plate in myRailButtons)
-        {
             if (plate.mySwitch) pressed++;
-            if (pressed == myRailButtons.Count && pressed > 0) OpenDoor();
-        }
+        if (Board.DoorOpens(myRailButtons.Count, pressed)) OpenDoor();
     }
 
     void OpenDoor()

@@ -20,7 +20,7 @@ public sealed class RailButton : ObstructTileMap
     protected override void OnFixedUpdate()
     {
         if (myPlayerController == null) return;
-        bool standing = BoardPlane.Distance(myPlayerController.GameObject.Position, GameObject.Position) < 0.05f;
+        bool standing = BoardPlane.Distance(myPlayerController.GameObject.Position, GameObject.Position) < WalkClock.ArrivalDistance;
         if (standing)
         {
             mySwitch = true;

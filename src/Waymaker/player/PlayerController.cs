@@ -101,9 +101,10 @@ public sealed class PlayerController : Component, IFixedStepMover
             // drawn: how soon Start follows the last tile must not bend the walk.
             var tile = myMovementList[step].GameObject.Position;
             var target = new Vec3(tile.X, 0, tile.Z);
-            var next = MathEx.MoveTowards(GameObject.Position, target, myMovementSpeed * dt);
+            var next = GameObject.Position;
+            bool arrived = WalkClock.Step(ref next, target, myMovementSpeed * dt);
             GameObject.Position = next;
-            if (Vec3.Distance(next, target) < 0.05f) step++;
+            if (arrived) step++;
             else
             {
                 var look = target - next;
@@ -117,7 +118,7 @@ public sealed class PlayerController : Component, IFixedStepMover
         for (int i = 0; i < portals.Count; i++)
         {
             var portal = portals[i];
-            if (BoardPlane.Distance(portal.GetPos(), GameObject.Position) >= 0.05f) continue;
+            if (BoardPlane.Distance(portal.GetPos(), GameObject.Position) >= WalkClock.ArrivalDistance) continue;
             myPortalEffect?.Play();
             AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PORTAL);
             GameObject.Position = portal.GetPos() + portal.myEntryAndExitDirection;

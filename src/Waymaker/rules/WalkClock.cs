@@ -12,7 +12,7 @@ public readonly record struct WalkPoint(int Tick, float X, float Z);
 /// portal in the step it arrives, the flag met by the character's sweep, and the patrols' catch
 /// after the character has moved.
 /// </summary>
-public sealed class WalkClock(SolverBoard board, PatrolTimeline patrols)
+public sealed class WalkClock(Board board, PatrolTimeline patrols)
 {
     public enum Outcome { Arrived, Won, Caught }
 
@@ -53,8 +53,7 @@ public sealed class WalkClock(SolverBoard board, PatrolTimeline patrols)
         while (true)
         {
             tick++;
-            pos = MathEx.MoveTowards(pos, target, _stepLength);
-            bool arrived = Vec3.Distance(pos, target) < ArrivalDistance;
+            bool arrived = Step(ref pos, target, _stepLength);
             if (arrived && hopTo >= 0) pos = new Vec3(board.X(hopTo), 0, board.Z(hopTo));
             // The character's sweep meets the flag before the patrols take their step.
             if (goal && MeetsGoal(pos, target))
@@ -70,6 +69,13 @@ public sealed class WalkClock(SolverBoard board, PatrolTimeline patrols)
             }
             if (tick > _maxTicks) return Outcome.Caught;
         }
+    }
+
+    /// <summary>One fixed step of the character towards a tile: a straight move of at most <paramref name="stepLength"/>, never past it; true when the tile is reached.</summary>
+    public static bool Step(ref Vec3 position, Vec3 target, float stepLength)
+    {
+        position = MathEx.MoveTowards(position, target, stepLength);
+        return Vec3.Distance(position, target) < ArrivalDistance;
     }
 
     static bool MeetsGoal(Vec3 at, Vec3 goal) =>
