@@ -31,39 +31,31 @@ public sealed class FileLock : IDisposable
     /// <summary>
     /// Takes the lock beside <paramref name="guarded"/>, trying again for up to <paramref name="wait"/>
     /// while another holder has it. Gives false with one line saying why when it could not be had.
-    /// A lock file this user may not write (left by a run with raised rights) is locked through a
-    /// read-only handle; one that cannot be opened at all, or that is not a plain file, gives way to
-    /// a second name, which every copy of the game tries in the same order.
+    /// There is one lock file and only one: a lock file this user may not write (left by a run with
+    /// raised rights) is locked through a read-only handle, and one that cannot be opened at all, or
+    /// that is not a plain file, fails the lock with its reason. A second name would let two copies
+    /// of the game each hold "the" lock.
     /// </summary>
     public static bool TryTake(string guarded, TimeSpan wait, out FileLock? held, out string error)
     {
         ArgumentNullException.ThrowIfNull(guarded);
         held = null;
-        error = "";
-        var deadline = DateTime.UtcNow + wait;
-        foreach (var path in new[] { PathFor(guarded), PathFor(guarded) + "-2" })
+        var path = PathFor(guarded);
+        // Only a plain file is opened: a link could point anywhere, a pipe could block.
+        if (FileKinds.Of(path, followLinks: false) is not (FileKind.Missing or FileKind.Regular))
         {
-            // Only a plain file is opened: a link could point anywhere, a pipe could block.
-            if (FileKinds.Of(path, followLinks: false) is not (FileKind.Missing or FileKind.Regular))
-            {
-                error = $"the lock {path} is not a plain file";
-                continue;
-            }
-            switch (TryOpen(path, deadline, wait, out var stream, out error))
-            {
-                case Opened.Yes:
-                    held = new FileLock(stream!, path);
-                    return true;
-                case Opened.Busy:
-                    return false;
-            }
+            error = $"{UnusablePhrase} {path}: it is not a plain file (remove it to save again)";
+            return false;
         }
-        return false;
+        if (!TryOpen(path, DateTime.UtcNow + wait, wait, out var stream, out error)) return false;
+        held = new FileLock(stream!, path);
+        return true;
     }
 
-    enum Opened { Yes, Busy, Refused }
+    /// <summary>How the reason begins when the lock file itself cannot be used, so a notice can say so.</summary>
+    public const string UnusablePhrase = "cannot take the lock";
 
-    static Opened TryOpen(string path, DateTime deadline, TimeSpan wait, out FileStream? stream, out string error)
+    static bool TryOpen(string path, DateTime deadline, TimeSpan wait, out FileStream? stream, out string error)
     {
         stream = null;
         bool readOnly = false;
@@ -76,12 +68,12 @@ public sealed class FileLock : IDisposable
                     ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 1, FileOptions.None)
                     : new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
                 error = "";
-                return Opened.Yes;
+                return true;
             }
             catch (UnauthorizedAccessException e)
             {
-                error = $"cannot take the lock {path}: {e.Message}";
-                if (readOnly || !File.Exists(path)) return Opened.Refused;
+                error = $"{UnusablePhrase} {path}: {e.Message}";
+                if (readOnly || !File.Exists(path)) return false;
                 readOnly = true;
             }
             catch (IOException e) when (IsHeldElsewhere(e))
@@ -89,14 +81,14 @@ public sealed class FileLock : IDisposable
                 if (DateTime.UtcNow >= deadline)
                 {
                     error = $"another copy of the game {BusyPhrase} {path} for more than {(int)Math.Ceiling(wait.TotalSeconds)} s";
-                    return Opened.Busy;
+                    return false;
                 }
                 Thread.Sleep(20);
             }
             catch (IOException e)
             {
-                error = $"cannot take the lock {path}: {e.Message}";
-                return Opened.Refused;
+                error = $"{UnusablePhrase} {path}: {e.Message}";
+                return false;
             }
         }
     }

@@ -17,7 +17,15 @@ public static class SafeFile
     /// Reads the whole file when it is a regular file (a link to one is followed) of at most
     /// <paramref name="maxBytes"/>. Gives false with one line naming the file and the reason otherwise.
     /// </summary>
-    public static bool TryReadAllBytes(string path, long maxBytes, out byte[] data, out string error)
+    public static bool TryReadAllBytes(string path, long maxBytes, out byte[] data, out string error) =>
+        Read(path, maxBytes, out data, out error) == ReadStatus.Read;
+
+    /// <summary>
+    /// <see cref="TryReadAllBytes"/>, telling why a file was not read: a file that is there but
+    /// could not be read (<see cref="ReadStatus.Failed"/>: no permission, a disk error) says
+    /// nothing about what it holds, unlike one that is too large or not a regular file.
+    /// </summary>
+    public static ReadStatus Read(string path, long maxBytes, out byte[] data, out string error)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
@@ -26,15 +34,15 @@ public static class SafeFile
         {
             case FileKind.Missing:
                 error = $"{path} does not exist";
-                return false;
+                return ReadStatus.Missing;
             case FileKind.Directory:
                 error = $"{path} is a folder, not a file";
-                return false;
+                return ReadStatus.NotRegular;
             case FileKind.Regular:
                 break;
             default:
                 error = $"{path} is not a regular file (a pipe, a device or a socket), so it is not read";
-                return false;
+                return ReadStatus.NotRegular;
         }
         try
         {
@@ -43,7 +51,7 @@ public static class SafeFile
             if (length > maxBytes)
             {
                 error = $"{path} is {length} bytes, more than the {maxBytes} it may have";
-                return false;
+                return ReadStatus.TooLarge;
             }
             // Read one byte past the limit at most, whatever the length said: a file that grows
             // while it is read is refused, not followed.
@@ -58,39 +66,49 @@ public static class SafeFile
             if (read < buffer.Length || stream.ReadByte() != -1)
             {
                 error = $"{path} changed size while it was being read";
-                return false;
+                return ReadStatus.Failed;
             }
             data = buffer;
             error = "";
-            return true;
+            return ReadStatus.Read;
         }
         catch (FileNotFoundException)
         {
             error = $"{path} does not exist";
-            return false;
+            return ReadStatus.Missing;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"cannot read {path}: {e.Message}";
-            return false;
+            error = $"{UnreadablePhrase} {path}: {e.Message}";
+            return ReadStatus.Failed;
         }
     }
+
+    /// <summary>How the reason begins when a file is there but could not be read, so a notice can say so.</summary>
+    public const string UnreadablePhrase = "cannot read";
 
     /// <summary><see cref="TryReadAllBytes"/> as UTF-8 text (a byte-order mark is skipped).</summary>
     public static bool TryReadAllText(string path, long maxBytes, out string text, out string error)
     {
         text = "";
         if (!TryReadAllBytes(path, maxBytes, out var data, out error)) return false;
+        text = TextOf(data);
+        return true;
+    }
+
+    /// <summary>Bytes read from a file as UTF-8 text, a byte-order mark skipped.</summary>
+    public static string TextOf(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
         var bytes = data.AsSpan();
         if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
-        text = Encoding.UTF8.GetString(bytes);
-        return true;
+        return Encoding.UTF8.GetString(bytes);
     }
 
     /// <summary>
     /// Writes the file through a temporary file beside it, created new under a fresh name (so no
     /// file, folder or link left under any name can be written through or block the save), flushed
-    /// to disk, then moved over the old file. A failed or interrupted write leaves the previous file
+    /// to disk, then moved over the old file, and the folder flushed so the move survives a power cut. A failed or interrupted write leaves the previous file
     /// as it was. Gives false with the reason when the file system refuses; the temporary file is
     /// removed. An exception of <paramref name="write"/> other than a file-system one (a fault in the
     /// caller) is not caught, but the temporary file is still removed.
@@ -118,6 +136,12 @@ public static class SafeFile
             }
             File.Move(temp, path, overwrite: true);
             moved = true;
+            // The rename is what makes the new file the file; it is on disk once its folder is.
+            if (!FolderFlush.TryFlush(Path.GetDirectoryName(Path.GetFullPath(path))!, out error))
+            {
+                error = $"{path} was written, but {error}";
+                return false;
+            }
             RemoveLeftoverTemps(path);
             error = "";
             return true;
@@ -186,4 +210,16 @@ public static class SafeFile
             // A temporary file left behind blocks nothing: every write takes a fresh name.
         }
     }
+}
+
+/// <summary>How a read of one of the game's files went.</summary>
+public enum ReadStatus
+{
+    Read,
+    Missing,
+    /// <summary>A folder, a pipe, a device or a socket: never opened.</summary>
+    NotRegular,
+    TooLarge,
+    /// <summary>The file is there but could not be read (no permission, a disk error, changed while read).</summary>
+    Failed,
 }

@@ -11,7 +11,7 @@ namespace Waymaker;
 /// </summary>
 public static class GameCommandLine
 {
-    public const int UsageError = 2;
+    public const int UsageError = ExitCodes.BadInput;
 
     /// <summary>The commands beside the game itself. A new command adds its line here.</summary>
     static IEnumerable<Command> Commands() =>
@@ -30,7 +30,7 @@ public static class GameCommandLine
     public static RootCommand Build(Func<GameOptions, int> runGame)
     {
         ArgumentNullException.ThrowIfNull(runGame);
-        var root = new RootCommand("Waymaker: lay a road of tiles from the start pad to the flag, spending as little as you can.");
+        var root = new RootCommand("Waymaker: lay a road of tiles from the start pad to the flag, spending as little as you can.\n\n" + ExitCodes.Help);
         var options = new GameOptionSymbols();
         foreach (var option in options.All) root.Options.Add(option);
         CliOptions.NotBoth(root, options.LevelFile, options.LevelCode);

@@ -28,7 +28,7 @@ public static class GenerateCommand
             CustomParser = r =>
             {
                 string? path = CliOptions.FullPath(r, "--out", "a file to write");
-                if (path != null && Directory.Exists(path)) r.AddError($"--out {path} is a folder, not a file");
+                if (path != null && OutputTarget.Refusal(path, "--out") is { } refusal) r.AddError(refusal);
                 return path;
             },
         };
@@ -104,18 +104,19 @@ public static class GenerateCommand
         }
         catch (GeneratorException e)
         {
+            // No board meets the request: the request is what has to change.
             stderr.WriteLine("generate: " + e.Message);
-            return 1;
+            return ExitCodes.BadInput;
         }
         if (!LevelFileWriter.TrySave(board.Level, outFile, out string error))
         {
             stderr.WriteLine("generate: " + error);
-            return 1;
+            return ExitCodes.NotComplete;
         }
         stdout.WriteLine(ToJson(board, request.Day));
         if (explain)
             foreach (var line in Explain(board)) stdout.WriteLine(line);
-        return 0;
+        return ExitCodes.Done;
     }
 
     public static string ToJson(GeneratedBoard b, DateOnly? day) => JsonLine.Of(w =>

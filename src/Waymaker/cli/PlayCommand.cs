@@ -111,12 +111,24 @@ public static class PlayCommand
             // A share code's board is opened as the game opens one: kept among the codes opened, its results apart.
             var result = Play(levelFile, level, cells, walk, startAfter: startAfter, custom: code != null ? MyLevelPlay.OpenCode(code) : null);
             stdout.WriteLine(ToJson(result));
-            return result.Error == null ? 0 : 1;
+            return ExitCodeOf(result, code == null && BoardOf(level, levelFile, null) == null);
         }
         finally
         {
             if (scratch != null) TryRemove(scratch);
         }
+    }
+
+    /// <summary>
+    /// A level that did not read is bad input; a walk that did not end, a level that did not start
+    /// for another reason and a win that could not be saved are results that are not complete.
+    /// </summary>
+    public static int ExitCodeOf(Result result, bool levelRefused)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.Error != null) return levelRefused ? ExitCodes.BadInput : ExitCodes.NotComplete;
+        if (result.Outcome == "timeout" || result.Save is { Saved: false }) return ExitCodes.NotComplete;
+        return ExitCodes.Done;
     }
 
     static void TryRemove(string folder)

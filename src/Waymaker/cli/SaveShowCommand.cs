@@ -22,12 +22,12 @@ public static class SaveShowCommand
         if (!SafeFile.TryReadAllBytes(path, SaveSlotFile.MaxBytes, out byte[] data, out string error))
         {
             stderr.WriteLine($"save show: {error}");
-            return 1;
+            return ExitCodes.BadInput;
         }
         if (!SaveSlotFormat.TryRead(data, out List<GameManager.PlayerProgression> entries, out _, out _, out error))
         {
             stderr.WriteLine($"save show: {path} is not a readable save: {error}");
-            return 1;
+            return ExitCodes.BadInput;
         }
 
         var buffer = new MemoryStream();

@@ -5,7 +5,8 @@ namespace Waymaker;
 /// <summary>
 /// <c>share --level N | --level-file PATH</c> prints the level's share code on one line;
 /// <c>share --code CODE --out PATH</c> writes the level a code holds as a level file. A damaged
-/// code is refused in one line with exit code 2, like any other bad value.
+/// code, a refused level file and an output that is not a regular file are refused in one line
+/// with exit code 2, like any other bad value.
 /// </summary>
 public static class ShareCommand
 {
@@ -18,7 +19,12 @@ public static class ShareCommand
         {
             Description = "write the level of --code to this level file",
             HelpName = "PATH",
-            CustomParser = r => CliOptions.FullPath(r, "--out", "a file name"),
+            CustomParser = r =>
+            {
+                string? path = CliOptions.FullPath(r, "--out", "a file name");
+                if (path != null && OutputTarget.Refusal(path, "--out") is { } refusal) r.AddError(refusal);
+                return path;
+            },
         };
         var command = new Command("share", "print a level's share code, or write a share code's level as a level file") { level, levelFile, code, output };
         command.Validators.Add(r =>
@@ -43,7 +49,7 @@ public static class ShareCommand
         try
         {
             stdout.WriteLine(ShareCode.Encode(LevelFileReader.ReadFile(levelFile)));
-            return 0;
+            return ExitCodes.Done;
         }
         catch (LevelFileException e)
         {
@@ -53,20 +59,20 @@ public static class ShareCommand
         {
             stderr.WriteLine($"share: {Path.GetFileName(levelFile)} has no share code: {e.Message}");
         }
-        return 1;
+        return ExitCodes.BadInput;
     }
 
     static int WriteOut(LevelData level, string path, TextWriter stdout, TextWriter stderr)
     {
-        if (Directory.Exists(path))
+        if (OutputTarget.Refusal(path, "--out") is { } refusal)
         {
-            stderr.WriteLine($"share: --out {path} is a folder, not a level file");
-            return GameCommandLine.UsageError;
+            stderr.WriteLine("share: " + refusal);
+            return ExitCodes.BadInput;
         }
         if (!LevelFileWriter.TrySave(level, path, out string error))
         {
             stderr.WriteLine("share: " + error);
-            return 1;
+            return ExitCodes.NotComplete;
         }
         stdout.WriteLine(JsonLine.Of(w =>
         {
@@ -75,6 +81,6 @@ public static class ShareCommand
             w.WriteNumber("width", level.Width);
             w.WriteNumber("depth", level.Depth);
         }));
-        return 0;
+        return ExitCodes.Done;
     }
 }

@@ -43,7 +43,7 @@ public static class SolveCommand
         catch (LevelFileException e)
         {
             stderr.WriteLine("solve: level refused: " + e.Message);
-            return 1;
+            return ExitCodes.BadInput;
         }
         var result = LevelSolver.Solve(level, new SolveOptions { TimeLimit = timeLimit ?? TimeSpan.FromSeconds(DefaultTimeLimit) });
         stdout.WriteLine(ToJson(result));

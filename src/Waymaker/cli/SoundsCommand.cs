@@ -17,7 +17,12 @@ public static class SoundsCommand
         {
             Description = "the folder to write the WAV files into (made if missing)",
             // An empty or blank name is a slip of the shell, not a folder to make.
-            CustomParser = r => CliOptions.FullPath(r, "DIR", "a folder") ?? "",
+            CustomParser = r =>
+            {
+                string? path = CliOptions.FullPath(r, "DIR", "a folder");
+                if (path != null && FileKinds.Of(path) is not (FileKind.Missing or FileKind.Directory)) r.AddError($"DIR {path} is not a folder");
+                return path ?? "";
+            },
         };
         var export = new Command("export", "write every sound of the game as a WAV file and print how loud each is") { dir };
         export.SetAction(r => Export(r.GetRequiredValue(dir), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
@@ -29,8 +34,15 @@ public static class SoundsCommand
         ArgumentNullException.ThrowIfNull(dir);
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
-        var clips = SoundBank.Shared.All();
         var entries = SoundBank.Shared.Entries;
+        // Every file is checked before any is written: a refusal leaves the folder as it was.
+        foreach (var entry in entries)
+        {
+            if (OutputTarget.Refusal(Path.Combine(dir, entry.Name + ".wav"), "sounds export:") is not { } refusal) continue;
+            stderr.WriteLine(refusal);
+            return ExitCodes.BadInput;
+        }
+        var clips = SoundBank.Shared.All();
         try
         {
             Directory.CreateDirectory(dir);
@@ -51,9 +63,9 @@ public static class SoundsCommand
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"sounds export: cannot write into {dir}: {e.Message}");
-            return 1;
+            return ExitCodes.NotComplete;
         }
         stdout.WriteLine($"{entries.Count} sounds written to {Path.GetFullPath(dir)}");
-        return 0;
+        return ExitCodes.Done;
     }
 }

@@ -9,7 +9,8 @@ namespace Waymaker;
 /// name. A board the reader would refuse, or that no road solves, goes to levels/drafts/ instead
 /// with a warning, so nothing made is lost but the list of levels holds only playable ones (a draft
 /// opens again in the editor as it was, its problems marked). A file
-/// of that name from another level is never overwritten: the new one takes the next free number.
+/// of that name from another level is never overwritten: the new one takes the next free number,
+/// chosen under the lock beside levels/ so another copy of the game saving at once cannot take it too.
 /// </summary>
 public static class EditorSave
 {
@@ -33,17 +34,35 @@ public static class EditorSave
         try
         {
             Directory.CreateDirectory(folder);
-            path = FreePath(folder, FileNameFor(level.Name), session.SourceFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The level could not be saved: {e.Message}");
             return "Not saved: " + e.Message;
         }
-        if (!LevelFileWriter.TrySave(level, path, out string error))
+        // Choosing the free name and renaming into it are one step under the folder's lock: two
+        // editors saving "Same Name" at once get "Same Name" and "Same Name 2", never one file.
+        if (!FileLock.TryTake(LevelsFolder, FileLock.DefaultWait, out var held, out string error))
         {
             Log.Error($"The level could not be saved: {error}");
             return "Not saved: " + error;
+        }
+        using (held)
+        {
+            try
+            {
+                path = FreePath(folder, FileNameFor(level.Name), session.SourceFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The level could not be saved: {e.Message}");
+                return "Not saved: " + e.Message;
+            }
+            if (!LevelFileWriter.TrySave(level, path, out error))
+            {
+                Log.Error($"The level could not be saved: {error}");
+                return "Not saved: " + error;
+            }
         }
         session.SourceFile = path;
         Log.Info($"Level saved{(draft ? " as a draft" : "")}: {path}");

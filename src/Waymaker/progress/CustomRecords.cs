@@ -155,12 +155,7 @@ public static class CustomRecords
     static LevelRecord Listed(LevelRecord? old, string key, LevelData level, CustomLevelKind kind, int? minimum, string? code)
     {
         string name = level.Name.Length > 0 ? level.Name : old?.Name ?? "Untitled board";
-        if (name.Length > RecordsFile.MaxNameLength)
-        {
-            // Cut between characters, never inside a pair that makes one.
-            int cut = char.IsHighSurrogate(name[RecordsFile.MaxNameLength - 1]) ? RecordsFile.MaxNameLength - 1 : RecordsFile.MaxNameLength;
-            name = name[..cut];
-        }
+        name = RecordsFile.CutName(name);
         if (code is { Length: > RecordsFile.MaxCodeLength }) code = null;
         return old == null
             ? new LevelRecord(key, kind, name, minimum, null, 0, code, Today)
@@ -178,20 +173,25 @@ public static class CustomRecords
         return r with { Levels = levels };
     }
 
-    /// <summary>One read-change-write of records.json under its lock.</summary>
+    /// <summary>
+    /// One read-change-write of records.json under its lock. A file that did not read whole is kept
+    /// aside (records.json.refused-N) before the write leaves out what did not read.
+    /// </summary>
     static RecordWrite Update(Func<RecordsSnapshot, RecordsSnapshot> change)
     {
         var path = FilePath;
         var now = RecordsSnapshot.Empty;
-        bool saved = LockedUpdate.TryRun(path, LockWait, Merge, s => s.Write(RecordsFile.Write(now = change(now))), out string error);
+        bool saved = LockedUpdate.TryRun(path, LockWait, RecordsFile.MaxBytes, Merge, s => s.Write(RecordsFile.Write(now = change(now))), out string error, out _);
         if (!saved) Log.Error($"The records could not be saved to {path}: {error}");
         return new RecordWrite(saved, saved ? null : error, saved ? now : Read());
 
-        bool Merge(string existing, out string why)
+        LockedUpdate.Merged Merge(byte[] existing, string where, out string why)
         {
-            if (!RecordsFile.TryRead(existing, out var onDisk, out why)) return false;
+            if (!RecordsFile.TryParse(SafeFile.TextOf(existing), where, out var onDisk, out why, out bool lossy)) return LockedUpdate.Merged.Refused;
             now = onDisk;
-            return true;
+            if (!lossy) return LockedUpdate.Merged.All;
+            why = "some records did not read whole";
+            return LockedUpdate.Merged.AllButSome;
         }
     }
 }

@@ -16,6 +16,12 @@ public sealed partial class GameManager
     /// <summary>Raised when progress could not be saved, with the reason; the interface shows a short notice.</summary>
     public event Action<string>? SaveFailed;
 
+    /// <summary>
+    /// Raised when a save on disk that could not be used was moved aside before this save was
+    /// written, with where it went, so the player learns where the earlier file is.
+    /// </summary>
+    public event Action<string>? SaveSetAside;
+
     bool SetSaveFile(int aSaveIndex)
     {
         switch (aSaveIndex)
@@ -42,8 +48,9 @@ public sealed partial class GameManager
     {
         if (!SetSaveFile(aSaveIndex)) return;
         var path = SlotPath(mySaveSlot);
-        bool saved = LockedUpdate.TryRun(path, SaveLockWait, MergeFromDisk, Write, out string error);
-        LastSave = new SaveOutcome(saved, saved ? null : error);
+        bool saved = LockedUpdate.TryRun(path, SaveLockWait, SaveSlotFile.MaxBytes, MergeFromDisk, Write, out string error, out string? aside);
+        LastSave = new SaveOutcome(saved, saved ? null : error) { SetAside = aside };
+        if (aside != null) SaveSetAside?.Invoke(aside);
         if (saved) return;
         Log.Error($"Progress could not be saved to {path}: {error}");
         SaveFailed?.Invoke(error);
@@ -51,14 +58,14 @@ public sealed partial class GameManager
         void Write(Stream s) => SaveSlotFormat.Write(s, myLevelList, Math.Max(myLevelListCapacity, SaveSlotFormat.CapacityFor(myLevelList.Count)), myLevelListVersion);
     }
 
-    bool MergeFromDisk(string existing, out string error)
+    LockedUpdate.Merged MergeFromDisk(byte[] existing, string path, out string error)
     {
-        if (!SaveSlotFile.TryRead(existing, out var disk, out error)) return false;
+        if (!SaveSlotFile.TryParse(existing, path, out var disk, out error)) return LockedUpdate.Merged.Refused;
         int before = myLevelList.Count;
         SaveMerge.Into(myLevelList, disk.Entries);
         myLevelListVersion = Math.Max(myLevelListVersion, disk.Version) + (myLevelList.Count - before);
         myLevelListCapacity = Math.Max(myLevelListCapacity, disk.ArrayLength);
-        return true;
+        return LockedUpdate.Merged.All;
     }
 
     /// <summary>
@@ -76,7 +83,10 @@ public sealed partial class GameManager
         var path = SlotPath(mySaveSlot);
         if (!SaveSlotFile.TryRead(path, out var slot, out var error))
         {
-            Log.Error($"The save {path} was refused: {error}");
+            // A file this user may not read is not a damaged one: the next save leaves it alone too.
+            Log.Error(error.StartsWith(SafeFile.UnreadablePhrase, StringComparison.Ordinal)
+                ? $"The save {path} could not be read: {error}"
+                : $"The save {path} was refused: {error}");
             return;
         }
         myLevelList = slot.Entries;
@@ -91,4 +101,8 @@ public sealed partial class GameManager
 }
 
 /// <summary>Whether a slot was written, and the reason when it was not.</summary>
-public sealed record SaveOutcome(bool Saved, string? Reason);
+public sealed record SaveOutcome(bool Saved, string? Reason)
+{
+    /// <summary>Where the file that was on disk went when it was moved aside before the write; null when it was not.</summary>
+    public string? SetAside { get; init; }
+}

@@ -3,27 +3,43 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>
-/// Writes a progress file (the save slot, the records) so that nothing another process or an
-/// earlier run put there is lost: under the lock beside the file it reads what is on disk now,
-/// lets the caller merge that into what it writes, and replaces the file atomically. A file that
-/// cannot be read is moved aside first (see <see cref="RefusedSaves"/>); a link is written through
-/// to the file it names, so the link keeps pointing at the progress.
+/// Writes a progress file (the save slot, the records, the settings) so that nothing another
+/// process or an earlier run put there is lost: under the lock beside the file it reads what is on
+/// disk now, lets the caller merge that into what it writes, and replaces the file atomically. A
+/// file whose content is refused is moved aside first (see <see cref="RefusedSaves"/>); a file that
+/// is there but cannot be read (no permission, a disk error) says nothing about its content, so it
+/// fails the write and is left alone. A link is written through to the file it names, so the link
+/// keeps pointing at the progress.
 /// </summary>
 public static class LockedUpdate
 {
-    /// <summary>Reads the file as it is on disk and merges it into what will be written; false with the reason refuses it.</summary>
-    public delegate bool Merge(string existing, out string error);
+    /// <summary>What a merge made of the file on disk.</summary>
+    public enum Merged
+    {
+        /// <summary>Everything it holds is in what will be written.</summary>
+        All,
+        /// <summary>Read, but some of it will not be written again (a record that did not read): a copy is kept first.</summary>
+        AllButSome,
+        /// <summary>Not a file of this kind at all: it is moved aside.</summary>
+        Refused,
+    }
+
+    /// <summary>Merges the file's bytes into what will be written; the error says why when it is not <see cref="Merged.All"/>.</summary>
+    public delegate Merged Merge(byte[] existing, string path, out string error);
 
     /// <summary>
     /// Runs one read-merge-write of <paramref name="path"/>. False with one line saying why when the
-    /// lock could not be had within <paramref name="wait"/>, a refused file could not be moved aside,
-    /// or the write failed; in every such case nothing on disk was written over.
+    /// lock could not be had within <paramref name="wait"/>, the file on disk could not be read, a
+    /// refused file could not be moved aside, or the write failed; in every such case nothing on disk
+    /// was written over. <paramref name="setAside"/> names where the file on disk was kept when it
+    /// was refused or copied.
     /// </summary>
-    public static bool TryRun(string path, TimeSpan wait, Merge merge, Action<Stream> write, out string error)
+    public static bool TryRun(string path, TimeSpan wait, long maxBytes, Merge merge, Action<Stream> write, out string error, out string? setAside)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(merge);
         ArgumentNullException.ThrowIfNull(write);
+        setAside = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -36,15 +52,16 @@ public static class LockedUpdate
         if (!FileLock.TryTake(path, wait, out var held, out error)) return false;
         using (held)
         {
-            if (!TryPrepare(path, merge, out string target, out error)) return false;
+            if (!TryPrepare(path, maxBytes, merge, out string target, out setAside, out error)) return false;
             return SafeFile.TryWriteAtomically(target, write, out error);
         }
     }
 
     /// <summary>Finds where to write and merges what is there; a refused file is moved out of the way.</summary>
-    static bool TryPrepare(string path, Merge merge, out string target, out string error)
+    static bool TryPrepare(string path, long maxBytes, Merge merge, out string target, out string? setAside, out string error)
     {
         target = path;
+        setAside = null;
         var kind = FileKinds.Of(path, followLinks: false);
         if (kind == FileKind.Link && LinkTarget(path) is { } resolved && FileKinds.Of(resolved, followLinks: false) == FileKind.Regular)
         {
@@ -65,7 +82,24 @@ public static class LockedUpdate
                 error = "";
                 return true;
             case FileKind.Regular:
-                if (merge(target, out error)) return true;
+                switch (SafeFile.Read(target, maxBytes, out var data, out error))
+                {
+                    case ReadStatus.Missing:
+                        error = "";
+                        return true;
+                    case ReadStatus.Failed:
+                        error += "; it was left as it is";
+                        return false;
+                    case ReadStatus.Read:
+                        switch (merge(data, path, out error))
+                        {
+                            case Merged.All:
+                                return true;
+                            case Merged.AllButSome:
+                                return RefusedSaves.TryKeepCopy(path, data, out setAside, out error);
+                        }
+                        break;
+                }
                 Log.Error($"{path} was refused: {error}");
                 break;
             default:
@@ -73,7 +107,9 @@ public static class LockedUpdate
                 break;
         }
         target = path;
-        return RefusedSaves.TryMoveAside(path, out _, out error);
+        if (!RefusedSaves.TryMoveAside(path, out string aside, out error)) return false;
+        setAside = aside;
+        return true;
     }
 
     static string? LinkTarget(string path)

@@ -8,7 +8,8 @@ namespace Waymaker;
 /// <summary>
 /// records.json beside the save: the results of boards outside the campaign. A file that is not
 /// JSON of this shape is refused whole (and moved aside at the next write); within a good file a
-/// record that does not read is skipped with one line naming it, so one bad record costs only itself.
+/// record with a bad field keeps its other fields, and one that cannot be read at all is skipped,
+/// each with one line naming it. Before a write drops anything, the file as it was is kept aside.
 /// </summary>
 public static class RecordsFile
 {
@@ -86,9 +87,20 @@ public static class RecordsFile
         return TryParse(text, path, out records, out error);
     }
 
-    public static bool TryParse(string json, string where, out RecordsSnapshot records, out string error)
+    public static bool TryParse(string json, string where, out RecordsSnapshot records, out string error) =>
+        TryParse(json, where, out records, out error, out _);
+
+    /// <summary>
+    /// Reads every record it can. A record with a bad field keeps the rest (the field gets its
+    /// default, or is cut or clamped into range); one that cannot be told apart from others (no
+    /// key, no day) is skipped. Each such record gets one line in the log, and
+    /// <paramref name="lossy"/> says that writing these records back would not give the file again.
+    /// </summary>
+    public static bool TryParse(string json, string where, out RecordsSnapshot records, out string error, out bool lossy)
     {
+        ArgumentNullException.ThrowIfNull(json);
         records = RecordsSnapshot.Empty;
+        lossy = false;
         if (!JsonErrorText.TryParse(json, out var doc, out error)) return false;
         using (doc)
         {
@@ -101,55 +113,131 @@ public static class RecordsFile
             var levels = new List<LevelRecord>();
             var days = new List<DailyRecord>();
             EndlessRecord? endless = null;
-            ForEach(root, "levels", where, e => levels.Add(LevelOf(e)));
-            ForEach(root, "daily", where, e => days.Add(DayOf(e)));
+            bool mended = false;
+            mended |= ForEach(root, "levels", where, (e, faults) => levels.Add(LevelOf(e, faults)));
+            mended |= ForEach(root, "daily", where, (e, faults) => days.Add(DayOf(e, faults)));
             if (root.TryGetProperty("endless", out var run))
             {
-                try
-                {
-                    endless = new EndlessRecord(Int(run, "boards", 0, int.MaxValue), Int(run, "threeStarWins", 0, int.MaxValue));
-                }
-                catch (Exception e) when (e is FormatException or InvalidOperationException)
-                {
-                    Log.Error($"{where}: endless: {e.Message}; that record is skipped.");
-                }
+                var faults = new List<string>();
+                endless = new EndlessRecord(Count(run, "boards", faults), Count(run, "threeStarWins", faults));
+                mended |= Report(where, "endless", faults, skipped: false);
             }
             records = new RecordsSnapshot(levels, days, endless);
+            lossy = mended;
             error = "";
             return true;
         }
     }
 
-    static void ForEach(JsonElement root, string name, string where, Action<JsonElement> read)
+    /// <summary>Reads each element of the list; true when any was mended or skipped.</summary>
+    static bool ForEach(JsonElement root, string name, string where, Action<JsonElement, List<string>> read)
     {
-        if (!root.TryGetProperty(name, out var list) || list.ValueKind != JsonValueKind.Array) return;
+        if (!root.TryGetProperty(name, out var list)) return false;
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            Log.Error($"{where}: {name} is not a list; what it holds is skipped.");
+            return true;
+        }
+        bool any = false;
         int i = 0;
         foreach (var e in list.EnumerateArray())
         {
+            var faults = new List<string>();
             try
             {
-                read(e);
+                read(e, faults);
+                any |= Report(where, $"{name}[{i}]", faults, skipped: false);
             }
             catch (Exception ex) when (ex is FormatException or InvalidOperationException or KeyNotFoundException)
             {
-                Log.Error($"{where}: {name}[{i}]: {ex.Message}; that record is skipped.");
+                faults.Add(ex.Message);
+                any |= Report(where, $"{name}[{i}]", faults, skipped: true);
             }
             i++;
         }
+        return any;
     }
 
-    static LevelRecord LevelOf(JsonElement e) => new(
-        Key(e),
-        KindOf(Text(e, "kind", 20)),
-        Text(e, "name", MaxNameLength),
-        OptionalInt(e, "minimum"),
-        OptionalInt(e, "bestSpend"),
-        Int(e, "stars", 0, SaveSlotFile.MaxStars),
-        e.TryGetProperty("code", out _) ? Text(e, "code", MaxCodeLength) : null,
-        Day(e, "lastPlayed"));
+    static bool Report(string where, string record, List<string> faults, bool skipped)
+    {
+        if (faults.Count == 0) return false;
+        Log.Error($"{where}: {record}: {string.Join("; ", faults)}; {(skipped ? "that record is skipped" : "the rest of that record is kept")}.");
+        return true;
+    }
 
-    static DailyRecord DayOf(JsonElement e) => new(
-        Day(e, "day"), Key(e), Int(e, "bestSpend", int.MinValue, int.MaxValue), Int(e, "minimum", 0, int.MaxValue), Int(e, "stars", 0, SaveSlotFile.MaxStars));
+    static LevelRecord LevelOf(JsonElement e, List<string> faults)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new FormatException("a record must be an object");
+        string key = Key(e);
+        var kind = Mended(faults, CustomLevelKind.File, () => KindOf(Text(e, "kind", 20)));
+        string name = Mended(faults, "Untitled board", () => Text(e, "name", int.MaxValue));
+        if (name.Length > MaxNameLength)
+        {
+            faults.Add($"name is longer than {MaxNameLength} characters, so it is cut");
+            name = CutName(name);
+        }
+        int? minimum = Mended(faults, null, () => OptionalInt(e, "minimum"));
+        int? best = Mended(faults, null, () => OptionalInt(e, "bestSpend"));
+        int stars = Stars(e, faults);
+        string? code = Mended(faults, null, () => e.TryGetProperty("code", out _) ? Text(e, "code", MaxCodeLength) : null);
+        var lastPlayed = Mended(faults, DateOnly.FromDateTime(DateTime.Now), () => Day(e, "lastPlayed"));
+        return new LevelRecord(key, kind, name, minimum, best, stars, code, lastPlayed);
+    }
+
+    static DailyRecord DayOf(JsonElement e, List<string> faults)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw new FormatException("a record must be an object");
+        var day = Day(e, "day");
+        string key = Key(e);
+        int best = Int(e, "bestSpend", int.MinValue, int.MaxValue);
+        // The day's best road is at least as cheap as what was spent on it.
+        int minimum = Mended(faults, best, () => Int(e, "minimum", int.MinValue, int.MaxValue));
+        return new DailyRecord(day, key, best, minimum, Stars(e, faults));
+    }
+
+    /// <summary>The value <paramref name="read"/> gives, or <paramref name="otherwise"/> with the fault noted.</summary>
+    static T Mended<T>(List<string> faults, T otherwise, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException)
+        {
+            faults.Add(e.Message);
+            return otherwise;
+        }
+    }
+
+    /// <summary>Stars from 0 to 3: a number outside is clamped into the range, anything else counts none.</summary>
+    static int Stars(JsonElement e, List<string> faults)
+    {
+        if (e.TryGetProperty("stars", out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d))
+        {
+            int clamped = (int)Math.Clamp(Math.Round(d), 0, SaveSlotFile.MaxStars);
+            if (clamped != d) faults.Add(string.Create(CultureInfo.InvariantCulture, $"stars must be a whole number from 0 to {SaveSlotFile.MaxStars}, so {d} is kept as {clamped}"));
+            return clamped;
+        }
+        faults.Add($"stars must be a whole number from 0 to {SaveSlotFile.MaxStars}, so none are kept");
+        return 0;
+    }
+
+    /// <summary>A count from 0 up: a negative or broken one counts 0.</summary>
+    static int Count(JsonElement e, string name, List<string> faults)
+    {
+        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.TryGetInt32(out int n) && n >= 0) return n;
+        faults.Add($"{name} must be a whole number from 0 up, so it counts 0");
+        return 0;
+    }
+
+    /// <summary>Cut between characters, never inside a pair that makes one.</summary>
+    public static string CutName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Length <= MaxNameLength) return name;
+        int cut = char.IsHighSurrogate(name[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength;
+        return name[..cut];
+    }
 
     static string Key(JsonElement e)
     {

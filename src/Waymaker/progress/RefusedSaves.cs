@@ -76,6 +76,62 @@ public static class RefusedSaves
         return true;
     }
 
+    /// <summary>
+    /// Keeps <paramref name="data"/>, the file as it was read, as the next FILE.refused-N, before a
+    /// write that will not carry all of it replaces the file. False with the reason when the copy
+    /// could not be made: the caller must then not write.
+    /// </summary>
+    public static bool TryKeepCopy(string path, byte[] data, out string aside, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(data);
+        var kept = Kept(path);
+        int n = kept.Count == 0 ? 1 : kept[^1].N + 1;
+        aside = "";
+        try
+        {
+            for (int tries = 0; ; tries++, n++)
+            {
+                string candidate = $"{path}.refused-{n.ToString(CultureInfo.InvariantCulture)}";
+                try
+                {
+                    // CreateNew: never over anything already there, a link included.
+                    using var copy = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                    aside = candidate;
+                    copy.Write(data);
+                    copy.Flush(flushToDisk: true);
+                    break;
+                }
+                catch (IOException) when (tries < 5 && aside.Length == 0 && FileKinds.Of(candidate, followLinks: false) != FileKind.Missing)
+                {
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (aside.Length > 0) TryDelete(aside);
+            error = $"cannot keep a copy of {path} before writing it: {e.Message}";
+            aside = "";
+            return false;
+        }
+        Log.Info($"{System.IO.Path.GetFileName(path)} as it was is kept as {aside}.");
+        DropPastCap(path);
+        error = "";
+        return true;
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-made copy harms nothing; the original is still in place.
+        }
+    }
+
     /// <summary>Keeps the newest <see cref="Cap"/>; the oldest beyond them are removed, each with a line.</summary>
     static void DropPastCap(string path)
     {

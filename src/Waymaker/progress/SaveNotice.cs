@@ -4,7 +4,8 @@ namespace Waymaker;
 
 /// <summary>
 /// A short notice at the top of the screen when progress could not be saved, so a player whose
-/// disk is full or whose data folder is read-only learns it before closing the game.
+/// disk is full or whose data folder is read-only learns it before closing the game; and when a
+/// save that did not read was moved aside, where it went.
 /// </summary>
 public sealed class SaveNotice : Component
 {
@@ -27,27 +28,45 @@ public sealed class SaveNotice : Component
 
     protected override void OnStart()
     {
-        if (myGameManager != null) myGameManager.SaveFailed += Show;
+        if (myGameManager == null) return;
+        myGameManager.SaveFailed += Show;
+        myGameManager.SaveSetAside += ShowSetAside;
     }
 
     protected override void OnDestroyed()
     {
-        if (myGameManager != null) myGameManager.SaveFailed -= Show;
+        if (myGameManager == null) return;
+        myGameManager.SaveFailed -= Show;
+        myGameManager.SaveSetAside -= ShowSetAside;
     }
 
-    void Show(string reason)
+    void Show(string reason) => ShowText(TextFor(reason));
+
+    void ShowSetAside(string aside) => ShowText(TextForSetAside(aside));
+
+    void ShowText(string text)
     {
-        if (myLabel != null) myLabel.Text = TextFor(reason);
+        if (myLabel != null) myLabel.Text = text;
         myBar?.SetActive(true);
         CancelInvoke();
         Invoke(Hide, ShowSeconds);
     }
 
     /// <summary>What the player reads: the likely cause in plain words, not the file system's message.</summary>
-    public static string TextFor(string reason) =>
-        reason.Contains(FileLock.BusyPhrase, StringComparison.Ordinal)
-            ? "Progress could not be saved: another copy of the game was saving to the same folder."
-            : "Progress could not be saved: is the disk full, or the data folder read-only?";
+    public static string TextFor(string reason)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        if (reason.Contains(FileLock.BusyPhrase, StringComparison.Ordinal))
+            return "Progress could not be saved: another copy of the game was saving to the same folder.";
+        if (reason.StartsWith(FileLock.UnusablePhrase, StringComparison.Ordinal))
+            return "Progress could not be saved: the save's lock file cannot be opened.";
+        if (reason.StartsWith(SafeFile.UnreadablePhrase, StringComparison.Ordinal))
+            return "Progress could not be saved: the save on disk cannot be read.";
+        return "Progress could not be saved: is the disk full, or the data folder read-only?";
+    }
+
+    /// <summary>The earlier save did not read and was kept under another name before this one was written.</summary>
+    public static string TextForSetAside(string aside) => $"The old save did not read; it is kept as {Path.GetFileName(aside)}.";
 
     public void Hide() => myBar?.SetActive(false);
 }

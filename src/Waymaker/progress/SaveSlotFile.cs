@@ -27,36 +27,44 @@ public static class SaveSlotFile
 
     /// <summary>
     /// Reads the slot at <paramref name="path"/>: a regular file within <see cref="MaxBytes"/>, in the
-    /// slot's layout, with values the game could have written. False with one line saying why otherwise.
+    /// slot's layout. False with one line saying why otherwise.
     /// </summary>
     public static bool TryRead(string path, out SlotContent content, out string error)
     {
         ArgumentNullException.ThrowIfNull(path);
         content = SlotContent.Empty;
         if (!SafeFile.TryReadAllBytes(path, MaxBytes, out var data, out error)) return false;
+        return TryParse(data, path, out content, out error);
+    }
+
+    /// <summary>
+    /// The slot in <paramref name="data"/> (read from <paramref name="path"/>). An entry holding a
+    /// value the game could not have written is mended, with one line in the log, and the rest kept.
+    /// </summary>
+    public static bool TryParse(byte[] data, string path, out SlotContent content, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        content = SlotContent.Empty;
         if (!SaveSlotFormat.TryRead(data, out var entries, out var arrayLength, out var version, out error)) return false;
-        if (!Plausible(entries, out error)) return false;
+        ClampStars(entries, path);
         content = new SlotContent(entries, arrayLength, version);
         return true;
     }
 
     /// <summary>
     /// Stars outside 0 to 3 cannot be earned; let in, a huge count overflows the star total and
-    /// locks every level.
+    /// locks every level. One such entry costs only its stars beyond the range, never the save.
     /// </summary>
-    static bool Plausible(List<GameManager.PlayerProgression> entries, out string error)
+    static void ClampStars(List<GameManager.PlayerProgression> entries, string path)
     {
         for (int k = 0; k < entries.Count; k++)
         {
             int stars = entries[k].myAmountOfStars;
-            if (stars is < 0 or > MaxStars)
-            {
-                error = $"entry {k} (\"{entries[k].myLevelName}\") has {stars} stars; a level gives 0 to {MaxStars}";
-                return false;
-            }
+            if (stars is >= 0 and <= MaxStars) continue;
+            int kept = Math.Clamp(stars, 0, MaxStars);
+            entries[k].myAmountOfStars = kept;
+            Log.Error($"{path}: entry {k} (\"{entries[k].myLevelName}\") has {stars} stars; a level gives 0 to {MaxStars}, so it keeps {kept}.");
         }
-        error = "";
-        return true;
     }
 }
 

@@ -8,14 +8,13 @@ namespace Waymaker;
 /// <summary>
 /// settings.json in the data folder, read field by field (<see cref="SettingsFields"/>): a field
 /// with a bad value keeps its default, with one line naming it, and every other field is kept. A
-/// file that is not JSON at all is moved aside once as settings.json.refused before defaults are
-/// written over it. Fields it does not know are skipped, so a newer game's file still works.
-/// Written atomically like the save.
+/// file that is not a JSON object is moved aside as settings.json.refused-N before the defaults are
+/// written, and one with bad fields copied there. Fields it does not know are skipped, so a newer
+/// game's file still works. Written under a lock and atomically, like the save.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
-    public const string RefusedName = FileName + ".refused";
     const long MaxBytes = 64 * 1024;
 
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
@@ -34,53 +33,30 @@ public static class SettingsFile
         return settings;
     }
 
-    public static bool Save(string folder, GameSettings settings, out string error)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"cannot make {folder}: {e.Message}";
-            return false;
-        }
-        string path = PathIn(folder);
-        KeepIfNotJson(path);
-        return SafeFile.TryWriteAtomically(path, Encoding.UTF8.GetBytes(ToJson(settings)), out error);
-    }
+    /// <summary>How long a write waits for another copy of the game writing the same settings.</summary>
+    static readonly TimeSpan LockWait = TimeSpan.FromSeconds(0.5);
 
     /// <summary>
-    /// A file that is not JSON may still be the player's (edited by hand, half written by another
-    /// program): it is renamed aside before the defaults replace it, never written over.
+    /// Writes the settings under the lock beside the file. What was there is never lost: a file
+    /// that is not a JSON object is moved aside as settings.json.refused-N, numbered as the save's
+    /// are; one with fields that did not read is copied there first; one that cannot be read at all
+    /// (no permission) is left as it is and the write fails with the reason.
     /// </summary>
-    static void KeepIfNotJson(string path)
+    public static bool Save(string folder, GameSettings settings, out string error)
     {
-        if (FileKinds.Of(path, followLinks: false) != FileKind.Regular) return;
-        if (SafeFile.TryReadAllText(path, MaxBytes, out var text, out _) && IsJson(text)) return;
-        string aside = Path.Combine(Path.GetDirectoryName(path)!, RefusedName);
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Log.Info($"The refused settings were kept as {aside}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The refused settings could not be moved aside ({e.Message}); they are replaced.");
-        }
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(settings);
+        byte[] json = Encoding.UTF8.GetBytes(ToJson(settings));
+        return LockedUpdate.TryRun(PathIn(folder), LockWait, MaxBytes, Check, s => s.Write(json), out error, out _);
     }
 
-    static bool IsJson(string text)
+    /// <summary>The file on disk is replaced whole; anything in it that the new one would not say again is kept aside.</summary>
+    static LockedUpdate.Merged Check(byte[] existing, string path, out string error)
     {
-        try
-        {
-            using var _ = JsonDocument.Parse(text);
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
+        if (!TryParse(SafeFile.TextOf(existing), out _, out error, out var badFields)) return LockedUpdate.Merged.Refused;
+        if (badFields.Count == 0) return LockedUpdate.Merged.All;
+        error = "some fields did not read";
+        return LockedUpdate.Merged.AllButSome;
     }
 
     public static string ToJson(GameSettings s)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Waymaker.Tests;
 
@@ -11,6 +12,26 @@ static class GameProcess
     public static Process Start(params string[] args)
     {
         var start = new ProcessStartInfo(Program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+    }
+
+    [DllImport("libc", EntryPoint = "geteuid")]
+    static extern uint GetEffectiveUserId();
+
+    /// <summary>
+    /// Starts the game as a user who owns nothing of the test's (as root: nobody, through setpriv;
+    /// otherwise the test's own user, for whom a file of mode 000 is just as closed).
+    /// </summary>
+    public static Process StartAsAnotherUser(params string[] args)
+    {
+        bool root = !OperatingSystem.IsWindows() && GetEffectiveUserId() == 0;
+        var start = new ProcessStartInfo(root ? "setpriv" : Program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (root)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", Program }) start.ArgumentList.Add(a);
+            start.Environment["HOME"] = Path.GetTempPath();
+        }
         foreach (var a in args) start.ArgumentList.Add(a);
         return Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
     }

@@ -72,7 +72,7 @@ public sealed class SaveShowCommandTests : IDisposable
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        Assert.Equal(1, SaveShowCommand.Run(path, stdout, stderr));
+        Assert.Equal(ExitCodes.BadInput, SaveShowCommand.Run(path, stdout, stderr));
 
         Assert.Equal("", stdout.ToString());
         string line = Assert.Single(stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));

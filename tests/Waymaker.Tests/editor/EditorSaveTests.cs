@@ -42,6 +42,31 @@ public class EditorSaveTests
     }
 
     [Fact]
+    public async Task Two_editors_saving_one_name_at_once_keep_both_boards()
+    {
+        using var data = new TestSurroundings(null);
+        var (session, report, proof) = Proved(name: "Same Name");
+        string same = Path.Combine(data.DataFolder, "levels", "Same Name.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(same)!);
+        // The other editor has chosen the free name under the lock and is still writing its board.
+        Assert.True(Engine.FileLock.TryTake(EditorSave.LevelsFolder, TimeSpan.Zero, out var other, out string error), error);
+        string said;
+        using (other)
+        {
+            var saving = Task.Run(() => EditorSave.Save(session, report, proof));
+            await Task.Delay(300);
+            Assert.False(File.Exists(same), "the save chose its name while the other held the lock");
+            File.WriteAllText(same, "the other editor's board");
+            other!.Dispose();
+            said = await saving;
+        }
+
+        Assert.Equal("Saved as Same Name 2.json", said);
+        Assert.Equal("the other editor's board", File.ReadAllText(same));
+        Assert.Equal("Same Name", LevelFileReader.ReadFile(session.SourceFile!).Name);
+    }
+
+    [Fact]
     public void A_board_no_road_solves_or_the_reader_refuses_is_saved_only_as_a_draft()
     {
         using var data = new TestSurroundings(null);

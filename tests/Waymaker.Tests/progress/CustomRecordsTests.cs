@@ -81,6 +81,35 @@ public class CustomRecordsTests
     }
 
     [Fact]
+    public void A_record_with_bad_fields_keeps_the_rest_and_the_file_as_it_was_is_kept_aside_before_the_write()
+    {
+        using var data = new TempFolder();
+        Engine.AppPaths.PersistentDataPath = data.Path;
+        string key = CustomRecords.KeyOf(Row("One"));
+        string text = $$"""
+            { "records": 1, "levels": [
+              { "key": "{{key}}", "kind": "file", "name": "{{new string('n', RecordsFile.MaxNameLength + 1)}}", "bestSpend": 5, "stars": 4, "lastPlayed": "2026-01-02" },
+              { "key": "not hex", "kind": "file", "name": "Lost", "stars": 1, "lastPlayed": "2026-01-02" }
+            ], "daily": [ { "day": "2026-01-03", "key": "{{key}}", "bestSpend": 9, "minimum": "nine", "stars": -2 } ] }
+            """;
+        File.WriteAllText(data.File(RecordsFile.FileName), text);
+        using var log = new TestSurroundings(data.Path);
+
+        var written = CustomRecords.RecordWin(Row("Two", goalZ: 2), CustomLevelKind.Code, 4, 3);
+
+        Assert.True(written.Saved, written.Reason);
+        var one = CustomRecords.Read().Level(key)!;
+        Assert.Equal((RecordsFile.MaxNameLength, 5, 3), (one.Name.Length, one.BestSpend, one.Stars));
+        Assert.Equal(new DailyRecord(new DateOnly(2026, 1, 3), key, 9, 9, 0), CustomRecords.Read().Days.Single());
+        Assert.Equal(2, CustomRecords.Read().Levels.Count);
+        Assert.Equal(text, File.ReadAllText(data.File(RecordsFile.FileName + ".refused-1")));
+        Assert.Equal(3, log.Log.Errors.Count(e => e.Contains("levels[") || e.Contains("daily[")));
+        // Once written whole, a write has nothing more to keep aside.
+        Assert.True(CustomRecords.RecordWin(Row("Two", goalZ: 2), CustomLevelKind.Code, 3, 3).Saved);
+        Assert.False(File.Exists(data.File(RecordsFile.FileName + ".refused-2")));
+    }
+
+    [Fact]
     public void A_long_name_is_cut_between_characters_and_read_back()
     {
         using var data = new TempFolder();

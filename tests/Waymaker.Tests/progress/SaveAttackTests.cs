@@ -75,20 +75,14 @@ public class SaveAttackTests
     }
 
     /// <summary>Files the game will not read, each put where Save1 goes; a win must keep its bytes.</summary>
-    public static TheoryData<string> Unreadable => ["damaged", "oversized", "impossible stars", "negative stars"];
+    public static TheoryData<string> Unreadable => ["damaged", "oversized"];
 
     [Theory]
     [MemberData(nameof(Unreadable))]
     public void A_save_the_game_will_not_read_is_kept_aside_by_the_next_win(string kind)
     {
         using var data = new TempFolder();
-        byte[] original = kind switch
-        {
-            "damaged" => Damaged,
-            "oversized" => [.. SaveSlotSamples.SeventeenLevelSave(), .. new byte[SaveSlotFile.MaxBytes]],
-            "impossible stars" => SaveWith(stars: int.MaxValue),
-            _ => SaveWith(stars: -1),
-        };
+        byte[] original = kind == "damaged" ? Damaged : [.. SaveSlotSamples.SeventeenLevelSave(), .. new byte[SaveSlotFile.MaxBytes]];
         File.WriteAllBytes(data.File("Save1"), original);
 
         using var rig = new ManagerRig(dataFolder: data.Path);
@@ -101,14 +95,6 @@ public class SaveAttackTests
         Assert.Equal(original, File.ReadAllBytes(data.File("Save1.refused-1")));
         Assert.True(SaveSlotFile.TryRead(rig.Save1, out var now, out var error), error);
         Assert.Equal(3, now.Entries[4].myAmountOfStars);
-    }
-
-    /// <summary>A sound 17-level save whose first level holds <paramref name="stars"/> stars.</summary>
-    static byte[] SaveWith(int stars)
-    {
-        var entries = SaveSlotSamples.SeventeenLevels();
-        entries[1].myAmountOfStars = stars;
-        return SaveSlotSamples.Save(entries, 32, 17);
     }
 
     [Fact]
@@ -208,7 +194,7 @@ public class SaveAttackTests
 
         int code = WithinTwoSeconds(() => SaveShowCommand.Run(data.File("Save1"), new StringWriter(), stderr));
 
-        Assert.Equal(1, code);
+        Assert.Equal(ExitCodes.BadInput, code);
         Assert.Contains("not a regular file", stderr.ToString());
     }
 }

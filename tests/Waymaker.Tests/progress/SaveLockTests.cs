@@ -43,7 +43,8 @@ public class SaveLockTests
         {
             var (code, output, _) = GameProcess.Finish(GameProcess.Start("play", "--level", "1", "--path", Road1, "--walk", "--data-dir", data.Path));
 
-            Assert.Equal(0, code);
+            // A win that could not be saved is not a finished run.
+            Assert.Equal(1, code);
             var line = JsonDocument.Parse(output).RootElement;
             Assert.Equal("win", line.GetProperty("outcome").GetString());
             Assert.False(line.GetProperty("saved").GetBoolean());
@@ -78,20 +79,17 @@ public class SaveLockTests
     }
 
     [Fact]
-    public void A_lock_name_taken_by_a_folder_gives_way_to_the_second_name_which_every_copy_shares()
+    public void A_lock_name_taken_by_a_folder_fails_the_save_with_its_reason_and_takes_no_other_name()
     {
         using var data = new TempFolder();
         Directory.CreateDirectory(FileLock.PathFor(data.File("Save1")));
         using var rig = new ManagerRig(dataFolder: data.Path);
-        Assert.True(FileLock.TryTake(rig.Save1, TimeSpan.Zero, out var held, out var error), error);
-        using (held)
-        {
-            Assert.False(FileLock.TryTake(rig.Save1, TimeSpan.Zero, out _, out error));
-            Assert.Contains(FileLock.BusyPhrase, error);
-        }
 
         rig.Win(1, 3);
-        Assert.True(rig.Gm.LastSave!.Saved, rig.Gm.LastSave.Reason);
+
+        Assert.False(rig.Gm.LastSave!.Saved);
+        Assert.StartsWith(FileLock.UnusablePhrase, rig.Gm.LastSave.Reason);
+        Assert.Equal(["Save1.lock"], Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName));
     }
 
     [Fact]

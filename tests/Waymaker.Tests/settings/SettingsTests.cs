@@ -29,7 +29,7 @@ public class SettingsTests
         Assert.True(SettingsFile.Save(data.Path, Chosen, out string error), error);
 
         Assert.Equal(Chosen, SettingsFile.Load(data.Path));
-        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName));
+        Assert.Equal(["settings.json", "settings.json.lock"], Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName).Order());
     }
 
     static (GameSettings Settings, List<string> Errors) LoadLogged(string folder)
@@ -75,24 +75,40 @@ public class SettingsTests
         Assert.Equal(bad.Contains("height") ? kept with { WindowHeight = 600 } : kept, settings);
     }
 
-    [Theory]
-    [InlineData("{ \"masterVolume\": 0.5,\n \"music\": tru\ne }")]
-    [InlineData("[]")]
-    public void A_file_that_is_not_a_json_object_is_refused_in_one_line_and_moved_aside_before_defaults_are_written(string text)
+    [Fact]
+    public void A_file_that_is_not_a_json_object_is_refused_in_one_line_and_every_one_is_kept_aside_numbered()
     {
         using var data = new TempFolder();
+        string[] broken = ["{ \"masterVolume\": 0.5,\n \"music\": tru\ne }", "[0.4,\"my\",\"settings\"]"];
+        foreach (var text in broken)
+        {
+            data.Write("settings.json", text);
+            var (settings, errors) = LoadLogged(data.Path);
+            string line = Assert.Single(errors);
+            Assert.DoesNotContain("\n", line);
+            Assert.Equal(new GameSettings(), settings);
+
+            Assert.True(SettingsFile.Save(data.Path, settings, out string error), error);
+            Assert.True(SettingsFile.Save(data.Path, Chosen, out error), error);
+            Assert.Equal(Chosen, SettingsFile.Load(data.Path));
+        }
+        Assert.Equal(broken, new[] { File.ReadAllText(data.File("settings.json.refused-1")), File.ReadAllText(data.File("settings.json.refused-2")) });
+    }
+
+    [Fact]
+    public void A_file_with_a_bad_field_is_copied_aside_before_the_write_that_drops_it()
+    {
+        using var data = new TempFolder();
+        const string text = "{ \"music\": false, \"masterVolume\": \"loud\" }";
         data.Write("settings.json", text);
 
-        var (settings, errors) = LoadLogged(data.Path);
-        string line = Assert.Single(errors);
-        Assert.DoesNotContain("\n", line);
-        Assert.Equal(new GameSettings(), settings);
+        Assert.True(SettingsFile.Save(data.Path, SettingsFile.Load(data.Path), out string error), error);
 
-        Assert.True(SettingsFile.Save(data.Path, settings, out string error), error);
+        Assert.Equal(text, File.ReadAllText(data.File("settings.json.refused-1")));
+        Assert.Equal(new GameSettings { Music = false }, SettingsFile.Load(data.Path));
+        // Once written whole, the next write has nothing to keep.
         Assert.True(SettingsFile.Save(data.Path, Chosen, out error), error);
-        if (text == "[]") Assert.False(File.Exists(data.File(SettingsFile.RefusedName)));
-        else Assert.Equal(text, File.ReadAllText(data.File(SettingsFile.RefusedName)));
-        Assert.Equal(Chosen, SettingsFile.Load(data.Path));
+        Assert.False(File.Exists(data.File("settings.json.refused-2")));
     }
 
     [Fact]
