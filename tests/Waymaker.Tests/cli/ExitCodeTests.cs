@@ -93,6 +93,7 @@ public class ExitCodeTests
     [InlineData("save|show|{missing}", ExitCodes.BadInput)]
     [InlineData("sounds|export|{sounds}", ExitCodes.BadInput)]
     [InlineData("sounds|export|{refused}", ExitCodes.BadInput)]
+    [InlineData("judge|--level-file|{refused}", ExitCodes.BadInput)]
     [InlineData("levels|--data-dir|{data}", ExitCodes.Done)]
     [InlineData("--level|99", ExitCodes.BadInput)]
     public void Every_command_exits_by_the_one_table(string row, int expected)
