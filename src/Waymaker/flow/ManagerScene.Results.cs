@@ -7,6 +7,7 @@ public static partial class ManagerScene
     static readonly Color Caption = Color.Hex(0xCDD5E0);
     /// <summary>Over the board behind a result panel: dim enough that the panel reads, light enough that the board is still there.</summary>
     static readonly Color Shade = Color.Hex(0x0B1320, 0.6f);
+    static readonly Color LossShade = Color.Hex(0x0B1320, 0.2f);
     static readonly Color QuietButton = Color.Hex(0x3C4A66);
 
     /// <summary>A full-window dark shade that fades with its panel and keeps presses from the board.</summary>
@@ -79,16 +80,17 @@ public static partial class ManagerScene
     {
         var root = UiFactory.Stretch(canvas, "Game Over Screen");
         var group = root.AddComponent(new CanvasGroup { Alpha = 0f });
-        UiFactory.Image(root, Shade, UiShape.Rectangle, 0f);
+        // Light: the board stays in view, with the ring where the walk failed.
+        UiFactory.Image(root, LossShade, UiShape.Rectangle, 0f);
         var panel = UiFactory.Rect(root, "Panel", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(ResultWidth, 300));
         // A tall window has room under the board: the lost road stays in sight above the panel.
         UiFactory.InPortrait(panel, new Vec2(0.5f, 0f), new Vec2(0, 190));
         UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
         UiFactory.Label(panel, "Title", "Oh no!", 50, new Vec2(0.5f, 1f), new Vec2(0, -54), new Vec2(520, 66), TextAlign.Center, Color.Hex(0xFF6B6B));
-        var reason = UiFactory.Label(panel, "Reason", Sc_EndGameOver.ReasonText(LossCause.OffRoad), 26, new Vec2(0.5f, 1f), new Vec2(0, -118), new Vec2(520, 40), TextAlign.Center, Caption);
+        var reason = UiFactory.Label(panel, "Reason", Sc_EndGameOver.ReasonText(LossCause.OffRoad), 24, new Vec2(0.5f, 1f), new Vec2(0, -126), new Vec2(520, 64), TextAlign.Center, Caption);
         // On the canvas, which stays up: the road is laid again after the panel has gone.
         var restore = canvas.AddComponent(new RoadRestore());
-        var screen = root.AddComponent(new Sc_EndGameOver { myCanvas = group, myUIObject = root, myReason = reason, myRoadRestore = restore });
+        var screen = root.AddComponent(new Sc_EndGameOver { myCanvas = group, myUIObject = root, myReason = reason, myRoadRestore = restore, myPanel = panel.GetComponent<UiRect>() });
         var row = ButtonRow(panel, RowBottom, RowWidth, 64);
         screen.myButtonRow = row;
         ResultButton(row, "Retry", "Retry", Palette.UiAccent).AddListener(screen.RetryGame);

@@ -114,6 +114,8 @@ public sealed class Sc_EndGameOver : Component
     /// <summary>"Fix road": the level again with the road as it was laid; it does nothing when no tile was laid.</summary>
     public UiButton? myFixRoadButton;
     public RoadRestore? myRoadRestore;
+    /// <summary>The panel, moved to the window's edge away from where the walk failed.</summary>
+    public UiRect? myPanel;
     bool _shown;
 
     /// <summary>Faded (or fading) in and not yet dismissed.</summary>
@@ -124,7 +126,10 @@ public sealed class Sc_EndGameOver : Component
         _shown = true;
         // A dismissal still pending from the last loss must not hide this one.
         CancelInvoke();
-        if (myReason != null) myReason.Text = ReasonText(GameManager.globalInstance?.LastLossCause ?? LossCause.OffRoad);
+        var cause = GameManager.globalInstance?.LastLossCause ?? LossCause.OffRoad;
+        var mark = FindObjectOfType<LossMark>();
+        if (myReason != null) myReason.Text = mark?.Reason(cause) ?? ReasonText(cause);
+        LossPanelPlace.AwayFrom(myPanel, mark?.Cell);
         TurnOnMenu();
         if (myFixRoadButton != null) myFixRoadButton.interactable = CanFixRoad;
         if (myCanvas != null) Tweens.Alpha(myCanvas, 1f, 1f);

@@ -14,6 +14,13 @@ public sealed class LevelHud : Component
     public UiButton? myStartButton;
     public Sc_escapeMenu? myPauseMenu;
     public EnemyController? myEnemyController;
+    public RoadHistory? myRoadHistory;
+    public UiButton? myUndoButton;
+    public UiButton? myRedoButton;
+    /// <summary>Before the walk: says so while the road does not reach the flag.</summary>
+    public SceneObject? myNotYet;
+    /// <summary>The level's name, moved up in its bar while the line under it shows.</summary>
+    public UiRect? myTitle;
     bool _walkStarted;
     Sc_BounceElement? _startBob;
 
@@ -24,7 +31,16 @@ public sealed class LevelHud : Component
     {
         if (EscapeKey.Take()) Back();
         // While paused the level's keys rest; the pause menu has its own.
-        if (!Sc_escapeMenu.GamePaused)
+        if (!Sc_escapeMenu.GamePaused && Input.GetKey(Key.Control))
+        {
+            if (Input.UseKeyDown(Key.Z))
+            {
+                if (Input.GetKey(Key.Shift)) myRoadHistory?.Redo();
+                else myRoadHistory?.Undo();
+            }
+            else if (Input.UseKeyDown(Key.Y)) myRoadHistory?.Redo();
+        }
+        else if (!Sc_escapeMenu.GamePaused)
         {
             if (LevelKeys.Pressed(LevelAction.Start) && !_walkStarted) StartWalk();
             if (LevelKeys.Pressed(LevelAction.Reset)) ResetRoad();
@@ -41,7 +57,17 @@ public sealed class LevelHud : Component
         bool show = (myShopOption?.GetIsPlacingTiles() ?? true) && !reached && !_walkStarted;
         if (marks != null && marks.ActiveSelf != show) marks.SetActive(show);
         BobStartWhenReady(!_walkStarted && reached);
+        if (myUndoButton != null) myUndoButton.interactable = myRoadHistory?.CanUndo == true;
+        if (myRedoButton != null) myRedoButton.interactable = myRoadHistory?.CanRedo == true;
+        bool notYet = !_walkStarted && !reached;
+        if (myNotYet != null && myNotYet.ActiveSelf != notYet)
+        {
+            myNotYet.SetActive(notYet);
+            if (myTitle != null) myTitle.AnchorMin = new Vec2(0, notYet ? 0.4f : 0f);
+        }
     }
+
+    public const string NotYet = "The road does not reach the flag yet";
 
     /// <summary>
     /// Start: every patrol goes back to the start of its round as the walk begins, so whether a

@@ -44,7 +44,11 @@ public static class LevelHudBuilder
         UiFactory.Image(top, Palette.Ui, UiShape.Rectangle, 0.45f);
         var levelIndex = GameManager.globalInstance?.GetActiveScene() ?? 0;
         var title = GameManager.globalInstance?.GetName(levelIndex) ?? "";
-        UiFactory.Caption(top, "Level Name", string.IsNullOrEmpty(title) ? level.Name : title, 28);
+        hud.myTitle = UiFactory.Caption(top, "Level Name", string.IsNullOrEmpty(title) ? level.Name : title, 28).GameObject.GetComponent<UiRect>();
+        // Under the name in the same bar, which stays clear of the board.
+        var notYet = UiFactory.Label(top, "Not Yet", LevelHud.NotYet, 18, BottomCenter, new Vec2(0, 15), new Vec2(500, 24), TextAlign.Center, Palette.UiAccent);
+        notYet.GameObject.SetActive(false);
+        hud.myNotYet = notYet.GameObject;
 
         var money = Figure(canvas, "Money", new Vec2(0f, 1f), new Vec2(16, -14), "Spent", Palette.UiAccent, out var score);
         money.AddComponent(new Sc_ScoreCounter { myScore = score });
@@ -71,6 +75,12 @@ public static class LevelHudBuilder
         reset.AddListener(hud.ResetRoad);
         var roadHint = RoadHint.Build(scene, canvas, level, pathManager, pathManager.myBuildManager, player, hud.ResetRoad);
 
+        hud.myRoadHistory = canvas.AddComponent(new RoadHistory { myPathManager = pathManager });
+        hud.myUndoButton = SideButton(canvas, "Undo", 180, 66);
+        hud.myUndoButton.AddListener(() => hud.myRoadHistory.Undo());
+        hud.myRedoButton = SideButton(canvas, "Redo", 100, 176);
+        hud.myRedoButton.AddListener(() => hud.myRoadHistory.Redo());
+
         var view = UiFactory.Button(canvas, "View", new Vec2(1f, 0.5f), new Vec2(-56, 0), new Vec2(80, 70), Palette.Ui, "View", UiShape.Rectangle, 22);
         view.AddListener(hud.SwitchView);
         // A tall window gives the board its whole width: the side buttons join the bottom row.
@@ -85,9 +95,20 @@ public static class LevelHudBuilder
         UiFactory.InPortrait(hint, PortraitHint, 38);
         KeyHintLine.On(hint);
 
+
+        LossMark.Build(scene, canvas, level, player);
         canvas.AddComponent(new PopUpViewFollower());
         hud.myPauseMenu = PauseMenu.Build(scene);
         return hud;
+    }
+
+    /// <summary>A button of the right-hand column (wide windows) or of the row over the bottom one (tall).</summary>
+    static UiButton SideButton(SceneObject canvas, string caption, float y, float portraitX)
+    {
+        var button = UiFactory.Button(canvas, caption, new Vec2(1f, 0.5f), new Vec2(-56, y), new Vec2(80, 70), Palette.Ui, caption, UiShape.Rectangle, 22);
+        UiFactory.InPortrait(button.GameObject, Vec2.Zero, new Vec2(portraitX, 260), new Vec2(100, 70));
+        Sc_FadeIfDisabledParent.On(button);
+        return button;
     }
 
     /// <summary>A small box with a caption over a large figure.</summary>

@@ -39,35 +39,10 @@ public sealed class RoadHint : Component
     public bool IsThinking => _pending != null;
 
     /// <summary>The cells laid so far, in the order the road runs through them.</summary>
-    public List<(int x, int z)> RoadCells()
-    {
-        var cells = new List<(int x, int z)>();
-        VisitLaid(cells);
-        return cells;
-    }
+    public List<(int x, int z)> RoadCells() => myPathManager == null ? [] : LaidCells.Of(myPathManager);
 
     /// <summary>How many cells are laid, counted every frame without making a list.</summary>
-    int LaidCount() => VisitLaid(null);
-
-    int VisitLaid(List<(int x, int z)>? cells)
-    {
-        var pm = myPathManager;
-        if (pm == null) return 0;
-        static (int, int) Cell(PathTile t) => (MathEx.FloorToInt(t.GetPathTilePosition.X), MathEx.FloorToInt(t.GetPathTilePosition.Z));
-        int count = 0;
-        var paths = pm.GetBuildingPaths;
-        for (int p = 0; p < paths.Count; p++)
-        {
-            var list = paths[p] < 0 ? pm.myPathList : pm.GetPortals[paths[p]].GetMovementList();
-            for (int i = 1; i < list.Count; i++)
-            {
-                if (list[i] is PathTileIntersection { myLaidByLevel: true }) continue;
-                count++;
-                cells?.Add(Cell(list[i]));
-            }
-        }
-        return count;
-    }
+    int LaidCount() => LaidCells.Count(myPathManager, out _);
 
     /// <summary>
     /// The road as the walk will take it: along the main path from the start, hopping at the first

@@ -44,9 +44,9 @@ public class FeedbackTests
 
     public static TheoryData<string, string, bool> Shakes => new()
     {
-        { Row(""", "enemies": [ { "waypoints": [[3, 1]] } ]"""), "A guard caught you.", true },
-        { Row(""", "doors": [ { "at": [3, 1], "plates": [] } ]"""), "A closed door blocked the road.", true },
-        { Row(), "The road ran out before the flag.", false },
+        { Row(""", "enemies": [ { "waypoints": [[3, 1]] } ]"""), "A guard caught you at the red ring.", true },
+        { Row(""", "doors": [ { "at": [3, 1], "plates": [] } ]"""), "A closed door blocked the road\nat the red ring.", true },
+        { Row(), "The road ran out at the red ring,\nbefore the flag.", false },
     };
 
     [Theory]
