@@ -73,6 +73,34 @@ public class SavedProgressTests
     }
 
     [Fact]
+    public void A_save_from_before_the_levels_were_redesigned_keeps_every_star_it_earned()
+    {
+        // The campaign as it shipped before its levels were rebuilt around ideas: other names,
+        // other thresholds, best spends that no longer fit the boards on their slots.
+        (string name, int t2, int t1)[] before =
+        [
+            ("Manager", 0, 0), ("First Steps", 8, 11), ("Pond Path", 9, 12), ("Winding Woods", 18, 23), ("Stone Maze", 15, 19),
+            ("Village Lanes", 14, 18), ("Portal Hop", 9, 12), ("Press to Pass", 18, 23), ("Lucky Coins", 6, 9), ("Two Gates", 9, 12),
+            ("Toll Gate", 16, 20), ("Night Watch", 10, 13), ("Changing of the Guard", 10, 13), ("Moonlit Portal", 12, 15),
+            ("The Vault", 29, 37), ("Grand Tour", 17, 22), ("Main Menu", 0, 0),
+        ];
+        using var data = new TempFolder();
+        WriteSave(data.File("Save1"), before.Select((r, k) => Old(r.name, r.t2, r.t1, k is >= 1 and <= 15 ? 3 : 0, k is >= 1 and <= 15, r.t2)).ToList());
+
+        using var rig = new ManagerRig(dataFolder: data.Path);
+
+        Assert.True(rig.Gm.myLoadedLevel);
+        Assert.Empty(rig.Run.Log_.Errors);
+        Assert.Equal(45, rig.Gm.GetTotalStars());
+        for (int k = 1; k <= 15; k++)
+            Assert.Equal((Table[k].myLevelName, Table[k].myTwoStarScore, 3), (rig.Gm.GetName(k), rig.Gm.myLevelList[k].myTwoStarScore, rig.Gm.GetLevelStars(k)));
+
+        // A worse win on a redesigned slot takes nothing away.
+        rig.Win(14, Table[14].myOneStarScore + 1);
+        Assert.Equal((3, 45), (ReadSave(rig.Save1)[14].myAmountOfStars, rig.Gm.GetTotalStars()));
+    }
+
+    [Fact]
     public void A_save_of_the_current_table_is_written_back_byte_for_byte()
     {
         using var data = new TempFolder();
