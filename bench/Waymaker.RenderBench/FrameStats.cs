@@ -19,6 +19,10 @@ sealed class FrameStats(string scene, double[] milliseconds, long stepBytes, lon
     public int? MergeRebuilds { get; set; }
     /// <summary>How often the interface was painted again during the warm-up and the timed frames (game scenes only).</summary>
     public int? InterfaceRepaints { get; set; }
+    /// <summary>The scene's picture floor: its settled frame laid as one opaque quad with the interface over it.</summary>
+    public FrameStats? Picture { get; set; }
+    /// <summary>How often the picture of the still part was drawn again during the timed frames.</summary>
+    public int StillRepaints { get; set; }
 
     static double MedianOf(double[] values)
     {
@@ -29,5 +33,5 @@ sealed class FrameStats(string scene, double[] milliseconds, long stepBytes, lon
 
     /// <summary>One line of JSON, with the ratios of this scene's times to the reference's.</summary>
     public string ToJson(double referenceMin, double referenceMedian, double referenceCpu) => string.Create(CultureInfo.InvariantCulture,
-        $$"""{"scene":"{{Scene}}","frames":{{Frames}},"min_ms":{{Min:0.000}},"median_ms":{{Median:0.000}},"ratio_min":{{Min / referenceMin:0.00}},"ratio_median":{{Median / referenceMedian:0.00}},"cpu_ms":{{CpuPerFrame:0.000}},"ratio_cpu":{{CpuPerFrame / referenceCpu:0.00}},"step_bytes_per_frame":{{StepBytesPerFrame:0}},"draw_bytes_per_frame":{{DrawBytesPerFrame:0}}{{(MeshDraws is { } d ? $",\"mesh_draws\":{d},\"merge_rebuilds\":{MergeRebuilds},\"interface_repaints\":{InterfaceRepaints}" : "")}}}""");
+        $$"""{"scene":"{{Scene}}","frames":{{Frames}},"min_ms":{{Min:0.000}},"median_ms":{{Median:0.000}},"ratio_min":{{Min / referenceMin:0.00}},"ratio_median":{{Median / referenceMedian:0.00}},"cpu_ms":{{CpuPerFrame:0.000}},"ratio_cpu":{{CpuPerFrame / referenceCpu:0.00}},"step_bytes_per_frame":{{StepBytesPerFrame:0}},"draw_bytes_per_frame":{{DrawBytesPerFrame:0}},"still_repaints":{{StillRepaints}}{{(MeshDraws is { } d ? $",\"mesh_draws\":{d},\"merge_rebuilds\":{MergeRebuilds},\"interface_repaints\":{InterfaceRepaints}" : "")}}{{(Picture != null && Picture != this ? string.Create(CultureInfo.InvariantCulture, $",\"ratio_picture\":{Min / Picture.Min:0.00}") : "")}}}""");
 }

@@ -46,22 +46,28 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $$"""{"renderer":"
 Raylib_cs.Raylib.SetTargetFPS(0);
 
 var results = new List<FrameStats>();
+RaylibRenderer? renderer = null;
+Func<int> stillRepaints = () => renderer?.StillRepaints ?? 0;
 try
 {
     // The first drawing in a process is slow on a software renderer: one board drawn and thrown away.
     Measure("warm-up", frames, CubeBoard.Draw, null);
     results.Add(Measure("reference", frames, CubeBoard.Draw, null));
 
-    var renderer = new RaylibRenderer(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf")) { InterfaceInTexture = !window.AntiAliased && !interfaceDirect };
+    renderer = new RaylibRenderer(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf")) { InterfaceInTexture = !window.AntiAliased && !interfaceDirect };
     try
     {
-        if (Wanted("menu")) results.Add(MeasureGame("main menu", GameBoot.Start(null, null), null, renderer, frames));
+        if (Wanted("menu")) results.AddRange(MeasureGame("main menu", GameBoot.Start(null, null), null, renderer, frames));
         for (int k = GameScenes.FirstLevel; k <= GameScenes.LastLevel; k++)
             if (File.Exists(GameScenes.LevelPath(k)) && Wanted(k.ToString(CultureInfo.InvariantCulture)))
-                results.Add(MeasureGame($"level {k}", GameBoot.Start(null, k), null, renderer, frames));
-        if (Wanted("editor")) results.Add(MeasureGame("editor", GameBoot.StartEditor(null, GameScenes.LevelPath(GameScenes.LastLevel)), null, renderer, frames));
-        if (Wanted("generated")) results.Add(MeasureGame("generated 13x13", GameBoot.Start(GeneratedBoardFile(folder), null), null, renderer, frames));
-        if (Wanted("crowded")) results.Add(MeasureGame("crowded", GameBoot.Start(CrowdedLevel.Write(folder), null), CrowdedLevel.LayRoad, renderer, frames));
+                results.AddRange(MeasureGame($"level {k}", GameBoot.Start(null, k), null, renderer, frames, BestRoad(GameScenes.LevelPath(k))));
+        if (Wanted("editor")) results.AddRange(MeasureGame("editor", GameBoot.StartEditor(null, GameScenes.LevelPath(GameScenes.LastLevel)), null, renderer, frames));
+        if (Wanted("generated"))
+        {
+            var generated = GeneratedBoardFile(folder);
+            results.AddRange(MeasureGame("generated 13x13", GameBoot.Start(generated, null), null, renderer, frames, BestRoad(generated)));
+        }
+        if (Wanted("crowded")) results.AddRange(MeasureGame("crowded", GameBoot.Start(CrowdedLevel.Write(folder), null), CrowdedLevel.LayRoad, renderer, frames, CrowdedLevel.Road()));
     }
     finally
     {
@@ -81,6 +87,17 @@ var first = results[0];
 var last = results[^1];
 double refMin = Math.Min(first.Min, last.Min), refMedian = Math.Min(first.Median, last.Median), refCpu = Math.Min(first.CpuPerFrame, last.CpuPerFrame);
 foreach (var r in results) Console.WriteLine(r.ToJson(refMin, refMedian, refCpu));
+// The same figures as a table: minimum ms, and its ratio to the cube floor and to the scene's picture floor.
+Console.WriteLine("| scene | settled ms (x cube, x picture) | full ms (x cube) | picture ms (x cube) | walk ms (x cube, x picture) |");
+Console.WriteLine("|---|---|---|---|---|");
+foreach (var r in results.Where(r => r.Picture != null && r.Picture != r && !r.Scene.EndsWith(" full", StringComparison.Ordinal) && !r.Scene.EndsWith(" walk", StringComparison.Ordinal)))
+{
+    var full = results.FirstOrDefault(x => x.Scene == r.Scene + " full");
+    var walk = results.FirstOrDefault(x => x.Scene == r.Scene + " walk");
+    string Cell(FrameStats? x, bool picture) => x == null ? "-" : string.Create(CultureInfo.InvariantCulture,
+        $"{x.Min:0.00} ({x.Min / refMin:0.00}{(picture ? $", {x.Min / x.Picture!.Min:0.00}" : "")})");
+    Console.WriteLine($"| {r.Scene} | {Cell(r, true)} | {Cell(full, false)} | {Cell(r.Picture, false)} | {Cell(walk, true)} |");
+}
 return 0;
 
 bool Wanted(string scene) => only == null || only.Contains(scene);
@@ -94,8 +111,13 @@ static string GeneratedBoardFile(string folder)
     return path;
 }
 
-FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp, RaylibRenderer renderer, int frames)
+// A scene four ways, in one process and one run: its settled frames as the game draws them (the
+// still part laid as a picture, the moving part drawn over it), every frame drawn anew (as with F3),
+// its picture floor (the same frame laid as one opaque quad with the interface over it), and, where
+// a road is given, while the walk runs along it.
+IEnumerable<FrameStats> MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp, RaylibRenderer renderer, int frames, IReadOnlyList<(int x, int z)>? road = null)
 {
+    var measured = new List<FrameStats>();
     try
     {
         var host = HeadlessHost.Attach(runtime);
@@ -105,16 +127,56 @@ FrameStats MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp
         host.RunUntil(() => runtime.GameTime > 2.5, 10f);
         setUp?.Invoke(host);
         int repaintsBefore = renderer.InterfaceRepaints;
-        var stats = Measure(name, frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f), () => renderer.MergeRebuilds);
-        stats.MeshDraws = renderer.MeshDraws;
-        stats.InterfaceRepaints = renderer.InterfaceRepaints - repaintsBefore;
+        var settled = Measure(name, frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f), () => renderer.MergeRebuilds);
+        settled.MeshDraws = renderer.MeshDraws;
+        settled.InterfaceRepaints = renderer.InterfaceRepaints - repaintsBefore;
         if (pictures != null) SavePicture(Path.Combine(pictures, name.Replace(' ', '-') + ".png"), () => renderer.Draw(runtime));
-        return stats;
+        renderer.FullFrames = true;
+        var full = Measure(name + " full", frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f));
+        renderer.FullFrames = false;
+        renderer.FreezeWorld = true;
+        var picture = Measure(name + " picture", frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f));
+        renderer.FreezeWorld = false;
+        settled.Picture = full.Picture = picture.Picture = picture;
+        measured.AddRange([settled, full, picture]);
+        if (road != null && road.Count > 0)
+        {
+            if (setUp == null) ScriptedDrag.Lay(host, road);
+            var walker = runtime.FindObjectOfType<PlayerController>();
+            host.PressKey(Key.Enter);
+            host.RunUntil(() => walker?.GetWalking() ?? false, 2f);
+            if (walker != null && walker.GetWalking() && pictures != null)
+            {
+                // The same frame of the walk drawn both ways, to compare: they should be the same picture.
+                for (int i = 0; i < 40 && walker.GetWalking(); i++) Frame(() => renderer.Draw(runtime), () => runtime.Step(1f / 60f));
+                string stem = Path.Combine(pictures, name.Replace(' ', '-'));
+                SavePicture(stem + "-walk.png", () => renderer.Draw(runtime));
+                renderer.FullFrames = true;
+                SavePicture(stem + "-walk-full.png", () => renderer.Draw(runtime));
+                renderer.FullFrames = false;
+            }
+            if (walker is { } w && w.GetWalking())
+            {
+                var walk = Measure(name + " walk", frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f), warmUp: 0, goOn: w.GetWalking);
+                walk.Picture = picture;
+                measured.Add(walk);
+            }
+        }
+        return measured;
     }
     finally
     {
+        renderer.FullFrames = false;
+        renderer.FreezeWorld = false;
         runtime.Dispose();
     }
+}
+
+// The cheapest road of a level file, to walk.
+static IReadOnlyList<(int x, int z)>? BestRoad(string levelFile)
+{
+    var result = LevelSolver.Solve(LevelFileReader.ReadFile(levelFile), TimeSpan.FromSeconds(10));
+    return result.Solvable ? result.Path : null;
 }
 
 // One more frame, saved as a picture, to look at what was measured.
@@ -130,16 +192,18 @@ static void SavePicture(string path, Action draw)
     Raylib_cs.Raylib.EndDrawing();
 }
 
-static FrameStats Measure(string name, int frames, Action draw, Action? step, Func<int>? rebuilds = null)
+FrameStats Measure(string name, int frames, Action draw, Action? step, Func<int>? rebuilds = null, int warmUp = 120, Func<bool>? goOn = null)
 {
+    int stillBefore = stillRepaints();
     // Warm-up: uploads, shader compiles, the JIT and the first merging of still scenery happen here, not in the timed frames.
-    for (int i = 0; i < 120; i++) Frame(draw, step);
+    for (int i = 0; i < warmUp; i++) Frame(draw, step);
     int rebuildsBefore = rebuilds?.Invoke() ?? 0;
     var ms = new double[frames];
     long stepBytes = 0, drawBytes = 0;
     var process = System.Diagnostics.Process.GetCurrentProcess();
     var cpuBefore = process.TotalProcessorTime;
-    for (int i = 0; i < frames; i++)
+    int done = 0;
+    for (int i = 0; i < frames && (goOn == null || goOn()); i++, done++)
     {
         long start = Stopwatch.GetTimestamp();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -153,8 +217,9 @@ static FrameStats Measure(string name, int frames, Action draw, Action? step, Fu
         ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
     process.Refresh();
-    double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
-    return new FrameStats(name, ms, stepBytes, drawBytes, cpu) { MergeRebuilds = rebuilds == null ? null : rebuilds() - rebuildsBefore };
+    double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / Math.Max(1, done);
+    if (done < frames) ms = ms[..Math.Max(1, done)];
+    return new FrameStats(name, ms, stepBytes, drawBytes, cpu) { StillRepaints = stillRepaints() - stillBefore, MergeRebuilds = rebuilds == null ? null : rebuilds() - rebuildsBefore };
 }
 
 static void Frame(Action draw, Action? step)

@@ -6,7 +6,9 @@ namespace Waymaker.Engine.Raylib;
 
 /// <summary>
 /// Draws one frame of the open scenes: the world through the main camera (lit meshes, lines,
-/// particles, world-space labels), then the screen canvases on top.
+/// particles, world-space labels), then the screen canvases on top. What keeps still is kept as a
+/// picture (see <see cref="StillLayer"/>) drawn again only when it changes; each frame lays it and
+/// draws what moves over it.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -15,8 +17,14 @@ public sealed class RaylibRenderer : IDisposable
     readonly FontSet _fonts;
     readonly UiPainter _ui;
     readonly InterfaceLayer _interface;
-    readonly List<(MeshRenderer renderer, float depth)> _blended = new();
     readonly StaticBatching _batching = new();
+    readonly StillTracker _tracker = new();
+    readonly StillLayer _layer = new();
+    readonly WorldParts _still = new(), _moving = new();
+    readonly List<(MeshRenderer renderer, float depth)> _blendedAll = new();
+    readonly List<Rect> _boxes = new(), _depthBoxes = new();
+    ViewKey _lastView;
+    bool _layerCurrent;
 
     public RaylibRenderer(string fontPath) : this(new FontSet(fontPath)) { }
 
@@ -31,12 +39,19 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>
     /// Keep the screen interface in a texture, painted again only when it changes (on by default;
     /// off paints it onto every frame, which a multisampled window wants, since a texture would lose the smoothing).
+    /// The picture of the world's still part is kept under the same condition.
     /// </summary>
     public bool InterfaceInTexture
     {
         get => _interface.Cached;
         set => _interface.Cached = value;
     }
+
+    /// <summary>Draw the whole world anew every frame instead of laying the picture of its still part (the frame-rate display and benchmarks ask for it).</summary>
+    public bool FullFrames { get; set; }
+
+    /// <summary>Keep the picture of the world as it is now and lay only it, whatever moves: the cheapest drawing of the same frame, for benchmarks.</summary>
+    public bool FreezeWorld { get; set; }
 
     /// <summary>How many times the interface has been painted into its texture.</summary>
     public int InterfaceRepaints => _interface.Repaints;
@@ -45,18 +60,29 @@ public sealed class RaylibRenderer : IDisposable
     public int MeshDraws { get; private set; }
     /// <summary>How many times merged meshes of still scenery have been built so far.</summary>
     public int MergeRebuilds => _batching.Rebuilds;
+    /// <summary>How many times the picture of the still part has been drawn so far.</summary>
+    public int StillRepaints { get; private set; }
+    /// <summary>Whether the last frame drew the world through the picture of its still part.</summary>
+    public bool LastFrameLayered { get; private set; }
 
     /// <summary>Draws everything; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime)
     {
         MeshDraws = 0;
+        LastFrameLayered = false;
         var camera = Camera.main;
         var light = FindLight(runtime);
-        Raylib_cs.Raylib.ClearBackground(RaylibSpace.ToRaylib(Background(camera, light)));
+        var background = RaylibSpace.ToRaylib(Background(camera, light));
         if (camera != null)
         {
-            DrawWorld(runtime, camera, light);
+            // Clears the frame itself: where the picture is laid, only under what moves.
+            DrawWorld(runtime, camera, light, background);
             _ui.DrawWorldLabels(runtime, camera);
+        }
+        else
+        {
+            Raylib_cs.Raylib.ClearBackground(background);
+            _layerCurrent = false;
         }
         _interface.Draw(runtime);
         _gpu.Sweep();
@@ -76,56 +102,187 @@ public sealed class RaylibRenderer : IDisposable
             camera.orthographicSize * 2f, CameraProjection.Orthographic);
     }
 
-    void DrawWorld(Runtime runtime, Camera camera, DirectionalLight? light)
+    void DrawWorld(Runtime runtime, Camera camera, DirectionalLight? light, Raylib_cs.Color background)
     {
-        var view = ToCamera3D(camera);
-        Raylib_cs.Raylib.BeginMode3D(view);
-        // Every mesh shows its fronts (see GpuResources.Upload), so back faces are culled.
+        int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
+        if (FreezeWorld && _layerCurrent)
+        {
+            _layer.Lay();
+            LastFrameLayered = true;
+            return;
+        }
+        bool stillChanged = Sort(runtime, camera);
+        var view = new ViewKey(camera, light, background, width, height);
+        bool layered = _interface.Cached && !FullFrames && !runtime.FullFrames && view == _lastView && _layer.Usable(width, height);
+        _lastView = view;
+        var camera3D = ToCamera3D(camera);
+        if (!layered)
+        {
+            // A camera on the move (or a window changing) would make a new picture every frame: draw it straight.
+            _layerCurrent = false;
+            if (FreezeWorld && _layer.Usable(width, height))
+            {
+                PaintStill(camera, camera3D, light, background, everything: true);
+                _layer.Lay();
+            }
+            else
+            {
+                Raylib_cs.Raylib.ClearBackground(background);
+                DrawAll(camera, camera3D, light);
+            }
+            return;
+        }
+        if (!_layerCurrent || stillChanged || FreezeWorld) PaintStill(camera, camera3D, light, background, everything: FreezeWorld);
+        _layer.Lay();
+        LastFrameLayered = true;
+        if (FreezeWorld || _moving.IsEmpty) return;
+        _moving.ScreenBoxes(camera, width, height, _boxes);
+        Patches.Cover(_boxes, width, height, _depthBoxes);
+        _layer.CopyDepth(_depthBoxes, background);
+        Raylib_cs.Raylib.BeginMode3D(camera3D);
         Rlgl.EnableBackfaceCulling();
         SetLight(light);
+        DrawPart(_moving, camera, particles: true);
+        Raylib_cs.Raylib.EndMode3D();
+    }
 
+    /// <summary>Draws the still part (or, for <see cref="FreezeWorld"/>, everything) into the picture.</summary>
+    void PaintStill(Camera camera, Camera3D camera3D, DirectionalLight? light, Raylib_cs.Color background, bool everything)
+    {
+        StillRepaints++;
+        Rlgl.DrawRenderBatchActive();
+        _layer.BeginPicture(background);
+        Raylib_cs.Raylib.BeginMode3D(camera3D);
+        Rlgl.EnableBackfaceCulling();
+        SetLight(light);
+        if (everything) DrawAllParts(camera);
+        else DrawPart(_still, camera, particles: false);
+        Raylib_cs.Raylib.EndMode3D();
+        StillLayer.EndPicture();
+        _layerCurrent = true;
+    }
+
+    /// <summary>The whole world straight onto the frame.</summary>
+    void DrawAll(Camera camera, Camera3D camera3D, DirectionalLight? light)
+    {
+        Raylib_cs.Raylib.BeginMode3D(camera3D);
+        Rlgl.EnableBackfaceCulling();
+        SetLight(light);
+        DrawAllParts(camera);
+        Raylib_cs.Raylib.EndMode3D();
+    }
+
+    /// <summary>Both parts in one pass, in the order of a single part: opaque, lines, see-through far to near, particles.</summary>
+    void DrawAllParts(Camera camera)
+    {
+        var sight = new View(camera);
+        DrawOpaque(_still, sight);
+        DrawOpaque(_moving, sight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawLines(_still);
+        DrawLines(_moving);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        _blendedAll.Clear();
+        _blendedAll.AddRange(_still.Blended);
+        _blendedAll.AddRange(_moving.Blended);
+        DrawBlended(_blendedAll, camera, particles: true);
+    }
+
+    /// <summary>One part: its opaque meshes, its lines, its see-through meshes far to near, and (when asked) the particles.</summary>
+    void DrawPart(WorldParts part, Camera camera, bool particles)
+    {
+        DrawOpaque(part, new View(camera));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawLines(part);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        DrawBlended(part.Blended, camera, particles);
+    }
+
+    void DrawOpaque(WorldParts part, View sight)
+    {
+        foreach (var batch in part.Batches)
+        {
+            var pieces = batch.Pieces;
+            for (int k = 0; k < pieces.Count; k++)
+                if (sight.Sees(pieces[k].LocalBounds)) DrawMesh(pieces[k], batch.Material, Matrix4x4.Identity);
+        }
+        foreach (var mr in part.Opaque) DrawMesh(mr);
+    }
+
+    static void DrawLines(WorldParts part)
+    {
+        // Ribbons are flat strips seen from either side.
+        foreach (var line in part.Lines) DrawLine(line);
+    }
+
+    /// <summary>See-through surfaces far to near without writing depth, then the particles.</summary>
+    void DrawBlended(List<(MeshRenderer renderer, float depth)> blended, Camera camera, bool particles)
+    {
+        blended.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        Rlgl.DisableDepthMask();
+        foreach (var (mr, _) in blended) DrawMesh(mr);
+        Rlgl.DrawRenderBatchActive();
+        if (particles && _moving.Particles.Count > 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            var right = RaylibSpace.ToRaylib(camera.GameObject.Right);
+            var up = RaylibSpace.ToRaylib(camera.GameObject.Up);
+            foreach (var fx in _moving.Particles) DrawParticles(fx, right, up);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Sorts this frame's drawing into the still part and the moving part; true when the still
+    /// part is not what it was last frame (so its picture must be drawn again).
+    /// </summary>
+    bool Sort(Runtime runtime, Camera camera)
+    {
         var live = runtime.LiveComponents;
         var camPos = camera.GameObject.Position;
         var camForward = camera.GameObject.Forward;
-        _blended.Clear();
+        _still.Clear();
+        _moving.Clear();
+        _tracker.BeginFrame();
         _batching.BeginFrame();
         for (int i = 0; i < live.Count; i++)
         {
-            if (live[i] is not MeshRenderer { Mesh: not null, Material: { IsInvisible: false } } mr || !mr.IsActiveAndEnabled) continue;
-            if (IsBlended(mr.Material!)) _blended.Add((mr, Vector3.Dot(mr.GameObject.Position - camPos, camForward)));
-            else if (!_batching.Take(mr)) DrawMesh(mr);
+            switch (live[i])
+            {
+                case MeshRenderer { Mesh: not null, Material: { IsInvisible: false } } mr when mr.IsActiveAndEnabled:
+                    bool blended = IsBlended(mr.Material!);
+                    bool still = _tracker.Still(mr, blended);
+                    var part = still ? _still : _moving;
+                    if (blended) part.Blended.Add((mr, Vector3.Dot(mr.GameObject.Position - camPos, camForward)));
+                    else if (!_batching.Take(mr)) part.Opaque.Add(mr);
+                    break;
+                case LineRenderer line when line.IsActiveAndEnabled && line.positionCount >= 2 && line.Width > 0:
+                    (_tracker.Still(line) ? _still : _moving).Lines.Add(line);
+                    break;
+                case ParticleEffect fx when fx.IsActiveAndEnabled && fx.AliveCount > 0:
+                    _moving.Particles.Add(fx);
+                    break;
+            }
         }
         _batching.EndFrame();
         var batches = _batching.Batches;
-        var sight = new View(camera);
         for (int i = 0; i < batches.Count; i++)
-        {
-            var pieces = batches[i].Pieces;
-            for (int k = 0; k < pieces.Count; k++)
-                if (sight.Sees(pieces[k].LocalBounds)) DrawMesh(pieces[k], batches[i].Material, Matrix4x4.Identity);
-        }
-        // Ribbons and particles are flat strips seen from either side.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < live.Count; i++)
-            if (live[i] is LineRenderer line && line.IsActiveAndEnabled) DrawLine(line);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+            (AllStill(batches[i]) ? _still : _moving).Batches.Add(batches[i]);
+        return _tracker.EndFrame();
+    }
 
-        // See-through surfaces last, far to near, without writing depth.
-        _blended.Sort(static (a, b) => b.depth.CompareTo(a.depth));
-        Rlgl.DisableDepthMask();
-        foreach (var (mr, _) in _blended) DrawMesh(mr);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        var right = RaylibSpace.ToRaylib(camera.GameObject.Right);
-        var up = RaylibSpace.ToRaylib(camera.GameObject.Up);
-        for (int i = 0; i < live.Count; i++)
-            if (live[i] is ParticleEffect fx && fx.IsActiveAndEnabled) DrawParticles(fx, right, up);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Raylib_cs.Raylib.EndMode3D();
+    /// <summary>A merged mesh belongs to the still part when every piece in it does (they nearly always agree).</summary>
+    bool AllStill(StaticBatching.Batch batch)
+    {
+        foreach (var member in batch.Members)
+            if (member.StillState is not { InStill: true } s || s.Owner != _tracker) return false;
+        return true;
     }
 
     /// <summary>What an orthographic camera takes in: a box across its view rectangle, any depth.</summary>

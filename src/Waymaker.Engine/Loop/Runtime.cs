@@ -69,6 +69,8 @@ public sealed class Runtime : IDisposable
     public float FixedStepFraction => Math.Clamp(_fixedAccumulator / FixedStep, 0f, 1f);
     /// <summary>Frames per second as shown; a window host feeds it real frame times, otherwise each step counts its own.</summary>
     public FrameRateMeter FrameRate { get; } = new();
+    /// <summary>Draw every frame anew, nothing kept from the last one (while the frame rate is shown, so it tells what a whole frame costs).</summary>
+    public bool FullFrames { get; set; }
     /// <summary>Set by a host that feeds <see cref="FrameRate"/> itself.</summary>
     public bool HostTimesFrames { get; set; }
     /// <summary>True while <see cref="Step"/> runs a frame.</summary>

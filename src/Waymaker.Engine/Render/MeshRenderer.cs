@@ -8,6 +8,8 @@ public sealed class MeshRenderer : Component
     public bool CastShadow { get; set; } = true;
     /// <summary>Whether it is drawn merged with others, and how long it has kept still.</summary>
     internal StaticBatching.Stillness? Stillness;
+    /// <summary>Whether it is drawn into the renderer's picture of what keeps still.</summary>
+    internal StillTracker.State? StillState;
 
     internal override bool HasUpdate => false;
 
@@ -46,18 +48,36 @@ public sealed class MeshRenderer : Component
 public sealed class LineRenderer : Component
 {
     Vec3[] _positions = Array.Empty<Vec3>();
+    Color _color = Color.White;
+    float _width = 0.05f;
 
-    public Color Color { get; set; } = Color.White;
-    public float Width { get; set; } = 0.05f;
+    public Color Color { get => _color; set { if (_color != value) { _color = value; Version++; } } }
+    public float Width { get => _width; set { if (_width != value) { _width = value; Version++; } } }
+    /// <summary>Goes up whenever the line changes to look different (points, colour or width).</summary>
+    public int Version { get; private set; }
+    /// <summary>Whether it is drawn into the renderer's picture of what keeps still.</summary>
+    internal StillTracker.State? StillState;
     internal override bool HasUpdate => false;
 
     public int positionCount
     {
         get => _positions.Length;
-        set => Array.Resize(ref _positions, Math.Max(0, value));
+        set
+        {
+            int count = Math.Max(0, value);
+            if (count == _positions.Length) return;
+            Array.Resize(ref _positions, count);
+            Version++;
+        }
     }
 
-    public void SetPosition(int index, Vec3 position) => _positions[index] = position;
+    public void SetPosition(int index, Vec3 position)
+    {
+        if (_positions[index] == position) return;
+        _positions[index] = position;
+        Version++;
+    }
+
     public Vec3 GetPosition(int index) => _positions[index];
     public ReadOnlySpan<Vec3> Positions => _positions;
 }

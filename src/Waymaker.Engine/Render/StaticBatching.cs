@@ -2,7 +2,7 @@ namespace Waymaker.Engine;
 
 /// <summary>
 /// Draws what keeps still as one mesh per material. An opaque renderer that has not moved, changed
-/// mesh or material, or gone out of sight for <see cref="StillFramesToMerge"/> frames is baked, in
+/// mesh or material (or its material's settings), or gone out of sight for <see cref="StillFramesToMerge"/> frames is baked, in
 /// its world pose, into its material's merged mesh; when it does change it leaves the merge at
 /// once and is drawn on its own again, and must keep still twice as long before it may return. So
 /// a level's board and scenery merge soon after it loads, while the character, guards, spinning
@@ -35,7 +35,7 @@ public sealed class StaticBatching
     internal sealed class Stillness
     {
         public StaticBatching? Owner;
-        public int TransformVersion, MeshVersion, SeenFrame = -2, StillFrames, Moves;
+        public int TransformVersion, MeshVersion, MaterialVersion, SeenFrame = -2, StillFrames, Moves;
         public Mesh? Mesh;
         public Material? Material;
         public Batch? Batch;
@@ -66,7 +66,7 @@ public sealed class StaticBatching
         var material = renderer.Material!;
         int version = renderer.GameObject.TransformVersion;
         bool same = s.SeenFrame == _frame - 1 && version == s.TransformVersion && ReferenceEquals(mesh, s.Mesh)
-            && mesh.Version == s.MeshVersion && ReferenceEquals(material, s.Material);
+            && mesh.Version == s.MeshVersion && ReferenceEquals(material, s.Material) && material.Version == s.MaterialVersion;
         s.SeenFrame = _frame;
         if (s.Batch != null)
         {
@@ -79,6 +79,7 @@ public sealed class StaticBatching
             s.Mesh = mesh;
             s.MeshVersion = mesh.Version;
             s.Material = material;
+            s.MaterialVersion = material.Version;
             s.StillFrames = 0;
             return false;
         }

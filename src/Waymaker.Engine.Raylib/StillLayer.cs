@@ -1,0 +1,159 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Waymaker.Engine.Raylib;
+
+/// <summary>
+/// The picture of the world's still part, colour and depth, in textures of the window's size: drawn
+/// into once, then laid on the frame as one opaque quad, with its depth copied back only where
+/// something moving is drawn over it (so a walker still goes behind a tree).
+/// </summary>
+internal sealed unsafe class StillLayer : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The colour again (the same texels the quad laid) and the depth the still part left there.
+    const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D stillDepth;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+            gl_FragDepth = texture(stillDepth, fragTexCoord).r;
+        }
+        """;
+
+    RenderTexture2D _target;
+    RlTexture _depth;
+    Shader _copy;
+    int _depthLocation = -1;
+    bool _hasTarget, _hasShader, _failed;
+
+    /// <summary>Whether a picture of the window's size can be kept (false once making one failed).</summary>
+    public bool Usable(int width, int height)
+    {
+        if (_failed || width <= 0 || height <= 0) return false;
+        if (_hasTarget && _target.Texture.Width == width && _target.Texture.Height == height) return true;
+        Release();
+        if (!_hasShader)
+        {
+            _copy = Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, Fragment);
+            _hasShader = _copy.Id != 0 && Raylib_cs.Raylib.IsShaderValid(_copy);
+            _depthLocation = _hasShader ? Raylib_cs.Raylib.GetShaderLocation(_copy, "stillDepth") : -1;
+            if (!_hasShader || _depthLocation < 0)
+            {
+                _failed = true;
+                return false;
+            }
+        }
+        _hasTarget = Create(width, height);
+        if (!_hasTarget) _failed = true;
+        return _hasTarget;
+    }
+
+    /// <summary>Draws into the picture from here to <see cref="EndPicture"/>, starting from <paramref name="background"/>.</summary>
+    public void BeginPicture(RlColor background)
+    {
+        Raylib_cs.Raylib.BeginTextureMode(_target);
+        Raylib_cs.Raylib.ClearBackground(background);
+    }
+
+    public static void EndPicture() => Raylib_cs.Raylib.EndTextureMode();
+
+    /// <summary>Lays the picture's colour over the whole frame, replacing what is there.</summary>
+    public void Lay()
+    {
+        int w = _target.Texture.Width, h = _target.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom row first.
+        Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Writes the picture's depth into the frame's depth buffer inside <paramref name="boxes"/>
+    /// (screen pixels), so what moves is hidden behind the still part as if drawn with it. Call on a
+    /// frame outside 3D mode; the boxes are cleared first, and nothing else of the frame's depth.
+    /// </summary>
+    public void CopyDepth(List<Rect> boxes, RlColor background)
+    {
+        if (boxes.Count == 0) return;
+        int h = _target.Texture.Height;
+        foreach (var r in boxes)
+        {
+            Raylib_cs.Raylib.BeginScissorMode((int)r.x, (int)r.y, (int)r.width, (int)r.height);
+            Raylib_cs.Raylib.ClearBackground(background);
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // The depth test must be on for depth to be written; the cleared boxes let every fragment pass.
+        Rlgl.EnableDepthTest();
+        Raylib_cs.Raylib.BeginShaderMode(_copy);
+        Raylib_cs.Raylib.SetShaderValueTexture(_copy, _depthLocation, _depth);
+        foreach (var r in boxes)
+            Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(r.x, h - r.y - r.height, r.width, -r.height),
+                new Rectangle(r.x, r.y, r.width, r.height), Vector2.Zero, 0, RlColor.White);
+        Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+    }
+
+    bool Create(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        Rlgl.EnableFramebuffer(fbo);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint depth = Rlgl.LoadTextureDepth(width, height, false);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = colour != 0 && depth != 0 && Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            if (colour != 0) Rlgl.UnloadTexture(colour);
+            if (depth != 0) Rlgl.UnloadTexture(depth);
+            Rlgl.UnloadFramebuffer(fbo);
+            return false;
+        }
+        var colourTexture = new RlTexture { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.SetTextureFilter(colourTexture, TextureFilter.Point);
+        _depth = new RlTexture { Id = depth, Width = width, Height = height, Mipmaps = 1 };
+        _target = new RenderTexture2D { Id = fbo, Texture = colourTexture, Depth = _depth };
+        return true;
+    }
+
+    void Release()
+    {
+        if (!_hasTarget) return;
+        // Frees the colour texture, and the framebuffer with the depth texture attached to it.
+        Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        if (_hasShader) Raylib_cs.Raylib.UnloadShader(_copy);
+        _hasShader = false;
+    }
+}
