@@ -24,8 +24,8 @@ public static class GreedyRoad
             int n = 0;
             for (int d = 0; d < 4; d++)
             {
-                int m = b.Neighbour(at, d);
-                if (m < 0 || seen[m] || (m != b.Goal && b.Blocked[m])) continue;
+                int m = b.Step(at, d);
+                if (m < 0 || seen[m]) continue;
                 // The pool refuses a first tile on (0, 0).
                 if (road.Count == 0 && m == b.Cell(0, 0)) continue;
                 int lands = b.Landing(m);

@@ -25,13 +25,7 @@ public static class LevelDataCopy
                 TopDownPaddingPortrait = level.Camera.TopDownPaddingPortrait,
             },
         };
-        copy.Obstacles.AddRange(level.Obstacles);
-        copy.Portals.AddRange(level.Portals);
-        copy.Plates.AddRange(level.Plates);
-        copy.Doors.AddRange(level.Doors.Select(d => d with { Plates = [.. d.Plates] }));
-        copy.Enemies.AddRange(level.Enemies.Select(e => e with { Waypoints = [.. e.Waypoints] }));
-        copy.Coins.AddRange(level.Coins);
-        copy.Intersections.AddRange(level.Intersections);
+        foreach (var kind in PieceTable.All) kind.Copy(level, copy);
         copy.Cards.AddRange(level.Cards);
         return copy;
     }

@@ -48,20 +48,24 @@ public static class LevelFileReader
         using (doc)
         {
             var r = new Reader(fileName, draft);
-            return r.Level(doc.RootElement);
+            return r.ReadLevel(doc.RootElement);
         }
     }
 
-    sealed class Reader(string file, bool draft)
+    sealed class Reader(string file, bool draft) : ILevelFields
     {
         LevelData _level = new();
 
-        LevelFileException Fail(string field, string problem) => new($"{file}: {field}: {problem}");
+        public LevelData Level => _level;
 
-        public LevelData Level(JsonElement root)
+        public bool Draft => draft;
+
+        public LevelFileException Fail(string field, string problem) => new($"{file}: {field}: {problem}");
+
+        public LevelData ReadLevel(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object) throw Fail("(root)", "expected an object");
-            Known(root, "", "name", "world", "start", "goal", "pool", "walkSpeed", "mood", "camera", "obstacles", "portals", "plates", "doors", "enemies", "coins", "intersections", "cards");
+            Known(root, "", ["name", "world", "start", "goal", "pool", "walkSpeed", "mood", "camera", .. PieceTable.All.Select(k => k.Field), "cards"]);
             _level.Name = String(root, "name", required: false) ?? "";
             var world = Required(root, "world", JsonValueKind.Object);
             Known(world, "world.", "width", "depth");
@@ -79,89 +83,7 @@ public static class LevelFileReader
                 _level.Mood = mood;
             }
             if (root.TryGetProperty("camera", out var cam)) Camera(cam);
-            ForEach(root, "obstacles", (e, f) =>
-            {
-                Known(e, f + ".", "at", "size", "kind");
-                var at = Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at");
-                int w = 1, d = 1;
-                if (e.TryGetProperty("size", out var size))
-                {
-                    var s = Pair(size, f + ".size");
-                    w = s.x;
-                    d = s.z;
-                    if (w < 1 || w > 13 || d < 1 || d > 13) throw Fail(f + ".size", "each side must be 1 to 13");
-                }
-                var kind = ObstacleKind.Rock;
-                if (e.TryGetProperty("kind", out var k))
-                {
-                    string? text = k.ValueKind == JsonValueKind.String ? Text(k, f + ".kind") : null;
-                    if (text == null || !Enum.TryParse(text, ignoreCase: true, out kind) || int.TryParse(text, out _))
-                        throw Fail(f + ".kind", "expected one of rock, tree, house, water");
-                }
-                if (!draft) CheckFootprint(at, w, d, f);
-                _level.Obstacles.Add(new ObstacleData(at, w, d, kind));
-            });
-            ForEach(root, "portals", (e, f) =>
-            {
-                Known(e, f + ".", "at", "exit");
-                var at = Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at");
-                var exit = Pair(Required(e, "exit", JsonValueKind.Array, f), f + ".exit");
-                if (exit == (0, 0)) throw Fail(f + ".exit", "the exit offset must not be (0, 0)");
-                var cell = (at.x + exit.x, at.z + exit.z);
-                if (!Inside(cell)) throw Fail(f + ".exit", $"the exit cell ({cell.Item1}, {cell.Item2}) is outside the {_level.Width} × {_level.Depth} grid");
-                _level.Portals.Add(new PortalData(at, exit));
-            });
-            ForEach(root, "plates", (e, f) =>
-            {
-                Known(e, f + ".", "at");
-                _level.Plates.Add(new PlateData(Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at")));
-            });
-            ForEach(root, "doors", (e, f) =>
-            {
-                Known(e, f + ".", "at", "plates");
-                var at = Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at");
-                var plates = new List<int>();
-                if (e.TryGetProperty("plates", out var list))
-                {
-                    if (list.ValueKind != JsonValueKind.Array) throw Fail(f + ".plates", "expected a list of plate numbers");
-                    CheckLength(list, f + ".plates");
-                    int i = 0;
-                    foreach (var p in list.EnumerateArray())
-                    {
-                        if (p.ValueKind != JsonValueKind.Number || !p.TryGetInt32(out var n)) throw Fail($"{f}.plates[{i}]", "expected a whole number");
-                        if (n < 0 || n >= _level.Plates.Count) throw Fail($"{f}.plates[{i}]", $"there is no plate {n} (the level has {_level.Plates.Count})");
-                        plates.Add(n);
-                        i++;
-                    }
-                }
-                _level.Doors.Add(new DoorData(at, plates));
-            });
-            ForEach(root, "enemies", (e, f) =>
-            {
-                Known(e, f + ".", "waypoints", "speed", "wait", "catch");
-                var wps = Required(e, "waypoints", JsonValueKind.Array, f);
-                CheckLength(wps, f + ".waypoints");
-                var points = new List<(int, int)>();
-                int i = 0;
-                foreach (var w in wps.EnumerateArray()) points.Add(Cell(w, $"{f}.waypoints[{i++}]"));
-                if (points.Count == 0) throw Fail(f + ".waypoints", "an enemy needs at least one way point");
-                float speed = e.TryGetProperty("speed", out _) ? Float(e, f + ".speed", "speed", 0.1, 10) : 1f;
-                float wait = e.TryGetProperty("wait", out _) ? Float(e, f + ".wait", "wait", 0, 5) : 0f;
-                float reach = e.TryGetProperty("catch", out _) ? Float(e, f + ".catch", "catch", 0.05, 3) : 0.65f;
-                _level.Enemies.Add(new EnemyData(points, speed, wait, reach));
-            });
-            ForEach(root, "coins", (e, f) =>
-            {
-                Known(e, f + ".", "at", "value");
-                var at = Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at");
-                int value = Int(e, f + ".value", "value", -1000, 1000);
-                _level.Coins.Add(new CoinData(at, value));
-            });
-            ForEach(root, "intersections", (e, f) =>
-            {
-                Known(e, f + ".", "at");
-                _level.Intersections.Add(new IntersectionData(Cell(Required(e, "at", JsonValueKind.Array, f), f + ".at")));
-            });
+            foreach (var kind in PieceTable.All) ForEach(root, kind.Field, (e, f) => kind.Read(this, e, f));
             ForEach(root, "cards", (e, f) =>
             {
                 Known(e, f + ".", "piece", "text", "at");
@@ -190,7 +112,7 @@ public static class LevelFileReader
             if (cam.TryGetProperty("topDownPaddingPortrait", out _)) c.TopDownPaddingPortrait = Float(cam, "camera.topDownPaddingPortrait", "topDownPaddingPortrait", -50, 50);
         }
 
-        void CheckFootprint((int x, int z) at, int w, int d, string f)
+        public void CheckFootprint((int x, int z) at, int w, int d, string f)
         {
             int sx = at.x - w / 2, sz = at.z - d / 2;
             if (sx < 0 || sz < 0 || sx + w > _level.Width || sz + d > _level.Depth)
@@ -261,15 +183,15 @@ public static class LevelFileReader
         }
 
         /// <summary>On the grid; a draft's pieces may lie anywhere on the largest grid.</summary>
-        bool Inside((int x, int z) c) => c.x >= 0 && c.z >= 0 && c.x < (draft ? 13 : _level.Width) && c.z < (draft ? 13 : _level.Depth);
+        public bool Inside((int x, int z) c) => c.x >= 0 && c.z >= 0 && c.x < (draft ? 13 : _level.Width) && c.z < (draft ? 13 : _level.Depth);
 
-        void Known(JsonElement obj, string prefix, params string[] names)
+        public void Known(JsonElement obj, string prefix, params string[] names)
         {
             foreach (var p in obj.EnumerateObject())
                 if (Array.IndexOf(names, p.Name) < 0) throw Fail(prefix + p.Name, "unknown field (expected one of " + string.Join(", ", names) + ")");
         }
 
-        JsonElement Required(JsonElement obj, string name, JsonValueKind kind, string prefix = "")
+        public JsonElement Required(JsonElement obj, string name, JsonValueKind kind, string prefix = "")
         {
             string field = prefix.Length == 0 ? name : prefix + "." + name;
             if (!obj.TryGetProperty(name, out var v)) throw Fail(field, "missing");
@@ -289,7 +211,7 @@ public static class LevelFileReader
         }
 
         /// <summary>A string's text; a lone surrogate (half of a character, which no text can hold) is refused.</summary>
-        string Text(JsonElement v, string field)
+        public string Text(JsonElement v, string field)
         {
             try
             {
@@ -300,6 +222,10 @@ public static class LevelFileReader
                 throw Fail(field, "holds a broken character (a lone surrogate escape such as \\ud800)");
             }
         }
+
+        public int Whole(JsonElement obj, string field, string name, int min, int max) => Int(obj, field, name, min, max);
+
+        public float Number(JsonElement obj, string field, string name, double min, double max) => Float(obj, field, name, min, max);
 
         int Int(JsonElement obj, string field, string name, int min, int max)
         {
@@ -318,7 +244,7 @@ public static class LevelFileReader
             return (float)d;
         }
 
-        (int x, int z) Pair(JsonElement v, string field)
+        public (int x, int z) Pair(JsonElement v, string field)
         {
             if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw Fail(field, "expected two whole numbers [x, z]");
             var a = v[0];
@@ -328,7 +254,7 @@ public static class LevelFileReader
             return (x, z);
         }
 
-        (int x, int z) Cell(JsonElement v, string field)
+        public (int x, int z) Cell(JsonElement v, string field)
         {
             var c = Pair(v, field);
             if (!Inside(c)) throw Fail(field, $"cell ({c.x}, {c.z}) is outside the {_level.Width} × {_level.Depth} grid");
@@ -349,7 +275,7 @@ public static class LevelFileReader
             }
         }
 
-        void CheckLength(JsonElement list, string field)
+        public void CheckLength(JsonElement list, string field)
         {
             int n = list.GetArrayLength();
             if (n > MaxListEntries) throw Fail(field, $"has {n} entries, more than the {MaxListEntries} a level may have");

@@ -14,9 +14,6 @@ namespace Waymaker;
 /// </summary>
 public static class LevelFileWriter
 {
-    /// <summary>The catching distance a patrol has when its level does not say.</summary>
-    const float DefaultCatch = 0.65f;
-
     public static string Write(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -31,25 +28,16 @@ public static class LevelFileWriter
         if (level.Mood != LightingMood.Day.Name) fields.Add($"\"mood\": {Text(level.Mood)}");
         string? camera = Camera(level.Camera);
         if (camera != null) fields.Add($"\"camera\": {camera}");
-        List("obstacles", level.Obstacles, o =>
+        foreach (var kind in PieceTable.All)
         {
-            string size = o.Width == 1 && o.Depth == 1 ? "" : $", \"size\": [{Int(o.Width)}, {Int(o.Depth)}]";
-            return $"{{ \"at\": {Cell(o.At)}{size}, \"kind\": \"{o.Kind.ToString().ToLowerInvariant()}\" }}";
-        });
-        List("portals", level.Portals, p => $"{{ \"at\": {Cell(p.At)}, \"exit\": {Cell(p.Exit)} }}");
-        List("plates", level.Plates, p => $"{{ \"at\": {Cell(p.At)} }}");
-        List("doors", level.Doors, d => $"{{ \"at\": {Cell(d.At)}, \"plates\": [{string.Join(", ", d.Plates.Select(Int))}] }}");
-        List("enemies", level.Enemies, e =>
-        {
-            var s = new StringBuilder();
-            s.Append("{ \"waypoints\": [").AppendJoin(", ", e.Waypoints.Select(Cell)).Append(']');
-            s.Append(", \"speed\": ").Append(Number(e.Speed, "enemies.speed"));
-            if (e.Wait != 0f) s.Append(", \"wait\": ").Append(Number(e.Wait, "enemies.wait"));
-            if (e.CatchDistance != DefaultCatch) s.Append(", \"catch\": ").Append(Number(e.CatchDistance, "enemies.catch"));
-            return s.Append(" }").ToString();
-        });
-        List("coins", level.Coins, c => $"{{ \"at\": {Cell(c.At)}, \"value\": {Int(c.Value)} }}");
-        List("intersections", level.Intersections, i => $"{{ \"at\": {Cell(i.At)} }}");
+            int count = kind.Count(level);
+            if (count == 0) continue;
+            var entries = new StringBuilder();
+            entries.Append('"').Append(kind.Field).Append("\": [\n");
+            for (int i = 0; i < count; i++)
+                entries.Append("    ").Append(kind.Write(level, i)).Append(i < count - 1 ? ",\n" : "\n");
+            fields.Add(entries.Append("  ]").ToString());
+        }
         List("cards", level.Cards, c =>
             $"{{ \"piece\": {Text(c.Piece)}{(c.At is { } at ? $", \"at\": {Cell(at)}" : "")}, \"text\": {Text(c.Text)} }}");
 
@@ -100,9 +88,9 @@ public static class LevelFileWriter
         }
     }
 
-    static string Int(int n) => n.ToString(CultureInfo.InvariantCulture);
+    static string Int(int n) => LevelText.Whole(n);
 
-    static string Cell((int x, int z) c) => $"[{Int(c.x)}, {Int(c.z)}]";
+    static string Cell((int x, int z) c) => LevelText.Cell(c);
 
     /// <summary>
     /// The shortest text that the reader (which reads a double and keeps a float) turns back into

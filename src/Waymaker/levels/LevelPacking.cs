@@ -15,16 +15,16 @@ public static class LevelPacking
 
     enum Kind : uint { Hundredths = 0, Exact = 1 }
 
-    // The numbers moods and obstacle kinds have in a code. They are part of the format: a code
-    // shared today must open tomorrow, so a new mood or kind is added at the end (or in a new version).
+    // The numbers moods have in a code. They are part of the format: a code shared today must open
+    // tomorrow, so a new mood is added at the end (or in a new version).
     static readonly string[] Moods = ["day", "dusk", "night"];
-    static readonly ObstacleKind[] Kinds = [ObstacleKind.Rock, ObstacleKind.Tree, ObstacleKind.House, ObstacleKind.Water];
 
-    public static void Pack(LevelData level, BitWriter w)
+    /// <summary>Packs the level as share-code version <paramref name="version"/> carries it (the pieces that version has).</summary>
+    public static void Pack(LevelData level, BitWriter w, int version = 1)
     {
         var name = Encoding.UTF8.GetBytes(level.Name);
         if (name.Length > MaxNameBytes) throw new ArgumentException($"the name is {name.Length} bytes long; a share code holds at most {MaxNameBytes}");
-        var board = new Board(level.Width, level.Depth);
+        var board = new PackedCells(level.Width, level.Depth);
         w.Bits((uint)level.Width - 1, 4);
         w.Bits((uint)level.Depth - 1, 4);
         w.Count((uint)name.Length);
@@ -41,54 +41,16 @@ public static class LevelPacking
             w.Bool(padding.HasValue);
             if (padding is { } p) Number(w, p, 0f);
         }
-        List(w, level.Obstacles, o =>
-        {
-            board.Put(w, o.At);
-            w.Bool(o.Width != 1 || o.Depth != 1);
-            if (o.Width != 1 || o.Depth != 1)
-            {
-                w.Bits((uint)o.Width - 1, 4);
-                w.Bits((uint)o.Depth - 1, 4);
-            }
-            int kind = Array.IndexOf(Kinds, o.Kind);
-            if (kind < 0) throw new ArgumentException($"the obstacle kind {o.Kind} has no number in a code");
-            w.Bits((uint)kind, 2);
-        });
-        List(w, level.Portals, p =>
-        {
-            board.Put(w, p.At);
-            board.Put(w, (p.At.x + p.Exit.x, p.At.z + p.Exit.z));
-        });
-        List(w, level.Plates, p => board.Put(w, p.At));
-        int plateBits = BitsFor(level.Plates.Count);
-        List(w, level.Doors, d =>
-        {
-            board.Put(w, d.At);
-            w.Count((uint)d.Plates.Count);
-            foreach (int p in d.Plates) w.Bits((uint)p, plateBits);
-        });
-        List(w, level.Enemies, e =>
-        {
-            w.Count((uint)e.Waypoints.Count - 1);
-            foreach (var c in e.Waypoints) board.Put(w, c);
-            Number(w, e.Speed, 1f);
-            Number(w, e.Wait, 0f);
-            Number(w, e.CatchDistance, 0.65f);
-        });
-        List(w, level.Coins, c =>
-        {
-            board.Put(w, c.At);
-            w.Amount(c.Value);
-        });
-        List(w, level.Intersections, i => board.Put(w, i.At));
+        foreach (var kind in PieceTable.All)
+            if (kind.SinceCodeVersion <= version) kind.Pack(level, w, board);
     }
 
     /// <summary>The level the bits hold. A <see cref="FormatException"/> says what is wrong with them.</summary>
-    public static LevelData Unpack(BitReader r)
+    public static LevelData Unpack(BitReader r, int version = 1)
     {
         var level = new LevelData { Width = (int)r.Bits(4) + 1, Depth = (int)r.Bits(4) + 1 };
         if (level.Width > 13 || level.Depth > 13) throw new FormatException($"the board is {level.Width} × {level.Depth}, more than 13 × 13");
-        var board = new Board(level.Width, level.Depth);
+        var board = new PackedCells(level.Width, level.Depth);
         int nameLength = (int)Math.Min(r.Count(), int.MaxValue);
         if (nameLength > MaxNameBytes || nameLength * 8 > r.BitsLeft) throw new FormatException("the name is longer than a share code holds");
         var name = new byte[nameLength];
@@ -103,7 +65,7 @@ public static class LevelPacking
         }
         level.Start = board.Get(r);
         level.Goal = board.Get(r);
-        if (r.Bool()) level.Pool = Limit(r.Count(), 400, "the pool") + 1;
+        if (r.Bool()) level.Pool = PackedCells.Limit(r.Count(), 400, "the pool") + 1;
         level.WalkSpeed = Number(r, 4f);
         int mood = (int)r.Bits(2);
         if (mood >= Moods.Length) throw new FormatException("the mood is none the game knows");
@@ -113,46 +75,8 @@ public static class LevelPacking
         level.Camera.PaddingPortrait = r.Bool() ? Number(r, 0f) : null;
         level.Camera.TopDownPaddingLandscape = r.Bool() ? Number(r, 0f) : null;
         level.Camera.TopDownPaddingPortrait = r.Bool() ? Number(r, 0f) : null;
-        // Each entry takes at least its cell's bits and one more, so a count beyond what is left is a lie.
-        int least = board.CellBits + 1;
-        List(r, level.Obstacles, least + 2, () =>
-        {
-            var at = board.Get(r);
-            int w = 1, d = 1;
-            if (r.Bool())
-            {
-                w = (int)r.Bits(4) + 1;
-                d = (int)r.Bits(4) + 1;
-            }
-            return new ObstacleData(at, w, d, Kinds[r.Bits(2)]);
-        });
-        List(r, level.Portals, least, () =>
-        {
-            var at = board.Get(r);
-            var exit = board.Get(r);
-            return new PortalData(at, (exit.x - at.x, exit.z - at.z));
-        });
-        List(r, level.Plates, board.CellBits, () => new PlateData(board.Get(r)));
-        int plateBits = BitsFor(level.Plates.Count);
-        List(r, level.Doors, least, () =>
-        {
-            var at = board.Get(r);
-            int count = Limit(r.Count(), LevelFileReader.MaxListEntries, "a door's plates");
-            if (count * plateBits > r.BitsLeft) throw new FormatException("it ends too soon");
-            var plates = new List<int>(count);
-            for (int i = 0; i < count; i++) plates.Add((int)r.Bits(plateBits));
-            return new DoorData(at, plates);
-        });
-        List(r, level.Enemies, least + 2, () =>
-        {
-            int count = Limit(r.Count(), LevelFileReader.MaxListEntries - 1, "a patrol's way points") + 1;
-            if (count * board.CellBits > r.BitsLeft) throw new FormatException("it ends too soon");
-            var points = new List<(int x, int z)>(count);
-            for (int i = 0; i < count; i++) points.Add(board.Get(r));
-            return new EnemyData(points, Number(r, 1f), Number(r, 0f), Number(r, 0.65f));
-        });
-        List(r, level.Coins, least, () => new CoinData(board.Get(r), r.Amount()));
-        List(r, level.Intersections, board.CellBits, () => new IntersectionData(board.Get(r)));
+        foreach (var kind in PieceTable.All)
+            if (kind.SinceCodeVersion <= version) kind.Unpack(r, board, level);
         r.End();
         return level;
     }
@@ -166,28 +90,11 @@ public static class LevelPacking
         throw new ArgumentException($"the mood \"{mood}\" is none the game knows");
     }
 
-    static void List<T>(BitWriter w, List<T> items, Action<T> put)
-    {
-        w.Count((uint)items.Count);
-        foreach (var item in items) put(item);
-    }
-
-    static void List<T>(BitReader r, List<T> into, int leastBits, Func<T> get)
-    {
-        int count = Limit(r.Count(), LevelFileReader.MaxListEntries, "a list");
-        if ((long)count * Math.Max(leastBits, 1) > r.BitsLeft) throw new FormatException("it ends too soon");
-        into.Capacity = count;
-        for (int i = 0; i < count; i++) into.Add(get());
-    }
-
-    static int Limit(uint value, int max, string what) =>
-        value <= max ? (int)value : throw new FormatException($"{what} holds {value}, more than {max}");
-
     /// <summary>
     /// A number at its default is one bit; one that is a whole number of hundredths (what designers
     /// type: 1.5, 0.65) is those hundredths; anything else its 32 bits exactly.
     /// </summary>
-    static void Number(BitWriter w, float value, float standard)
+    public static void Number(BitWriter w, float value, float standard)
     {
         bool isDefault = value.Equals(standard);
         w.Bool(isDefault);
@@ -205,32 +112,35 @@ public static class LevelPacking
         }
     }
 
-    static float Number(BitReader r, float standard)
+    public static float Number(BitReader r, float standard)
     {
         if (r.Bool()) return standard;
         if (r.Bits(1) == (uint)Kind.Hundredths) return (float)(r.Amount() / 100.0);
         float value = BitConverter.UInt32BitsToSingle(r.Bits(32));
         return float.IsFinite(value) ? value : throw new FormatException("a number is not a number");
     }
+}
 
-    static int BitsFor(int values) => values <= 1 ? 0 : 32 - int.LeadingZeroCount(values - 1);
+/// <summary>Cells as their index on the board, in just enough bits for its size.</summary>
+public readonly struct PackedCells(int width, int depth)
+{
+    public int CellBits { get; } = BitsFor(width * depth);
 
-    /// <summary>Cells as their index on the board, in just enough bits for its size.</summary>
-    readonly struct Board(int width, int depth)
+    public void Put(BitWriter w, (int x, int z) c)
     {
-        public int CellBits { get; } = BitsFor(width * depth);
-
-        public void Put(BitWriter w, (int x, int z) c)
-        {
-            if (c.x < 0 || c.z < 0 || c.x >= width || c.z >= depth) throw new ArgumentException($"the cell ({c.x}, {c.z}) is off the {width} × {depth} board");
-            w.Bits((uint)(c.z * width + c.x), CellBits);
-        }
-
-        public (int x, int z) Get(BitReader r)
-        {
-            int i = (int)r.Bits(CellBits);
-            if (i >= width * depth) throw new FormatException($"a cell lies off the {width} × {depth} board");
-            return (i % width, i / width);
-        }
+        if (c.x < 0 || c.z < 0 || c.x >= width || c.z >= depth) throw new ArgumentException($"the cell ({c.x}, {c.z}) is off the {width} × {depth} board");
+        w.Bits((uint)(c.z * width + c.x), CellBits);
     }
+
+    public (int x, int z) Get(BitReader r)
+    {
+        int i = (int)r.Bits(CellBits);
+        if (i >= width * depth) throw new FormatException($"a cell lies off the {width} × {depth} board");
+        return (i % width, i / width);
+    }
+
+    public static int BitsFor(int values) => values <= 1 ? 0 : 32 - int.LeadingZeroCount(values - 1);
+
+    public static int Limit(uint value, int max, string what) =>
+        value <= max ? (int)value : throw new FormatException($"{what} holds {value}, more than {max}");
 }

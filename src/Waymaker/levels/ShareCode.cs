@@ -11,7 +11,8 @@ namespace Waymaker;
 /// </summary>
 public static class ShareCode
 {
-    public const int Version = 1;
+    /// <summary>The newest version this game writes and reads; a level is written in the oldest version that carries all its pieces, so older games open it where they can.</summary>
+    public const int Version = 2;
     public const string Tag = "WM";
     /// <summary>Longer text is refused unread: far beyond any board a designer makes, short enough to paste.</summary>
     public const int MaxChars = 2000;
@@ -19,7 +20,7 @@ public static class ShareCode
     const int MaxPackedBytes = 4096;
     const byte Deflated = 1;
 
-    static string Prefix => $"{Tag}{Version}-";
+    static string Prefix => $"{Tag}1-";
 
     /// <summary>
     /// The level's code. Throws <see cref="ArgumentException"/> with a one-line reason for a level
@@ -29,8 +30,9 @@ public static class ShareCode
     public static string Encode(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        int version = PieceTable.CodeVersionFor(level);
         var w = new BitWriter();
-        LevelPacking.Pack(level, w);
+        LevelPacking.Pack(level, w, version);
         byte[] packed = w.ToArray();
         byte[] deflated = Deflate(packed);
         byte flags = deflated.Length < packed.Length ? Deflated : (byte)0;
@@ -38,9 +40,9 @@ public static class ShareCode
         var data = new byte[1 + body.Length + 4];
         data[0] = flags;
         body.CopyTo(data, 1);
-        uint crc = Crc32.Of(Version, data.AsSpan(0, data.Length - 4));
+        uint crc = Crc32.Of(version, data.AsSpan(0, data.Length - 4));
         for (int i = 0; i < 4; i++) data[^(4 - i)] = (byte)(crc >> (24 - 8 * i));
-        string code = Prefix + Base32.Encode(data);
+        string code = $"{Tag}{version}-" + Base32.Encode(data);
         if (code.Length > MaxChars) throw new ArgumentException($"the level's code would be {code.Length} characters, more than the {MaxChars} a share code may have");
         return code;
     }
@@ -75,14 +77,14 @@ public static class ShareCode
         int dash = text.IndexOf('-', StringComparison.Ordinal);
         if (!text.StartsWith(Tag, StringComparison.Ordinal) || dash < 0 || !int.TryParse(text.AsSpan(Tag.Length, dash - Tag.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int version))
             throw new FormatException($"this is not a Waymaker share code (a code starts with {Prefix})");
-        if (version != Version)
+        if (version < 1 || version > Version)
             throw new FormatException(version > Version
                 ? $"this code is from a newer Waymaker (share code version {version}; this one reads version {Version})"
                 : $"share code version {version} is not one this Waymaker reads (it reads version {Version})");
         byte[] data = Base32.Decode(text.AsSpan(dash + 1), dash + 1);
         if (data.Length < 1 + 1 + 4) throw new FormatException("the code is cut short (too few characters to hold a level)");
         uint crc = (uint)(data[^4] << 24 | data[^3] << 16 | data[^2] << 8 | data[^1]);
-        if (Crc32.Of(Version, data.AsSpan(0, data.Length - 4)) != crc)
+        if (Crc32.Of(version, data.AsSpan(0, data.Length - 4)) != crc)
             throw new FormatException("the code is damaged: its check does not match (a character was changed, lost or added, or the code was cut short)");
         byte[] packed = data[0] switch
         {
@@ -93,7 +95,7 @@ public static class ShareCode
         LevelData unpacked;
         try
         {
-            unpacked = LevelPacking.Unpack(new BitReader(packed, 0));
+            unpacked = LevelPacking.Unpack(new BitReader(packed, 0), version);
         }
         catch (FormatException e)
         {

@@ -49,47 +49,16 @@ public static class CustomRecords
         Cell(level.Goal);
         Int(level.Pool);
         Float(level.WalkSpeed);
-        Int(level.Obstacles.Count);
-        foreach (var o in level.Obstacles)
-        {
-            Cell(o.At);
-            Int(o.Width);
-            Int(o.Depth);
-            Int((int)o.Kind);
-        }
-        Int(level.Portals.Count);
-        foreach (var p in level.Portals)
-        {
-            Cell(p.At);
-            Cell(p.Exit);
-        }
-        Int(level.Plates.Count);
-        foreach (var p in level.Plates) Cell(p.At);
-        Int(level.Doors.Count);
-        foreach (var d in level.Doors)
-        {
-            Cell(d.At);
-            Int(d.Plates.Count);
-            foreach (var p in d.Plates) Int(p);
-        }
-        Int(level.Enemies.Count);
-        foreach (var e in level.Enemies)
-        {
-            Int(e.Waypoints.Count);
-            foreach (var w in e.Waypoints) Cell(w);
-            Float(e.Speed);
-            Float(e.Wait);
-            Float(e.CatchDistance);
-        }
-        Int(level.Coins.Count);
-        foreach (var c in level.Coins)
-        {
-            Cell(c.At);
-            Int(c.Value);
-        }
-        Int(level.Intersections.Count);
-        foreach (var i in level.Intersections) Cell(i.At);
+        var key = new BoardKey(Int, Float, Cell);
+        foreach (var kind in PieceTable.All) kind.Key(level, key);
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+    }
+
+    sealed class BoardKey(Action<int> whole, Action<float> number, Action<(int x, int z)> cell) : IBoardKey
+    {
+        public void Whole(int value) => whole(value);
+        public void Number(float value) => number(value);
+        public void Cell((int x, int z) c) => cell(c);
     }
 
     /// <summary>The records on disk now; empty (with one line in the log) when the file cannot be read.</summary>

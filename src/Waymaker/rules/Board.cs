@@ -43,6 +43,8 @@ public class Board
     /// <summary>The money the coins on a cell add when the character passes over it.</summary>
     public int[] CoinAt { get; }
     public IReadOnlyList<EnemyData> Patrols { get; }
+    /// <summary>The one direction (of <see cref="Directions"/>) a tile may be laid onto a one-way cell in, or -1 on any other cell.</summary>
+    public int[] OneWayAt { get; }
 
     public static readonly (int dx, int dz)[] Directions = [(-1, 0), (1, 0), (0, -1), (0, 1)];
 
@@ -76,6 +78,7 @@ public class Board
         CrossingWords = (level.Intersections.Count * 2 + 63) / 64;
         PlateWords = (level.Plates.Count + 63) / 64;
         CoinAt = new int[n];
+        OneWayAt = Enumerable.Repeat(-1, n).ToArray();
 
         foreach (var o in level.Obstacles)
         {
@@ -144,12 +147,22 @@ public class Board
             int next = Neighbour(at, d);
             if (next < 0) return -1;
             int k = CrossingAt[next];
-            if (k < 0) return next;
+            if (k < 0) return Enters(next, d) ? next : -1;
             if (Has(crossed, CrossingBit(k, d))) return -1;
             crossings++;
             at = next;
         }
     }
+
+    /// <summary>The free cell a tile laid from <paramref name="from"/> in direction <paramref name="d"/> goes on without crossing anything, or -1.</summary>
+    public int Step(int from, int d)
+    {
+        int next = Neighbour(from, d);
+        return next >= 0 && !Blocked[next] && Enters(next, d) ? next : -1;
+    }
+
+    /// <summary>A tile on <paramref name="cell"/> may be laid moving in direction <paramref name="d"/>.</summary>
+    public bool Enters(int cell, int d) => OneWayAt[cell] < 0 || OneWayAt[cell] == d;
 
     /// <summary>
     /// A tile on <paramref name="to"/> joins a road ending on <paramref name="from"/>: the cells share

@@ -28,9 +28,9 @@ public class ShareCodeTests
         var data = new byte[1 + body.Length + 4];
         data[0] = flags;
         body.CopyTo(data, 1);
-        uint crc = Crc32.Of(ShareCode.Version, data.AsSpan(0, data.Length - 4));
+        uint crc = Crc32.Of(1, data.AsSpan(0, data.Length - 4));
         for (int i = 0; i < 4; i++) data[^(4 - i)] = (byte)(crc >> (24 - 8 * i));
-        return $"WM{ShareCode.Version}-" + Base32.Encode(data);
+        return "WM1-" + Base32.Encode(data);
     }
 
     [Fact]
@@ -72,6 +72,28 @@ public class ShareCodeTests
 
         Assert.Equal(code, ShareCode.Encode(level));
         RandomLevels.AssertSame(level, Decoded(code));
+    }
+
+    /// <summary>
+    /// Codes the game gave before the table of pieces and the one-way cell: each still opens to the
+    /// very level file it opened to then, and the same level still gets the same code.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(14)]
+    [InlineData(15)]
+    public void Codes_shared_before_still_open_to_the_same_board(int k)
+    {
+        string folder = Path.Combine(FolderGraph.RepoRoot(), "tests", "Waymaker.Tests", "levels", "KnownCodes");
+        string code = File.ReadAllText(Path.Combine(folder, $"level{k}.code")).Trim();
+        string file = File.ReadAllText(Path.Combine(folder, $"level{k}.json"));
+
+        var level = Decoded(code);
+        Assert.Equal(file, LevelFileWriter.Write(level));
+        Assert.Equal(code, ShareCode.Encode(level));
     }
 
     [Fact]
@@ -129,7 +151,7 @@ public class ShareCodeTests
     [InlineData("   ", "there is no code")]
     [InlineData("hello", "not a Waymaker share code")]
     [InlineData("WM-0000", "not a Waymaker share code")]
-    [InlineData("WM2-0123456789", "from a newer Waymaker (share code version 2")]
+    [InlineData("WM3-0123456789", "from a newer Waymaker (share code version 3")]
     [InlineData("WM0-0123456789", "version 0 is not one this Waymaker reads")]
     [InlineData("WM1-", "cut short")]
     [InlineData("WM1-01234", "cut short")]
