@@ -59,6 +59,7 @@ public static class LevelBuilder
         for (int i = 0; i < level.Enemies.Count; i++) enemyController.myListOfEnemy.Add(BuildEnemy(scene, level.Enemies[i], i, player));
         var coins = new List<SceneObject>();
         for (int i = 0; i < level.Coins.Count; i++) coins.Add(BuildCoin(scene, level.Coins[i], i));
+        CoinValueLabels.Add(coins, level.Coins);
         for (int i = 0; i < level.Intersections.Count; i++) pathManager.myIntersections.Add(BuildCrossing(scene, level.Intersections[i], i, pathManager));
 
         pathManagerObj.AddComponent(pathManager);

@@ -205,6 +205,8 @@ public sealed partial class GameManager : Component
     public string GetName(int aLevelIndex) => Entry(aLevelIndex, nameof(GetName))?.myLevelName ?? "";
     /// <summary>The three-star limit of a level: the most its road may cost for three stars.</summary>
     public int GetHighestScore(int aLevelHighScoreIndex) => Entry(aLevelHighScoreIndex, nameof(GetHighestScore))?.myTwoStarScore ?? 0;
+    /// <summary>The most a win may spend and still earn two stars.</summary>
+    public int GetOneStarScore(int aLevelIndex) => Entry(aLevelIndex, nameof(GetOneStarScore))?.myOneStarScore ?? 0;
     public int GetLevelStars(int aLevelIndex) => Entry(aLevelIndex, nameof(GetLevelStars))?.myAmountOfStars ?? 0;
 
     public int GetTotalStars()

@@ -51,10 +51,9 @@ public static class LevelHudBuilder
         hud.myNotYet = notYet.GameObject;
 
         var money = Figure(canvas, "Money", new Vec2(0f, 1f), new Vec2(16, -14), "Spent", Palette.UiAccent, out var score);
-        money.AddComponent(new Sc_ScoreCounter { myScore = score });
-        int goal = GameManager.globalInstance?.GetHighestScore(levelIndex) ?? 0;
-        Figure(canvas, "Goal", new Vec2(1f, 1f), new Vec2(-16, -14), "3 stars at", Palette.UiGood, out var goalValue);
-        goalValue.Text = goal.ToString(CultureInfo.InvariantCulture);
+        money.AddComponent(new RoadCost { myPathManager = pathManager, myScore = score });
+        var gm = GameManager.globalInstance;
+        StarMarks(canvas, gm?.GetHighestScore(levelIndex) ?? 0, gm?.GetOneStarScore(levelIndex) ?? 0);
 
         // Start bobs inside its holder once the road reaches the flag, so the holder keeps its place.
         var startHolder = UiFactory.Rect(canvas, "Start", new Vec2(1f, 0f), new Vec2(-110, 70), new Vec2(190, 84));
@@ -109,6 +108,26 @@ public static class LevelHudBuilder
         UiFactory.InPortrait(button.GameObject, Vec2.Zero, new Vec2(portraitX, 260), new Vec2(100, 70));
         Sc_FadeIfDisabledParent.On(button);
         return button;
+    }
+
+    /// <summary>The three star marks: the most a win may spend for three stars and for two; one star for any win.</summary>
+    static void StarMarks(SceneObject canvas, int three, int two)
+    {
+        var corner = new Vec2(1f, 1f);
+        var box = UiFactory.Rect(canvas, "Goal", corner, new Vec2(-16, -14), new Vec2(200, 92), corner);
+        UiFactory.Image(box, Palette.Ui, UiShape.Rectangle, 0.3f);
+        (string stars, string spend)[] rows =
+        [
+            ("\u2605\u2605\u2605", three.ToString(CultureInfo.InvariantCulture)),
+            ("\u2605\u2605", two.ToString(CultureInfo.InvariantCulture)),
+            ("\u2605", "any win"),
+        ];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = -18 - 27 * i;
+            UiFactory.Label(box, $"Goal Stars {3 - i}", rows[i].stars, 22, TopCenter, new Vec2(-42, y), new Vec2(90, 27), TextAlign.Right, Palette.UiAccent);
+            UiFactory.Label(box, $"Goal Spend {3 - i}", rows[i].spend, 22, TopCenter, new Vec2(52, y), new Vec2(92, 27), TextAlign.Left, i == 0 ? Palette.UiGood : Color.White);
+        }
     }
 
     /// <summary>A small box with a caption over a large figure.</summary>
