@@ -24,6 +24,7 @@ internal static class ShapePainter
             case UiShape.Pencil: Pencil(c, s, color); break;
             case UiShape.Reset: Reset(c, s, color); break;
             case UiShape.Pause: Pause(c, s, color); break;
+            case UiShape.Lock: Lock(c, s, color); break;
             default: RoundedRect(r, cornerRadius, color); break;
         }
     }
@@ -125,6 +126,15 @@ internal static class ShapePainter
         Triangle(P(0, 0), P(0.24f, -1), P(0.24f, 1), color);
         Quad(P(0.28f, -1), P(0.28f, 1), P(0.84f, 1), P(0.84f, -1), color);
         Quad(P(0.88f, -1), P(0.88f, 1), P(1f, 1), P(1f, -1), color);
+    }
+
+    /// <summary>A padlock: a rounded body under a shackle.</summary>
+    static void Lock(Vector2 c, float s, RlColor color)
+    {
+        RoundedRect(new Rect(c.X - 0.36f * s, c.Y - 0.06f * s, 0.72f * s, 0.54f * s), 0.2f, color);
+        Raylib_cs.Raylib.DrawRing(c + new Vector2(0, -0.1f * s), 0.16f * s, 0.26f * s, 180f, 360f, Segments(0.26f * s), color);
+        var notch = new RlColor(color.R / 3, color.G / 3, color.B / 3, color.A);
+        Raylib_cs.Raylib.DrawCircleV(c + new Vector2(0, 0.17f * s), 0.07f * s, notch);
     }
 
     /// <summary>A circular arrow turning clockwise, its gap at the top right.</summary>

@@ -140,9 +140,7 @@ namespace Waymaker
         {
             var runtime = new Runtime(GameScenes.Table());
             UiText.Metrics ??= FontMetrics.TryLoad(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf"));
-            if (level != null) EditorFlow.Begin(level);
-            else if (levelFile != null) EditorFlow.BeginWithFile(levelFile);
-            else EditorFlow.Begin();
+            EditorFlow.BeginAtStart(level, levelFile);
             Sc_LevelManager.FirstScene = GameScenes.Editor;
             runtime.Scenes.LoadSceneNow(GameScenes.Manager);
             return runtime;

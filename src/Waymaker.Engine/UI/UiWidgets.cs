@@ -15,7 +15,7 @@ public sealed class UiImage : Component
     internal override bool HasUpdate => false;
 }
 
-public enum UiShape { Rectangle, Star, Circle, ArrowUp, ArrowDown, Cross, Play, Trash, Pencil, Reset, Pause }
+public enum UiShape { Rectangle, Star, Circle, ArrowUp, ArrowDown, Cross, Play, Trash, Pencil, Reset, Pause, Lock }
 
 public sealed class UiLabel : Component
 {

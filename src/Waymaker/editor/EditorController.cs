@@ -31,7 +31,7 @@ public sealed class EditorController : Component
         if (Session == null || Ui == null) return;
         var ui = Ui;
         foreach (var (tool, button) in ui.Tools) button.AddListener(() => Session.ChooseTool(tool));
-        ui.New.AddListener(() => Session.StartOver());
+        ui.New.AddListener(StartOver);
         ui.Undo.AddListener(() => Session.Undo());
         ui.Redo.AddListener(() => Session.Redo());
         ui.ShowRoad.AddListener(() => ShowingRoad = !ShowingRoad);
@@ -43,7 +43,28 @@ public sealed class EditorController : Component
         Follow();
     }
 
-    protected override void OnDestroyed() => _proof.Stop();
+    protected override void OnDestroyed()
+    {
+        _proof.Stop();
+        if (Session != null) EditorDraft.Keep(Session);
+    }
+
+    int _keptVersion = -1;
+
+    /// <summary>"New": a board with unsaved changes is only left after asking (Undo still brings it back).</summary>
+    void StartOver()
+    {
+        if (Session == null) return;
+        var s = Session;
+        if (!s.IsDirty)
+        {
+            s.StartOver();
+            return;
+        }
+        string name = s.Board.Level.Name.Length > 0 ? $"\"{s.Board.Level.Name}\"" : "this board";
+        AskPanel.Ask($"Start a new board? The changes to {name} are not saved\n(Undo brings them back while the editor is open).",
+            ("New board", s.StartOver), ("Cancel", null));
+    }
 
     protected override void OnUpdate()
     {
@@ -72,6 +93,12 @@ public sealed class EditorController : Component
             Report = BoardCheck.Check(s.Board);
             if (Report.Level != null) _proof.Prove(Report.Level);
             else _proof.Stop();
+        }
+        // Unsaved changes are kept on disk as they are made (a drag's once it ends).
+        if (!_stroke && s.Version != _keptVersion)
+        {
+            _keptVersion = s.Version;
+            EditorDraft.Keep(s);
         }
         if (Ui.PaletteGrid.myColumns != (OrientationLayout.IsPortrait ? 7 : 2)) Ui.PaletteGrid.myColumns = OrientationLayout.IsPortrait ? 7 : 2;
         var hover = Camera?.CellAt(Input.mousePosition) is { } at && s.Board.Inside(at) && !OverInterface(Input.mousePosition) ? at : ((int, int)?)null;

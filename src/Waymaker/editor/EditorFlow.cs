@@ -6,7 +6,9 @@ namespace Waymaker;
 /// Into and out of the editor: opened on a new board, a level or a level file (from the map, from
 /// "My levels" or the command line); its board test-played in the real level scene and come back to
 /// with "Edit"; left for the map. The board and its history stay in memory after that, so the map's
-/// "Editor" button brings back what was being made (nothing unsaved is lost to a press of "Menu").
+/// "Editor" button brings back what was being made, and a board with unsaved changes is kept on
+/// disk as the editor's draft (<see cref="EditorDraft"/>), so quitting loses nothing either. Opening
+/// another board over unsaved changes asks first.
 /// </summary>
 public static class EditorFlow
 {
@@ -55,15 +57,70 @@ public static class EditorFlow
     /// </summary>
     public static void Open(LevelData? level = null, string? sourceFile = null)
     {
-        if (level != null || EditorSession.Current == null) Begin(level, sourceFile);
-        Sc_LevelManager.myInstance?.LoadGame(GameScenes.Editor);
+        if (level == null)
+        {
+            EditorSession.Current ??= EditorDraft.Resume() ?? Begin();
+            Sc_LevelManager.myInstance?.LoadGame(GameScenes.Editor);
+            return;
+        }
+        AskBeforeReplacing(level.Name, () =>
+        {
+            Begin(level, sourceFile);
+            Sc_LevelManager.myInstance?.LoadGame(GameScenes.Editor);
+        });
     }
 
     /// <summary>Opens the editor on a level file from a running game.</summary>
     public static void OpenFile(string path)
     {
-        BeginWithFile(path);
-        Sc_LevelManager.myInstance?.LoadGame(GameScenes.Editor);
+        ArgumentNullException.ThrowIfNull(path);
+        AskBeforeReplacing(Path.GetFileNameWithoutExtension(path), () =>
+        {
+            BeginWithFile(path);
+            Sc_LevelManager.myInstance?.LoadGame(GameScenes.Editor);
+        });
+    }
+
+    /// <summary>The board in the editor (or its draft on disk) holds changes no file has.</summary>
+    public static bool HoldsUnsavedChanges => EditorSession.Current is { } s ? s.IsDirty : EditorDraft.Exists;
+
+    /// <summary>
+    /// Runs <paramref name="open"/>, which puts another board in the editor's place, at once when
+    /// nothing unsaved is in the way; otherwise asks: keep editing the board with the changes,
+    /// discard them and open the other, or neither.
+    /// </summary>
+    public static void AskBeforeReplacing(string otherName, Action open)
+    {
+        ArgumentNullException.ThrowIfNull(open);
+        if (!HoldsUnsavedChanges)
+        {
+            open();
+            return;
+        }
+        string mine = (EditorSession.Current ?? EditorDraft.Resume())?.Board.Level.Name is { Length: > 0 } n ? $"\"{n}\"" : "your board";
+        string other = otherName.Length > 0 ? $"\"{otherName}\"" : "the other board";
+        AskPanel.Ask($"The editor holds changes to {mine} that are not saved.\nOpen {other} and lose them?",
+            ("Keep editing", () => Open()),
+            ("Discard them", () =>
+            {
+                EditorSession.Current = null;
+                EditorDraft.Discard();
+                open();
+            }),
+            ("Cancel", null));
+    }
+
+    /// <summary>
+    /// The editor as the game starts in it: on the level asked for (an unsaved draft from before
+    /// is set aside into levels/drafts/ and the panel says where), or else where it was left.
+    /// </summary>
+    public static EditorSession BeginAtStart(LevelData? level, string? levelFile)
+    {
+        if (level == null && levelFile == null) return EditorSession.Current = EditorDraft.Resume() ?? Begin();
+        string? kept = EditorDraft.SetAside();
+        var session = level != null ? Begin(level) : BeginWithFile(levelFile!);
+        if (kept != null) session.Say($"Your unsaved board was kept as {EditorSave.DraftFolderName}/{Path.GetFileName(kept)}");
+        return session;
     }
 
     /// <summary>Back from a test play to the board being edited, history and all.</summary>
@@ -78,7 +135,7 @@ public static class EditorFlow
         EditorSession.Current != null && GameManager.globalInstance?.myCustomLevel is { Kind: CustomLevelKind.Editor } &&
         Sc_LevelManager.myInstance?.myCurrentSceneIndex == GameScenes.CustomLevel;
 
-    /// <summary>Leaves the editor for the map; the board and its history wait for the next visit.</summary>
+    /// <summary>Leaves the editor for the map; the board and its history wait for the next visit (and its draft on disk, should the game end first).</summary>
     public static void Leave() => Sc_LevelManager.myInstance?.LoadMainMenu();
 
     /// <summary>Test-plays the board as it stands; its stars come from its proven minimum (worked out on the way in when not yet proven).</summary>

@@ -65,6 +65,8 @@ public static class EditorSave
             }
         }
         session.SourceFile = path;
+        session.MarkSaved();
+        EditorDraft.Discard();
         Log.Info($"Level saved{(draft ? " as a draft" : "")}: {path}");
         string file = Path.GetFileName(path);
         if (!draft) return $"Saved as {file}";
@@ -100,7 +102,7 @@ public static class EditorSave
     }
 
     /// <summary>The file to write: the session's own file when it has that name, else the name itself or the name with the next free number.</summary>
-    static string FreePath(string folder, string fileName, string? own)
+    internal static string FreePath(string folder, string fileName, string? own)
     {
         string full = Path.GetFullPath(folder);
         string stem = Path.GetFileNameWithoutExtension(fileName);

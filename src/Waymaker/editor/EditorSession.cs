@@ -14,6 +14,36 @@ public sealed class EditorSession
     {
         Board = board;
         SourceFile = sourceFile;
+        MarkSaved();
+    }
+
+    string? _savedText;
+    int _savedVersion;
+
+    /// <summary>The board as it stands is what its file (or the new board) holds: nothing would be lost by leaving it.</summary>
+    public void MarkSaved()
+    {
+        _savedText = Snapshot(Board);
+        _savedVersion = Version;
+    }
+
+    /// <summary>The board holds changes that are in no file: it came back from a draft, or was changed since it was opened or saved.</summary>
+    public bool IsDirty => _savedText == null || Version != _savedVersion && Snapshot(Board) != _savedText;
+
+    /// <summary>Marks the board as holding changes no file has (a board brought back from a draft).</summary>
+    public void MarkUnsaved() => _savedText = null;
+
+    static string Snapshot(EditorBoard b)
+    {
+        try
+        {
+            return $"{b.HasStart} {b.HasFlag} " + LevelFileWriter.Write(b.Level);
+        }
+        catch (ArgumentException)
+        {
+            // A value no file can hold: the board differs from any file.
+            return Guid.NewGuid().ToString();
+        }
     }
 
     /// <summary>The session of the editor that is open (or whose board is being test-played), if any.</summary>

@@ -7,6 +7,8 @@ public static partial class ManagerScene
 {
     public static void Build(Scene scene)
     {
+        // First of all, so its keys come before every other taker's while it asks.
+        BuildQuestion(scene);
         var screens = UiFactory.Canvas(scene, "Result Screens", 10);
         var endScreen = BuildWinScreen(screens);
         var gameOver = BuildGameOverScreen(screens);

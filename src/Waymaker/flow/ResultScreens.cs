@@ -21,7 +21,15 @@ public sealed class Sc_EndOfGameScreen : Component
     public CanvasGroup? myBackdrop;
     /// <summary>The panel's buttons, side by side on one baseline.</summary>
     public SceneObject? myButtonRow;
+    /// <summary>What the win changed ("New level open: …", "New best"), between the figures and the buttons.</summary>
+    public UiLabel? myNews_Lbl;
+    /// <summary>The panel's height with no news; each line of news makes it taller by <see cref="NewsLineHeight"/>.</summary>
+    public float myPlainHeight = 410f;
+    public const float NewsLineHeight = 30f;
     bool _shown;
+
+    /// <summary>The lines of news shown now (for the log and tests).</summary>
+    public IReadOnlyList<string> News { get; private set; } = [];
 
     /// <summary>Risen (or rising) and not yet sent down.</summary>
     public bool IsShown => _shown;
@@ -50,6 +58,32 @@ public sealed class Sc_EndOfGameScreen : Component
     {
         if (mySpentCaption_Lbl != null)
             mySpentCaption_Lbl.Text = best is int b ? string.Create(CultureInfo.InvariantCulture, $"Spent (best {b})") : "Spent";
+    }
+
+    /// <summary>
+    /// Shows what the win changed, two pieces to a line at most, and makes room for it: the panel
+    /// grows between the figures and the buttons. None leaves the panel as it was.
+    /// </summary>
+    public void ShowNews(IReadOnlyList<string> lines)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        News = lines;
+        var rows = new List<string>();
+        for (int i = 0; i < lines.Count; i += lines.Count > 2 ? 2 : 1)
+            rows.Add(lines.Count > 2 && i + 1 < lines.Count ? lines[i] + "  ·  " + lines[i + 1] : lines[i]);
+        float height = rows.Count * NewsLineHeight;
+        if (myNews_Lbl != null)
+        {
+            myNews_Lbl.Text = string.Join("\n", rows);
+            myNews_Lbl.GameObject.SetActive(rows.Count > 0);
+            if (myNews_Lbl.GameObject.GetComponent<UiRect>() is { } r)
+            {
+                r.SizeDelta = r.SizeDelta with { Y = MathF.Max(height, 1f) };
+                r.AnchoredPosition = r.AnchoredPosition with { Y = -(myPlainHeight - 128f) - height / 2 };
+            }
+        }
+        if (myEndMenuRect != null) myEndMenuRect.SizeDelta = myEndMenuRect.SizeDelta with { Y = myPlainHeight + (rows.Count > 0 ? height + 18f : 0f) };
+        foreach (var line in lines) Log.Info(line);
     }
 
     public void MoveUp()
@@ -88,11 +122,8 @@ public sealed class Sc_EndOfGameScreen : Component
         my3Star?.LockScore();
     }
 
-    public void CloseGame()
-    {
-        Dismiss(quickly: true);
-        (myLevelManager ?? Sc_LevelManager.myInstance)?.BackToMap();
-    }
+    /// <summary>Back to the map (the swap sends the panel down; a question first leaves it up).</summary>
+    public void CloseGame() => (myLevelManager ?? Sc_LevelManager.myInstance)?.BackToMap();
 
     public void RetryGame()
     {
@@ -151,11 +182,8 @@ public sealed class Sc_EndGameOver : Component
         if (myCanvas != null) Tweens.Alpha(myCanvas, 0f, 1f);
     }
 
-    public void CloseGame()
-    {
-        (myLevelManager ?? Sc_LevelManager.myInstance)?.BackToMap();
-        Dismiss(quickly: true);
-    }
+    /// <summary>Back to the map (the swap dismisses the panel; a question first leaves it up).</summary>
+    public void CloseGame() => (myLevelManager ?? Sc_LevelManager.myInstance)?.BackToMap();
 
     public void RetryGame()
     {

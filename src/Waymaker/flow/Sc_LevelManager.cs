@@ -25,6 +25,8 @@ public sealed class Sc_LevelManager : Component
     {
         if (myInstance != null) return;
         _myInstance = this;
+        // A game just started has no endless run waiting.
+        EndlessRun.End();
         Runtime.RequireCurrent().Scenes.LoadScene(FirstScene, LoadSceneMode.Additive);
         myCurrentSceneIndex = FirstScene;
         // Started straight in a level: it becomes the active scene as after any load.
@@ -84,10 +86,34 @@ public sealed class Sc_LevelManager : Component
 
     public void LoadMainMenu() => LoadGame(MainMenuIndex);
 
-    /// <summary>Back to the map from a level, with no loading screen.</summary>
-    public void BackToMap() => SwapScene(MainMenuIndex);
+    /// <summary>Back to the map from a level, with no loading screen; from an endless run only after asking.</summary>
+    public void BackToMap()
+    {
+        if (EndlessRun.InPlay) AskPanel.Ask(EndlessRun.LeaveQuestion, ("Leave", GoToMap), ("Stay", null));
+        else GoToMap();
+    }
 
-    public void QuitApplication() => Runtime.RequireCurrent().Quit();
+    void GoToMap() => SwapScene(MainMenuIndex);
+
+    /// <summary>Ends the game; when that would lose something not kept anywhere, only after asking.</summary>
+    public void QuitApplication()
+    {
+        if (QuitWouldLose() is { } loss) AskPanel.Ask($"Quit the game? {loss}", ("Quit", QuitNow), ("Cancel", null));
+        else QuitNow();
+    }
+
+    void QuitNow() => Runtime.RequireCurrent().Quit();
+
+    /// <summary>What quitting now would lose, or null: an endless run (only its best is kept), or an editor's board whose draft could not be written.</summary>
+    public static string? QuitWouldLose()
+    {
+        if (EditorSession.Current is { IsDirty: true } && EditorDraft.LastKeepFailed)
+            return "The editor's board has changes that could not be kept on disk: they would be lost.";
+        if (EndlessRun.Active)
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Your endless run ({EndlessRun.Won} {(EndlessRun.Won == 1 ? "board" : "boards")} won) ends; its best is kept.");
+        return null;
+    }
 
     public void LoadAfterXTime()
     {

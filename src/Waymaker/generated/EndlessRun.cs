@@ -7,13 +7,15 @@ namespace Waymaker;
 /// medium (4 to 7) to hard. The run's seed is drawn when it starts, so every run is new, and board
 /// k of a run is the generator's board for that seed and k. After every win the run so far is
 /// offered to the records, which keep the best (more boards; on a tie, more three-star wins), so
-/// nothing is lost when the player leaves mid-run. Leaving for the map ends the run.
+/// nothing is lost when the player leaves mid-run. A run left for the map (after asking) waits
+/// there: Endless takes it up again, at the board left or, if that was won, the next.
 /// </summary>
 public static class EndlessRun
 {
     static long _seed;
     static Task<GeneratedBoard>? _next;
     static int _counted;
+    static CustomLevel? _playing;
 
     public static bool Active { get; private set; }
 
@@ -58,8 +60,28 @@ public static class EndlessRun
         }
         Board++;
         _next = MakeAsync(Board + 1);
-        GeneratedPlay.Play(new CustomLevel(board.Level, CustomLevelKind.Endless, board.Proof.Minimum), underLoadingScreen);
+        _playing = new CustomLevel(board.Level, CustomLevelKind.Endless, board.Proof.Minimum);
+        GeneratedPlay.Play(_playing, underLoadingScreen);
     }
+
+    /// <summary>A board of the run is being played now.</summary>
+    public static bool InPlay => Active && GameManager.globalInstance?.myCustomLevel?.Kind == CustomLevelKind.Endless &&
+        Sc_LevelManager.myInstance?.myCurrentSceneIndex == GameScenes.CustomLevel;
+
+    /// <summary>A run was left for the map and can be taken up again.</summary>
+    public static bool Waiting => Active && !InPlay;
+
+    /// <summary>Takes up the run left: the board that was being played, or the next one when that was won.</summary>
+    public static void Resume()
+    {
+        if (!Active) return;
+        if (_counted == Board || _playing == null) PlayNext(underLoadingScreen: true);
+        else GeneratedPlay.Play(_playing, underLoadingScreen: true);
+    }
+
+    /// <summary>What the player is asked before leaving a run for the map.</summary>
+    public static string LeaveQuestion => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"Leave the endless run ({Won} {(Won == 1 ? "board" : "boards")} won)?\nIt waits on the map: Endless takes it up again.");
 
     static Task<GeneratedBoard> MakeAsync(int board)
     {
@@ -74,6 +96,7 @@ public static class EndlessRun
     {
         Active = false;
         _next = null;
+        _playing = null;
     }
 
     static void OnWon(CustomLevel level, int spent, int stars)

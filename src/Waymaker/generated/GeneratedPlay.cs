@@ -30,6 +30,16 @@ public static class GeneratedPlay
 
     public const string LockedText = "Finish act 1\nto open";
 
+    /// <summary>How many levels of act 1 are still to win before the generated boards open.</summary>
+    public static int ActOneLevelsLeft(GameManager? gm)
+    {
+        var acts = StarRequirements.Load(GameScenes.LastLevel);
+        int left = 0;
+        for (int k = GameScenes.FirstLevel; k <= GameScenes.LastLevel && acts.ActOf(k) == 1; k++)
+            if (File.Exists(GameScenes.LevelPath(k)) && (gm == null || k >= gm.myLevelList.Count || !gm.myLevelList[k].myFinishedLevel)) left++;
+        return left;
+    }
+
     static readonly Dictionary<DateOnly, Task<GeneratedBoard>> Daily = new();
 
     /// <summary>The day's board, made on a worker the first time it is asked for.</summary>

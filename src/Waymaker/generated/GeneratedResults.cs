@@ -4,8 +4,8 @@ namespace Waymaker;
 
 /// <summary>
 /// The win screen on a generated board: the goal is the proven best road, so its caption says so;
-/// after the day's board a line to share stands over the panel
-/// (<c>Waymaker daily 2026-12-25: 14 / 14, three stars</c>), copied by a click on it; in an endless
+/// after the day's board a line to share stands over the panel, with the day's best result rather
+/// than the last try's (<c>Waymaker daily 2026-12-25: 14 / 14, three stars</c>), copied by a click on it; in an endless
 /// run "Next board" goes on.
 /// </summary>
 public sealed class GeneratedResults : Component
@@ -62,7 +62,7 @@ public sealed class GeneratedResults : Component
         if (GoalCaption != null) GoalCaption.Text = generated ? "Best road" : _goalText;
         Offer(won && EndlessRun.CanGoOn);
         LastShareLine = custom is { Kind: CustomLevelKind.Daily, Day: { } day, Minimum: { } minimum } && gm != null
-            ? GeneratedPlay.ShareLine(day, gm.GetUpdatedScore(), minimum, gm.LastResultStars)
+            ? DayBestLine(day, gm.GetUpdatedScore(), minimum, gm.LastResultStars)
             : null;
         if (ShareLabel != null)
         {
@@ -71,6 +71,14 @@ public sealed class GeneratedResults : Component
             ShareLabel.GameObject.Parent?.SetActive(LastShareLine != null);
         }
         if (LastShareLine != null) Log.Info(LastShareLine);
+    }
+
+    /// <summary>The share line of the day's best result (this try's when the records have none better, or cannot be read).</summary>
+    static string DayBestLine(DateOnly day, int spent, int minimum, int stars)
+    {
+        if (CustomRecords.Read().Day(day) is { } best && best.BestSpend <= spent)
+            return GeneratedPlay.ShareLine(day, best.BestSpend, best.Minimum, Math.Max(best.Stars, best.BestSpend == spent ? stars : 0));
+        return GeneratedPlay.ShareLine(day, spent, minimum, stars);
     }
 
     /// <summary>Puts the share line on the clipboard and says so for a moment.</summary>

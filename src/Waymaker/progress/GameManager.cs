@@ -135,6 +135,8 @@ public sealed partial class GameManager : Component
     {
         var e = Active(nameof(SetFinishedLevel));
         if (e == null) return;
+        // What this win changes is told on the win screen: the progress before it is scored.
+        var before = hasMoved ? null : WinNews.Before(this);
         int s = e.myAmountOfMoney, t2 = e.myTwoStarScore, t1 = e.myOneStarScore;
         // The best spend starts at 0 for "no win yet": the first win sets it, later ones only lower it.
         e.myFinishedScore = SaveMerge.BetterScore(e.myFinishedScore, s);
@@ -163,6 +165,8 @@ public sealed partial class GameManager : Component
             if (PlayingCustom) best = RecordCustomWin(s, n);
             else SaveFile(1);
             myEndScreen?.ShowBest(best);
+            myEndScreen?.ShowNews(before!.Since(this, s));
+            LastWonLevel = PlayingCustom ? 0 : myActiveScene;
             if (myEndScreen != null) myEndScreen.MoveUp();
             hasMoved = true;
         }
@@ -177,8 +181,12 @@ public sealed partial class GameManager : Component
     /// <summary>A loss without a named cause: the character ran off the road.</summary>
     public void LoseGame() => LoseGame(LossCause.OffRoad);
 
+    /// <summary>The campaign level whose last walk was won (0: none), so the map can come back framing the next one to play.</summary>
+    public int LastWonLevel { get; private set; }
+
     public void LoseGame(LossCause aCause)
     {
+        LastWonLevel = 0;
         LastLossCause = aCause;
         WalkLost?.Invoke(aCause);
         if (myGameOverScreen != null) myGameOverScreen.FadeIn();

@@ -8,9 +8,9 @@ public class EditorSceneTests
 {
     sealed class EditorRun : IDisposable
     {
-        public EditorRun(LevelData? level = null)
+        public EditorRun(LevelData? level = null, string? levelFile = null, string? dataFolder = null)
         {
-            Run = GameRun.BootEditor(level);
+            Run = GameRun.BootEditor(level, levelFile, dataFolder);
             Assert.True(Run.Host.RunUntil(() => Controller != null && Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.Editor, 3f), "the editor did not open");
             Run.Frames(2);
         }
@@ -180,6 +180,9 @@ public class EditorSceneTests
         Assert.Same(session, e.Session);
 
         e.Click("New");
+        // The board has changes no file holds: New asks first.
+        Assert.True(AskPanel.IsOpen);
+        e.Click("Answer 1");
         Assert.False(e.Session.Board.HasStart);
         e.Click("Undo");
         Assert.Equal((2, 2), e.Session.Board.Level.Start);
@@ -276,5 +279,87 @@ public class EditorSceneTests
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
+    }
+
+    [Fact]
+    public void A_changed_board_left_for_the_map_and_the_game_quit_reopens_from_its_draft_as_it_was()
+    {
+        using var data = new TempFolder();
+        LevelData edited;
+        using (var e = new EditorRun(dataFolder: data.Path))
+        {
+            e.Click("Start");
+            e.Click((2, 2));
+            e.Click("Flag");
+            e.Click((5, 4));
+            edited = e.Session.Board.ToLevel();
+            Assert.True(e.Session.IsDirty);
+            e.Click("Map");
+            Assert.True(e.Run.Host.RunUntil(() => e.Runtime.FindByName("Overview") != null, 3f), "the map did not open");
+            Assert.True(File.Exists(Path.Combine(data.Path, EditorDraft.FileName)));
+        }
+        // A new start of the game: the map's Editor button opens the board where it was left.
+        using var again = GameRun.Boot(dataFolder: data.Path);
+        again.Seconds(1f);
+        EditorFlow.Open();
+        Assert.True(again.Host.RunUntil(() => again.Runtime.FindObjectOfType<EditorController>() != null && again.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.Editor, 3f));
+        var session = EditorSession.Current!;
+        Assert.Equal(LevelFileWriter.Write(edited), LevelFileWriter.Write(session.Board.Level));
+        Assert.True(session.IsDirty);
+        Assert.Contains("not saved", session.Notice);
+
+        // Saved, there is nothing left to keep.
+        again.Frames(2);
+        again.Runtime.FindObjectOfType<EditorController>()!.Proof.Wait();
+        again.Runtime.Input.SetKey(Key.Control, true);
+        again.Host.PressKey(Key.S);
+        again.Runtime.Input.SetKey(Key.Control, false);
+        again.Frames(2);
+        Assert.False(session.IsDirty);
+        Assert.False(File.Exists(Path.Combine(data.Path, EditorDraft.FileName)));
+    }
+
+    [Fact]
+    public void Editing_another_level_over_unsaved_changes_asks_and_keeps_them_unless_told_to_discard()
+    {
+        using var e = new EditorRun();
+        e.Click("Start");
+        e.Click((2, 2));
+        var mine = e.Session;
+        var other = LevelFileReader.ReadFile(GameScenes.LevelPath(2));
+
+        EditorFlow.Open(other);
+        e.Run.Frames(1);
+        Assert.True(AskPanel.IsOpen);
+        Assert.Contains("not saved", AskPanel.Question);
+        e.Click("Answer 3"); // Cancel
+        Assert.False(AskPanel.IsOpen);
+        Assert.Same(mine, EditorSession.Current);
+
+        EditorFlow.Open(other);
+        e.Run.Frames(1);
+        e.Click("Answer 2"); // Discard them
+        Assert.True(e.Run.Host.RunUntil(() => e.Controller != null && e.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.Editor, 3f));
+        e.Run.Frames(2);
+        Assert.NotSame(mine, EditorSession.Current);
+        Assert.Equal(other.Name, EditorSession.Current!.Board.Level.Name);
+        Assert.False(EditorSession.Current.IsDirty);
+    }
+
+    [Fact]
+    public void Started_on_a_level_file_the_editor_sets_an_unsaved_draft_aside_and_says_where()
+    {
+        using var data = new TempFolder();
+        using (var e = new EditorRun(dataFolder: data.Path))
+        {
+            e.Click("Start");
+            e.Click((1, 1));
+            e.Click("Map");
+            Assert.True(e.Run.Host.RunUntil(() => e.Runtime.FindByName("Overview") != null, 3f), "the map did not open");
+        }
+        using var again = new EditorRun(levelFile: GameScenes.LevelPath(3), dataFolder: data.Path);
+        Assert.Contains("kept as drafts/", again.Session.Notice);
+        Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "levels", EditorSave.DraftFolderName)));
+        Assert.False(File.Exists(Path.Combine(data.Path, EditorDraft.FileName)));
     }
 }

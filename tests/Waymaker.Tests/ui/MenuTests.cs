@@ -70,7 +70,7 @@ public class MenuTests
         var pause = run.Runtime.FindObjectOfType<Sc_escapeMenu>()!;
         var panel = pause.myEscapeMenuRect!.GameObject;
         UiButton Button(string name) => panel.FindChild("Buttons")!.FindChild(name)!.GetComponent<UiButton>()!;
-        Assert.Equal(["Resume", "Retry", "Options", "Map"], panel.FindChild("Buttons")!.Children.Select(c => c.Name));
+        Assert.Equal(["Resume", "Retry", "Options", "Map", "Quit"], panel.FindChild("Buttons")!.Children.Select(c => c.Name));
 
         run.Host.PressKey(Key.Escape);
         run.Seconds(1.2f);
@@ -89,6 +89,19 @@ public class MenuTests
         run.Host.Click(Button("Map").GameObject.GetComponent<UiRect>()!.ScreenRect.Center);
         run.Seconds(1f);
         Assert.Equal(16, run.Runtime.Scenes.ActiveScene?.BuildIndex);
+    }
+
+    [Fact]
+    public void The_pause_menu_s_quit_ends_the_game_at_once_when_nothing_would_be_lost()
+    {
+        using var run = GameRun.Boot(level: 1);
+        run.StartLevel(settleSeconds: 0);
+        var panel = run.Runtime.FindObjectOfType<Sc_escapeMenu>()!.myEscapeMenuRect!.GameObject;
+        var quit = panel.FindChild("Buttons")!.FindChild("Quit")!.GetComponent<UiRect>()!;
+        run.Host.PressKey(Key.Escape);
+        run.Seconds(1.2f);
+        run.Host.Click(quit.ScreenRect.Center);
+        Assert.True(run.Runtime.QuitRequested);
     }
 
     [Fact]

@@ -1,0 +1,32 @@
+using Waymaker.Engine;
+
+namespace Waymaker;
+
+public static partial class ManagerScene
+{
+    /// <summary>The question asked before something would be lost: over every panel but the loading screen.</summary>
+    static AskPanel BuildQuestion(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var canvas = UiFactory.Canvas(scene, "Question", 18);
+        var root = UiFactory.Stretch(canvas, "Question Shade");
+        UiFactory.Image(root, Color.Hex(0x0B1320, 0.6f), UiShape.Rectangle, 0f);
+        var box = UiFactory.Rect(root, "Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(640, 280));
+        UiFactory.Image(box, Palette.Panel, UiShape.Rectangle, 0.12f);
+        var question = UiFactory.Label(box, "Text", "", 26, new Vec2(0.5f, 1f), new Vec2(0, -84), new Vec2(580, 120));
+        var row = ButtonRow(box, 52, 580, 68);
+        var panel = canvas.AddComponent(new AskPanel { myRoot = root, myQuestion = question, myRow = row });
+        var colours = new[] { Palette.UiAccent, Palette.UiGood, Color.Hex(0x3C4A66) };
+        panel.myAnswers = new UiButton[AskPanel.MaxAnswers];
+        for (int i = 0; i < AskPanel.MaxAnswers; i++)
+        {
+            int answer = i;
+            var button = UiFactory.Button(row, $"Answer {i + 1}", Vec2.Zero, Vec2.Zero, new Vec2(180, 68), colours[i], "Answer", UiShape.Rectangle, 26);
+            button.AddListener(() => panel.Answer(answer));
+            panel.myAnswers[i] = button;
+        }
+        UiFactory.CloseCross(box, () => panel.Answer(panel.Count - 1));
+        root.SetActive(false);
+        return panel;
+    }
+}
