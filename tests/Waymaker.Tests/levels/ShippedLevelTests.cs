@@ -5,7 +5,8 @@ namespace Waymaker.Tests.levels;
 /// <summary>
 /// Every shipped level can be won, its level-table thresholds come from its proven minimum, and the
 /// solver's road wins through the real walk with three stars for exactly that spend; where patrols
-/// walk, it wins however long after the last tile the walk is started. One class per act, so the acts run side by side.
+/// walk, it wins however long after the last tile the walk is started. Every level after the two
+/// first boards is a puzzle by all five measures. One class per act, so the acts run side by side.
 /// </summary>
 public abstract class ShippedLevelChecks
 {
@@ -17,6 +18,9 @@ public abstract class ShippedLevelChecks
         Assert.True(GameManager.TryReadLevelTable(text, out var rows, out var problem), problem);
         return rows;
     }
+
+    /// <summary>Levels 1 and 2 teach laying a road and going round; they hold no question yet.</summary>
+    const int FirstPuzzle = 3;
 
     protected static void Check(int k)
     {
@@ -31,6 +35,12 @@ public abstract class ShippedLevelChecks
         // The pool's refusal of a first tile on (0, 0) never decides a shipped level.
         if (Math.Abs(level.Start.x) + Math.Abs(level.Start.z) == 1)
             Assert.Equal(solved.Minimum, LevelSolver.Solve(level, new SolveOptions { GuardCell = (-1, -1) }).Minimum);
+
+        if (k >= FirstPuzzle)
+        {
+            var judged = PuzzleJudge.Judge(level);
+            Assert.True(judged.Pass, $"level {k} fails {string.Join(", ", judged.Failing())}");
+        }
 
         using var folder = new TempFolder();
         AppPaths.PersistentDataPath = folder.Path;
