@@ -239,6 +239,24 @@ public sealed class AudioManager : Component
         if (myEffects.Length > (int)EEffects.FOOTSTEPS) myEffects[(int)EEffects.FOOTSTEPS]?.Stop();
     }
 
+    /// <summary>Plays what a level's run asks for.</summary>
+    public void Play(RunCue cue)
+    {
+        if (cue == RunCue.WalkingStops) StopWalkingEffect();
+        else PlayEffect(cue switch
+        {
+            RunCue.Place => EEffects.PLACE,
+            RunCue.Remove => EEffects.REMOVE,
+            RunCue.PressurePlate => EEffects.PRESSUREPLATE,
+            RunCue.OpenDoor => EEffects.OPENDOOR,
+            RunCue.Coin => EEffects.COIN,
+            RunCue.Portal => EEffects.PORTAL,
+            RunCue.Footsteps => EEffects.FOOTSTEPS,
+            RunCue.Win => EEffects.WIN,
+            _ => EEffects.LOSS,
+        });
+    }
+
     /// <summary>Sets both volumes and their bars.</summary>
     public void SetVolumes(float music, float effects)
     {

@@ -75,6 +75,7 @@ public static class LevelBuilder
         worldObj.AddComponent(placement);
 
         BuildCamera(scene, level, ground, mood, [hud.GameObject, hud.myPauseMenu!.GameObject]);
+        LevelRuns.Begin(scene);
     }
 
     static MeshRenderer BuildGround(Scene scene, int w, int d)

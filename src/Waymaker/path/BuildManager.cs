@@ -6,7 +6,7 @@ namespace Waymaker;
 /// The level's pool of path tiles: every tile is made at start-up, parked and inactive; handing
 /// one out charges a unit of money, returning it parks it again.
 /// </summary>
-public sealed class BuildManager : Component
+public sealed class BuildManager : Component, IRunReporter
 {
     public sealed class Pool
     {
@@ -20,6 +20,10 @@ public sealed class BuildManager : Component
 
     public Vec3 myVectorCheck;
     public PathManager? myPathManager;
+    /// <summary>The level run this reports to (handed out by the level builder).</summary>
+    public LevelRun? myRun;
+
+    public void ReportTo(LevelRun run) => myRun = run;
     public List<Pool> myPoolList = new();
     public Vec3 myOriginalSpawnPoolPosition;
 
@@ -62,7 +66,7 @@ public sealed class BuildManager : Component
             {
                 if (tile.GameObject.ActiveSelf) continue;
                 if (Vec3.Distance(aPosition, myVectorCheck) < 0.00001f) break;
-                GameManager.globalInstance?.ChangeMoney(1);
+                myRun?.ChangeMoney(1);
                 tile.GameObject.SetActive(true);
                 tile.GameObject.Position = aPosition;
                 myVectorCheck = aPosition;
@@ -78,7 +82,7 @@ public sealed class BuildManager : Component
         aTile.GameObject.Position = myOriginalSpawnPoolPosition;
     }
 
-    public void ReturnMoney() => GameManager.globalInstance?.ChangeMoney(-1);
+    public void ReturnMoney() => myRun?.ChangeMoney(-1);
 
     public void ResetTiles()
     {

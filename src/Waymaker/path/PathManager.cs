@@ -7,7 +7,7 @@ namespace Waymaker;
 /// portal, the path-tile map, the main path the character walks, and the rule that the path only
 /// grows from its last placed tile.
 /// </summary>
-public sealed class PathManager : Component
+public sealed class PathManager : Component, IRunReporter
 {
     public PlayerController? myPlayerController;
     public Template? myPathTileTemplate;
@@ -22,6 +22,10 @@ public sealed class PathManager : Component
     public List<PathTileIntersection> myIntersections = new();
     /// <summary>The board being played: its rules decide where a tile may go.</summary>
     public Board? myBoard;
+    /// <summary>The level run this reports to (handed out by the level builder).</summary>
+    public LevelRun? myRun;
+
+    public void ReportTo(LevelRun run) => myRun = run;
 
     LaidRoad? _road;
 
@@ -243,7 +247,7 @@ public sealed class PathManager : Component
         FindObjectOfType<Placement>()?.ShowPortals(_road);
         myLastPlacedPathTile = PathOf(GetBuildingPath)[^1];
         MoveIndicatorsTo(myLastPlacedPathTile.GameObject.Position);
-        AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.REMOVE);
+        myRun?.Play(RunCue.Remove);
     }
 
     /// <summary>

@@ -104,7 +104,7 @@ public class PathTile : Component
             }
         }
         myPlacementEffect?.Play();
-        AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PLACE);
+        m.myRun?.Play(RunCue.Place);
     }
 
     /// <summary>
@@ -126,7 +126,7 @@ public class PathTile : Component
         m.GetLastPlacedTile = this;
         if (!DropsIn) return;
         myPlacementEffect?.Play();
-        AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PLACE);
+        m.myRun?.Play(RunCue.Place);
     }
 
     // Sides in the order they are visited: left, right, down, up.

@@ -3,7 +3,7 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>A spinning coin (held still while the game is paused): met by the character, it changes the money counter and shows its amount floating away.</summary>
-public sealed class CoinScript : Component
+public sealed class CoinScript : Component, IRunReporter
 {
     public const string CanvasName = "P_PopUpText(Clone)";
 
@@ -12,7 +12,10 @@ public sealed class CoinScript : Component
     public Template? myTextObject;
     public float myRotatingSpeed = 2f;
     public SceneObject? myCanvasObject;
-    public GameManager? myGameManager;
+    /// <summary>The level run this reports to (handed out by the level builder).</summary>
+    public LevelRun? myRun;
+
+    public void ReportTo(LevelRun run) => myRun = run;
     public PopUpText? myPopUpText;
     /// <summary>The spinning part; the coin's own object keeps its rotation so its sweeps stay axis-aligned.</summary>
     public SceneObject? mySpinner;
@@ -22,8 +25,7 @@ public sealed class CoinScript : Component
     protected override void OnStart()
     {
         Tweens.RotateAround(mySpinner ?? GameObject, MathEx.Up, 360f, myRotatingSpeed).SetLoops(LoopType.Restart)
-            .HeldWhile(Sc_escapeMenu.HoldsTheLevel);
-        myGameManager = GameManager.globalInstance;
+            .HeldWhile(() => myRun is { Paused: true });
         if (FindByName(CanvasName) == null && myParentedObject != null)
         {
             myCanvasObject = Instantiate(myParentedObject);
@@ -40,12 +42,13 @@ public sealed class CoinScript : Component
         var text = Instantiate(myTextObject, canvas);
         text.Position = GameObject.Position + new Vec3(0, 1, 0);
         myPopUpText = text.GetComponent<PopUpText>();
+        if (myPopUpText != null) myPopUpText.myRun = myRun;
     }
 
     public void AddingMoney()
     {
         myPopUpText?.StartPopUp(myMoneyValue, GameObject.Position);
         GameObject.SetActive(false);
-        (myGameManager ?? GameManager.globalInstance)?.ChangeMoney(myMoneyValue);
+        myRun?.ChangeMoney(myMoneyValue);
     }
 }

@@ -3,10 +3,14 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>A door on the path: it opens for good once all its plates are pressed; while closed it stops the character.</summary>
-public sealed class Door : ObstructTileMap
+public sealed class Door : ObstructTileMap, IRunReporter
 {
     public List<RailButton> myRailButtons = new();
     public PlayerController? myPlayerController;
+    /// <summary>The level run this reports to (handed out by the level builder).</summary>
+    public LevelRun? myRun;
+
+    public void ReportTo(LevelRun run) => myRun = run;
     public Animator? myAnimator;
     public bool isOpen;
 
@@ -34,6 +38,6 @@ public sealed class Door : ObstructTileMap
         if (isOpen) return;
         isOpen = true;
         myAnimator?.SetBool("isOpen", true);
-        AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.OPENDOOR);
+        myRun?.Play(RunCue.OpenDoor);
     }
 }

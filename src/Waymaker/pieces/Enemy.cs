@@ -3,7 +3,7 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>Patrols a closed route of way points, waiting at each; catches a walking character that comes too close.</summary>
-public sealed class Enemy : Component, IFixedStepMover
+public sealed class Enemy : Component, IRunReporter, IFixedStepMover
 {
     public SceneObject[] myPositionsToWalkTo = Array.Empty<SceneObject>();
     public float mySpeed = 1f;
@@ -13,7 +13,10 @@ public sealed class Enemy : Component, IFixedStepMover
     public int myStep;
     public Template? myLineRender;
     public PlayerController? myPlayerController;
-    public GameManager? myGameManager;
+    /// <summary>The level run this reports to (handed out by the level builder).</summary>
+    public LevelRun? myRun;
+
+    public void ReportTo(LevelRun run) => myRun = run;
     public Vec3 myOriginalPosition;
     Quat _originalRotation = Quat.Identity;
 
@@ -25,7 +28,6 @@ public sealed class Enemy : Component, IFixedStepMover
         GameObject.Position = new Vec3(p.X, h, p.Z);
         myOriginalPosition = new Vec3(p.X, h, p.Z);
         _originalRotation = GameObject.Rotation;
-        myGameManager = GameManager.globalInstance;
         Invoke(AddTransformsToLineRender, 1f);
     }
 
@@ -67,7 +69,7 @@ public sealed class Enemy : Component, IFixedStepMover
     protected override void OnFixedUpdate()
     {
         StepFrom = GameObject.Position;
-        if (myPositionsToWalkTo.Length == 0 || Sc_escapeMenu.GamePaused) return;
+        if (myPositionsToWalkTo.Length == 0 || myRun is { Paused: true }) return;
         float dt = Time.deltaTime;
         var target = myPositionsToWalkTo[myStep].Position;
         var pos = GameObject.Position;
@@ -82,8 +84,8 @@ public sealed class Enemy : Component, IFixedStepMover
         if (player == null) return;
         if (PatrolStep.Catches(GameObject.Position, player.GameObject.Position, myDistanceToKill) && player.GetWalking())
         {
-            AudioManager.ourInstance?.StopWalkingEffect();
-            AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.LOSS);
+            myRun?.Play(RunCue.WalkingStops);
+            myRun?.Play(RunCue.Loss);
             player.GetAnimator()?.SetBool("isWalking", false);
             player.GetAnimator()?.SetBool("isOffRoad", true);
             player.SetStopWalking();
@@ -93,7 +95,7 @@ public sealed class Enemy : Component, IFixedStepMover
                 death.GameObject.Position = GameObject.Position;
                 death.Play();
             }
-            (myGameManager ?? GameManager.globalInstance)?.LoseGame(LossCause.Guard);
+            myRun?.Lose(LossCause.Guard);
         }
     }
 }

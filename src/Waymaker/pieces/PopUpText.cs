@@ -9,6 +9,8 @@ public sealed class PopUpText : Component
     public float myTextFadingOut = 1f;
     public float myTextPosition = 2f;
     public bool myRegularView = true;
+    /// <summary>The level run of the coin that shows it (handed on by the coin).</summary>
+    public LevelRun? myRun;
 
     protected override void OnUpdate()
     {
@@ -30,8 +32,8 @@ public sealed class PopUpText : Component
             if (label != null) label.Color = label.Color.WithAlpha(a);
         });
         // With reduced motion the amount fades where it appeared.
-        if (!Accessibility.ReducedMotion && myRegularView) Tweens.MoveY(GameObject, aPosition.Y + myTextPosition, myTextFadingOut);
-        else if (!Accessibility.ReducedMotion) Tweens.MoveZ(GameObject, aPosition.Z + 0.2f, myTextFadingOut);
+        if (myRun is not { ReducedMotion: true } && myRegularView) Tweens.MoveY(GameObject, aPosition.Y + myTextPosition, myTextFadingOut);
+        else if (myRun is not { ReducedMotion: true }) Tweens.MoveZ(GameObject, aPosition.Z + 0.2f, myTextFadingOut);
         Invoke(ClosePopUp, myTextFadingOut);
     }
 

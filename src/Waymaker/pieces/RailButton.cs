@@ -3,9 +3,13 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>A pressure plate: pressed for good once the character stands on it.</summary>
-public sealed class RailButton : ObstructTileMap
+public sealed class RailButton : ObstructTileMap, IRunReporter
 {
     public PlayerController? myPlayerController;
+    /// <summary>The level run this reports to (handed out by the level builder).</summary>
+    public LevelRun? myRun;
+
+    public void ReportTo(LevelRun run) => myRun = run;
     public bool mySwitch;
     public SceneObject? myPressedVisual;
     public SceneObject? myUnpressedVisual;
@@ -26,7 +30,7 @@ public sealed class RailButton : ObstructTileMap
             mySwitch = true;
             // one press per stepping on: sounding it again every step the character stands
             // here would stack the clip on itself
-            if (!_standingOn) AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PRESSUREPLATE);
+            if (!_standingOn) myRun?.Play(RunCue.PressurePlate);
         }
         _standingOn = standing;
     }

@@ -3,7 +3,7 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>Each fixed step, sweeps the character's box for coins and for the goal; the goal met while walking wins.</summary>
-public sealed class PlayerCasting : Component
+public sealed class PlayerCasting : Component, IRunReporter
 {
     public float myMaxDistance;
     public bool myMoneyDetection;
@@ -14,7 +14,10 @@ public sealed class PlayerCasting : Component
     public RaycastHit myMoneyHit;
     public RaycastHit myEndGameHit;
     public PathManager? myPathManager;
-    public GameManager? myGameManager;
+    /// <summary>The level run this reports to (handed out by the level builder).</summary>
+    public LevelRun? myRun;
+
+    public void ReportTo(LevelRun run) => myRun = run;
     public Animator? myAnimator;
     public PlayerController? myPlayerController;
     public Placement? myPlacement;
@@ -22,7 +25,6 @@ public sealed class PlayerCasting : Component
     protected override void OnStart()
     {
         myFireWorks?.Stop();
-        myGameManager = GameManager.globalInstance;
         myPlayerController = GameObject.GetComponent<PlayerController>();
         myPathManager = myPlayerController?.GetManager();
         myAnimator = myPlayerController?.GetAnimator();
@@ -44,7 +46,7 @@ public sealed class PlayerCasting : Component
             if (coin != null)
             {
                 coin.AddingMoney();
-                AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.COIN);
+                myRun?.Play(RunCue.Coin);
             }
         }
 
@@ -53,11 +55,11 @@ public sealed class PlayerCasting : Component
             myFireWorks?.Play();
             if (myPlacement != null) myPlacement.GetSetIsEnded = true;
             myPlayerController.SetStopWalking();
-            AudioManager.ourInstance?.StopWalkingEffect();
-            AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.WIN);
+            myRun?.Play(RunCue.WalkingStops);
+            myRun?.Play(RunCue.Win);
             myAnimator?.SetBool("isWalking", false);
             myAnimator?.SetBool("isInGoal", true);
-            (myGameManager ?? GameManager.globalInstance)?.SetFinishedLevel();
+            myRun?.Win();
             Log.Info("You win");
         }
     }

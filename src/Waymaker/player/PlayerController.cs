@@ -7,7 +7,7 @@ namespace Waymaker;
 /// list (the very list the path manager appends to), hops through portals and is lost when it
 /// runs out of road.
 /// </summary>
-public sealed class PlayerController : Component, IFixedStepMover
+public sealed class PlayerController : Component, IRunReporter, IFixedStepMover
 {
     public PathManager? myPathManager;
     public List<PathTile> myMovementList = new();
@@ -17,7 +17,10 @@ public sealed class PlayerController : Component, IFixedStepMover
     public float myMovementSpeed = 12f;
     public bool myMovementStart;
     public Animator? myAnimator;
-    public GameManager? myGameManger;
+    /// <summary>The level run this reports to (handed out by the level builder).</summary>
+    public LevelRun? myRun;
+
+    public void ReportTo(LevelRun run) => myRun = run;
 
     public List<PathTile> PlayerMoveList
     {
@@ -42,7 +45,6 @@ public sealed class PlayerController : Component, IFixedStepMover
 
     protected override void OnStart()
     {
-        myGameManger = GameManager.globalInstance;
         myMovementList = new List<PathTile>();
         myMovementStart = false;
     }
@@ -54,7 +56,7 @@ public sealed class PlayerController : Component, IFixedStepMover
     {
         HasStartedWalking = true;
         myMovementStart = true;
-        AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.FOOTSTEPS);
+        myRun?.Play(RunCue.Footsteps);
     }
 
     public void SetStopWalking() => myMovementStart = false;
@@ -66,7 +68,7 @@ public sealed class PlayerController : Component, IFixedStepMover
     /// <summary>A level left mid-walk (Retry or Map from the pause menu) takes its footsteps with it.</summary>
     protected override void OnDestroyed()
     {
-        if (myMovementStart) AudioManager.ourInstance?.StopWalkingEffect();
+        if (myMovementStart) myRun?.Play(RunCue.WalkingStops);
     }
 
     // The walk advances on the fixed step, with the patrols and the catch test, so the same road
@@ -76,15 +78,15 @@ public sealed class PlayerController : Component, IFixedStepMover
     protected override void OnFixedUpdate()
     {
         StepFrom = GameObject.Position;
-        if (!myMovementStart || Sc_escapeMenu.GamePaused) return;
+        if (!myMovementStart || myRun is { Paused: true }) return;
         float dt = Time.deltaTime;
         myAnimator?.SetBool("isWalking", true);
         myAnimator?.SetBool("isOffRoad", false);
 
         if (step > myMovementList.Count - 1)
         {
-            AudioManager.ourInstance?.StopWalkingEffect();
-            AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.LOSS);
+            myRun?.Play(RunCue.WalkingStops);
+            myRun?.Play(RunCue.Loss);
             if (myDeathEffect != null)
             {
                 myDeathEffect.GameObject.Position = GameObject.Position;
@@ -93,7 +95,7 @@ public sealed class PlayerController : Component, IFixedStepMover
             myMovementStart = false;
             myAnimator?.SetBool("isWalking", false);
             myAnimator?.SetBool("isOffRoad", true);
-            (myGameManger ?? GameManager.globalInstance)?.LoseGame(myStoppedByDoor ? LossCause.Door : LossCause.OffRoad);
+            myRun?.Lose(myStoppedByDoor ? LossCause.Door : LossCause.OffRoad);
         }
         else
         {
@@ -120,7 +122,7 @@ public sealed class PlayerController : Component, IFixedStepMover
             var portal = portals[i];
             if (BoardPlane.Distance(portal.GetPos(), GameObject.Position) >= WalkClock.ArrivalDistance) continue;
             myPortalEffect?.Play();
-            AudioManager.ourInstance?.PlayEffect(AudioManager.EEffects.PORTAL);
+            myRun?.Play(RunCue.Portal);
             GameObject.Position = portal.GetPos() + portal.myEntryAndExitDirection;
             myMovementList = portal.myContinuingPath;
             step = 1;

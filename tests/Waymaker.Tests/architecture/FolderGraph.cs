@@ -16,7 +16,7 @@ public sealed class FolderGraph
 
     public required IReadOnlyDictionary<(string From, string To), int> Edges { get; init; }
 
-    /// <summary>The names of the game's statics that rules must not reach for, counted by folder.</summary>
+    /// <summary>Uses of another folder's one-of-a-kind statics (the game manager, the audio, the pause, the settings), counted by folder.</summary>
     public required IReadOnlyDictionary<string, int> SingletonUses { get; init; }
 
     public static readonly string[] Singletons = ["globalInstance", "ourInstance", "GamePaused", "ReducedMotion"];
@@ -66,9 +66,9 @@ public sealed class FolderGraph
                 if (node is not SimpleNameSyntax name) continue;
                 var symbol = model.GetSymbolInfo(name).Symbol;
                 if (symbol is null or INamespaceSymbol) continue;
-                if (symbol.IsStatic && Singletons.Contains(name.Identifier.Text))
-                    singletons[from] = singletons.GetValueOrDefault(from) + 1;
                 var owner = symbol as ITypeSymbol ?? (ISymbol?)symbol.ContainingType ?? symbol;
+                if (symbol.IsStatic && Singletons.Contains(name.Identifier.Text) && owner.Locations.Any(l => l.SourceTree?.FilePath is { } f && FolderOf(f) != from))
+                    singletons[from] = singletons.GetValueOrDefault(from) + 1;
                 foreach (var place in owner.Locations)
                 {
                     if (!place.IsInSource || place.SourceTree?.FilePath is not { } file || !file.StartsWith(source, StringComparison.Ordinal)) continue;

@@ -32,4 +32,13 @@ public class FolderUseTests
         Assert.True(missing.Count == 0, "docs/architecture.md has no row for: " + string.Join(", ", missing));
         Assert.Contains(FolderGraph.Top, allowed.Keys);
     }
+
+    [Fact]
+    public void The_rules_of_a_level_reach_for_no_singleton_but_report_to_their_run()
+    {
+        string[] rules = ["rules", "path", "pieces", "player"];
+        var uses = rules.Where(FolderGraph.Game.SingletonUses.ContainsKey)
+            .Select(f => $"{f}/: {FolderGraph.Game.SingletonUses[f]}");
+        Assert.Empty(uses);
+    }
 }

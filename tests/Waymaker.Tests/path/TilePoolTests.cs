@@ -19,10 +19,10 @@ public class TilePoolTests
     {
         public Pools(params (int id, int count)[] pools)
         {
+            LevelRun.MoneyChanged += amount => Money += amount;
             Run = new SceneRun(scene =>
             {
-                scene.Add("GameManager").AddComponent(new GameManager());
-                var manager = new BuildManager { myOriginalSpawnPoolPosition = Parking };
+                var manager = new BuildManager { myOriginalSpawnPoolPosition = Parking, myRun = LevelRun };
                 foreach (var (id, count) in pools)
                     manager.myPoolList.Add(new BuildManager.Pool { myTileId = id, myTileTemplate = TileTemplate($"Tile{id}"), myAmountOfTiles = count });
                 Pool = scene.Add("Pool").AddComponent(manager);
@@ -32,7 +32,9 @@ public class TilePoolTests
 
         public SceneRun Run { get; }
         public BuildManager Pool { get; private set; } = null!;
-        public int Money => GameManager.globalInstance!.GetUpdatedScore();
+        // The pool's charges, as its level run hears them: no game manager is needed to try it.
+        LevelRun LevelRun { get; } = new();
+        public int Money { get; private set; }
         public PathTile? Spawn(int id, float x, float z = 0) => Pool.SpawnFromPool(id, Quat.Identity, new Vec3(x, 0, z));
         public void Dispose() => Run.Dispose();
     }

@@ -121,9 +121,9 @@ public class PiecesTests
     {
         public Coins(params (Vec3 at, int value)[] coins)
         {
+            LevelRun.MoneyChanged += amount => Money += amount;
             Run = new SceneRun(scene =>
             {
-                scene.Add("GameManager").AddComponent(new GameManager());
                 All = coins.Select((c, i) =>
                 {
                     var obj = scene.Add($"Coin {i}");
@@ -133,6 +133,7 @@ public class PiecesTests
                         myMoneyValue = c.value,
                         myParentedObject = LevelTemplates.PopUpCanvas(),
                         myTextObject = LevelTemplates.PopUpTextObject(),
+                        myRun = LevelRun,
                     });
                 }).ToArray();
             });
@@ -141,7 +142,9 @@ public class PiecesTests
 
         public SceneRun Run { get; }
         public CoinScript[] All { get; private set; } = null!;
-        public int Money => GameManager.globalInstance!.GetUpdatedScore();
+        // The money as the coins' level run hears it: no game manager is needed to try them.
+        LevelRun LevelRun { get; } = new();
+        public int Money { get; private set; }
         public void Dispose() => Run.Dispose();
     }
 
