@@ -21,6 +21,8 @@ public sealed class LevelData
     public List<CoinData> Coins { get; } = new();
     /// <summary>Crossings laid by the level: the road may run straight across each, once along x and once along z.</summary>
     public List<IntersectionData> Intersections { get; } = new();
+    /// <summary>One-way cells: a tile goes on each only laid in the direction of its arrow.</summary>
+    public List<OneWayData> OneWays { get; } = new();
     /// <summary>Teaching cards shown when the level opens, in order (see <see cref="CardData"/>).</summary>
     public List<CardData> Cards { get; } = new();
 }
@@ -49,3 +51,6 @@ public sealed record EnemyData(List<(int x, int z)> Waypoints, float Speed, floa
 public sealed record CoinData((int x, int z) At, int Value);
 
 public sealed record IntersectionData((int x, int z) At);
+
+/// <summary>A one-way cell: the road may be laid onto it only moving along <paramref name="Arrow"/>, one step along x or z ((0, 1) is up).</summary>
+public sealed record OneWayData((int x, int z) At, (int x, int z) Arrow);

@@ -18,6 +18,9 @@ public static class PieceTable
     // The numbers obstacle kinds have in a code: part of the format, so a new kind goes at the end.
     static readonly ObstacleKind[] ObstacleKinds = [ObstacleKind.Rock, ObstacleKind.Tree, ObstacleKind.House, ObstacleKind.Water];
 
+    /// <summary>A one-way cell's arrow in a level file, in the order of <see cref="Board.Directions"/>.</summary>
+    public static readonly string[] ArrowWords = ["left", "right", "down", "up"];
+
     public static IReadOnlyList<PieceEntry> All { get; } =
     [
         new PieceEntry<ObstacleData>("obstacles", 1, l => l.Obstacles)
@@ -262,6 +265,38 @@ public static class PieceTable
             LeastBits = c => c.CellBits,
             UnpackOne = (r, c, _) => new IntersectionData(c.Get(r)),
             KeyOne = (i, k) => k.Cell(i.At),
+        },
+        new PieceEntry<OneWayData>("oneWays", 2, l => l.OneWays)
+        {
+            ReadOne = (r, e, f) =>
+            {
+                r.Known(e, f + ".", "at", "arrow");
+                var at = r.Cell(r.Required(e, "at", JsonValueKind.Array, f), f + ".at");
+                string word = r.Text(r.Required(e, "arrow", JsonValueKind.String, f), f + ".arrow");
+                int d = Array.IndexOf(ArrowWords, word);
+                if (d < 0) throw r.Fail(f + ".arrow", "expected one of " + string.Join(", ", ArrowWords));
+                var l = r.Level;
+                // The road must be able to be laid onto it: nothing else stands there but a coin.
+                if (!r.Draft && (at == l.Start || at == l.Goal || l.OneWays.Any(o => o.At == at) || l.Intersections.Any(i => i.At == at)
+                    || l.Plates.Any(p => p.At == at) || l.Doors.Any(p => p.At == at)
+                    || l.Portals.Any(p => p.At == at || (p.At.x + p.Exit.x, p.At.z + p.Exit.z) == at)
+                    || l.Obstacles.Any(o => at.x >= o.At.x - o.Width / 2 && at.x < o.At.x - o.Width / 2 + o.Width && at.z >= o.At.z - o.Depth / 2 && at.z < o.At.z - o.Depth / 2 + o.Depth)))
+                    throw r.Fail(f + ".at", "a one-way cell holds nothing but the road (and perhaps a coin)");
+                return new OneWayData(at, Board.Directions[d]);
+            },
+            WriteOne = o => $"{{ \"at\": {LevelText.Cell(o.At)}, \"arrow\": \"{ArrowWords[Array.IndexOf(Board.Directions, o.Arrow)]}\" }}",
+            PackOne = (o, w, c, _) =>
+            {
+                c.Put(w, o.At);
+                w.Bits((uint)Array.IndexOf(Board.Directions, o.Arrow), 2);
+            },
+            LeastBits = c => c.CellBits + 2,
+            UnpackOne = (r, c, _) => new OneWayData(c.Get(r), Board.Directions[r.Bits(2)]),
+            KeyOne = (o, k) =>
+            {
+                k.Cell(o.At);
+                k.Cell(o.Arrow);
+            },
         },
     ];
 

@@ -61,6 +61,7 @@ public static class LevelBuilder
         for (int i = 0; i < level.Coins.Count; i++) coins.Add(BuildCoin(scene, level.Coins[i], i));
         CoinValueLabels.Add(coins, level.Coins);
         for (int i = 0; i < level.Intersections.Count; i++) pathManager.myIntersections.Add(BuildCrossing(scene, level.Intersections[i], i, pathManager));
+        for (int i = 0; i < level.OneWays.Count; i++) BuildOneWay(scene, level.OneWays[i], i);
 
         pathManagerObj.AddComponent(pathManager);
         placement.myPathManager = pathManager;
@@ -352,6 +353,14 @@ public static class LevelBuilder
     }
 
     /// <summary>A crossing the level lays: a tile with both straight pieces showing, across each other.</summary>
+    static void BuildOneWay(Scene scene, OneWayData o, int i)
+    {
+        var obj = scene.Add($"One-way {i}");
+        obj.Position = CellPos(o.At);
+        obj.LocalRotation = MathEx.Yaw(MathF.Atan2(o.Arrow.x, o.Arrow.z) * 180f / MathF.PI);
+        obj.AddComponent(new MeshRenderer { Mesh = LevelMeshes.OneWayArrow.Value, Material = Lit });
+    }
+
     static PathTileIntersection BuildCrossing(Scene scene, IntersectionData c, int i, PathManager pathManager)
     {
         var obj = scene.Add($"Crossing {i}");

@@ -121,6 +121,7 @@ public class Board
             foreach (var k in d.Plates) DoorNeeds[at * PlateWords + (k >> 6)] |= 1UL << (k & 63);
         }
         foreach (var c in level.Coins) CoinAt[Cell(c.At.x, c.At.z)] += c.Value;
+        foreach (var o in level.OneWays) OneWayAt[Cell(o.At.x, o.At.z)] = Array.IndexOf(Directions, o.Arrow);
         // A patrol that cannot reach the board's surface never catches anyone.
         Patrols = level.Enemies.Where(e => e.Waypoints.Count > 0 && e.CatchDistance > PatrolStep.Height).ToList();
     }

@@ -56,6 +56,7 @@ static class RandomLevels
         }
         for (int i = rnd.Next(5); i > 0; i--) level.Coins.Add(new CoinData(Cell(), rnd.Next(8) == 0 ? rnd.Next(-1000, 1001) : rnd.Next(-3, 4)));
         for (int i = rnd.Next(3); i > 0; i--) level.Intersections.Add(new IntersectionData(Cell()));
+        if (rnd.Next(3) == 0) level.OneWays.Add(new OneWayData(Cell(), Board.Directions[rnd.Next(4)]));
         try
         {
             // Only what the reader accepts is a level; the rest are pieces on top of each other and such.
@@ -96,5 +97,6 @@ static class RandomLevels
             actual.Enemies.Select(e => (string.Join(";", e.Waypoints), e.Speed, e.Wait, e.CatchDistance)));
         Assert.Equal(expected.Coins, actual.Coins);
         Assert.Equal(expected.Intersections, actual.Intersections);
+        Assert.Equal(expected.OneWays, actual.OneWays);
     }
 }

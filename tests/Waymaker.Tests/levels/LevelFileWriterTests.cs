@@ -74,7 +74,7 @@ public class LevelFileWriterTests
     }
 
     [Theory]
-    [InlineData(typeof(LevelData), "Camera Cards Coins Depth Doors Enemies Goal Intersections Mood Name Obstacles Plates Pool Portals Start WalkSpeed Width")]
+    [InlineData(typeof(LevelData), "Camera Cards Coins Depth Doors Enemies Goal Intersections Mood Name Obstacles OneWays Plates Pool Portals Start WalkSpeed Width")]
     [InlineData(typeof(CameraData), "PaddingLandscape PaddingPortrait TopDownPaddingLandscape TopDownPaddingPortrait Yaw")]
     [InlineData(typeof(ObstacleData), "At Depth Kind Width")]
     [InlineData(typeof(PortalData), "At Exit")]
@@ -82,6 +82,7 @@ public class LevelFileWriterTests
     [InlineData(typeof(EnemyData), "CatchDistance Speed Wait Waypoints")]
     [InlineData(typeof(CoinData), "At Value")]
     [InlineData(typeof(CardData), "At Piece Text")]
+    [InlineData(typeof(OneWayData), "Arrow At")]
     public void Every_field_of_a_level_is_one_the_writer_and_the_share_code_carry(Type type, string fields)
     {
         // A field added here and not to LevelFileWriter and LevelPacking would be lost by every

@@ -102,9 +102,11 @@ sealed class RoadEnumerator
     bool Reaches((int x, int z) from, (int x, int z) c, List<((int, int), bool)> crossed)
     {
         crossed.Clear();
-        if (Touch(from, c)) return true;
         if (from.x != c.x && from.z != c.z) return false;
         int dx = Math.Sign(c.x - from.x), dz = Math.Sign(c.z - from.z);
+        // A one-way cell takes a tile only laid along its arrow.
+        if (_level.OneWays.Any(o => o.At == c && o.Arrow != (dx, dz))) return false;
+        if (Touch(from, c)) return true;
         for (var at = (x: from.x + dx, z: from.z + dz); at != c; at = (at.x + dx, at.z + dz))
         {
             if (!_level.Intersections.Any(i => i.At == at) || _crossed.Contains((at, dz == 0))) return false;

@@ -16,7 +16,7 @@ public class SolverPropertyTests
     /// so every layout the reader accepts can come up; null when the reader refuses it (pieces on
     /// top of each other and such).
     /// </summary>
-    internal static (LevelData level, string json)? RandomBoard(int width, int depth, int seed, bool patrols = false)
+    internal static (LevelData level, string json)? RandomBoard(int width, int depth, int seed, bool patrols = false, bool oneWays = false)
     {
         var rnd = new Random(seed);
         (int, int) Cell() => (rnd.Next(width), rnd.Next(depth));
@@ -44,6 +44,8 @@ public class SolverPropertyTests
             json.Append(", \"enemies\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(1, 3)).Select(_ =>
                 FormattableString.Invariant($"{{ \"waypoints\": [{string.Join(",", Enumerable.Range(0, rnd.Next(1, 4)).Select(_ => At(Cell())))}], \"speed\": {new[] { 0.5, 1, 1.5, 2.5, 4 }[rnd.Next(5)]}, \"wait\": {new[] { 0, 0, 0.3, 1 }[rnd.Next(4)]}, \"catch\": {new[] { 0.65, 0.65, 0.55, 0.9 }[rnd.Next(4)]} }}"))) + "]");
         }
+        if (oneWays)
+            json.Append(", \"oneWays\": [" + string.Join(",", Enumerable.Range(0, rnd.Next(1, 4)).Select(_ => $"{{ \"at\": {At(Cell())}, \"arrow\": \"{PieceTable.ArrowWords[rnd.Next(4)]}\" }}")) + "]");
         json.Append(" }");
         try
         {
@@ -55,10 +57,12 @@ public class SolverPropertyTests
         }
     }
 
-    [Fact]
-    public void The_solver_s_minimum_is_the_cheapest_of_every_road()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_solver_s_minimum_is_the_cheapest_of_every_road(bool oneWays)
     {
-        var boards = Gen.Select(Gen.Int[2, 5], Gen.Int[2, 5], Gen.Int).Select(t => (t.Item1, t.Item2, t.Item3, level: RandomBoard(t.Item1, t.Item2, t.Item3)?.level));
+        var boards = Gen.Select(Gen.Int[2, 5], Gen.Int[2, 5], Gen.Int).Select(t => (t.Item1, t.Item2, t.Item3, level: RandomBoard(t.Item1, t.Item2, t.Item3, oneWays: oneWays)?.level));
         int checkedBoards = 0, solvable = 0;
         boards.Sample(b =>
         {
@@ -74,7 +78,7 @@ public class SolverPropertyTests
             Assert.True(truth == solved.Minimum, what);
             // The road it gives, laid press by press on a fresh board, wins for exactly that.
             Assert.True(new RoadEnumerator(b.level).Cost(solved.Path) == solved.Minimum, what);
-        }, iter: 2400, threads: 1);
-        Assert.True(checkedBoards > 200 && solvable > 50, $"{checkedBoards} boards, {solvable} solvable");
+        }, iter: oneWays ? 6000 : 2400, threads: 1);
+        Assert.True(checkedBoards > (oneWays ? 150 : 200) && solvable > 50, $"{checkedBoards} boards, {solvable} solvable");
     }
 }

@@ -20,14 +20,16 @@ public class RulesModelTests
 
     static (int x, int z) XZ(Board b, int cell) => (b.X(cell), b.Z(cell));
 
-    [Fact]
-    public void The_model_lays_and_walks_every_road_as_the_enumerator_does()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_model_lays_and_walks_every_road_as_the_enumerator_does(bool oneWays)
     {
         int boards = 0, wins = 0, randomRoads = 0;
-        for (int seed = 1; boards < 150 && seed < 5000; seed++)
+        for (int seed = 1; boards < 150 && seed < 20000; seed++)
         {
             var rnd = new Random(seed);
-            if (SolverPropertyTests.RandomBoard(rnd.Next(2, 5), rnd.Next(2, 5), seed) is not { } board) continue;
+            if (SolverPropertyTests.RandomBoard(rnd.Next(2, 5), rnd.Next(2, 5), seed, oneWays: oneWays) is not { } board) continue;
             var level = board.level;
             boards++;
             var every = new RoadEnumerator(level, keepWins: true);
