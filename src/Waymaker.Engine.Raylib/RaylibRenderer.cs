@@ -133,7 +133,8 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
         if (!_layerCurrent || stillChanged || FreezeWorld) PaintStill(camera, camera3D, light, background, everything: FreezeWorld);
-        _layer.Lay();
+        if (FreezeWorld) _layer.Lay();
+        else _layer.Copy();
         LastFrameLayered = true;
         if (FreezeWorld || _moving.IsEmpty) return;
         _moving.ScreenBoxes(camera, width, height, _boxes);

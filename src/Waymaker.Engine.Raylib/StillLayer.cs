@@ -88,6 +88,18 @@ internal sealed unsafe class StillLayer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>Copies the picture's colour onto the whole frame, replacing what is there: the same pixels as <see cref="Lay"/>, without shading any.</summary>
+    public void Copy()
+    {
+        int w = _target.Texture.Width, h = _target.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(RlglBlit.ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(RlglBlit.DrawFramebuffer, 0);
+        // Both are stored bottom row first, so the rows need no turning.
+        RlglBlit.Blit(0, 0, w, h, 0, 0, w, h, RlglBlit.ColourBit);
+        Rlgl.BindFramebuffer(RlglBlit.Framebuffer, 0);
+    }
+
     /// <summary>
     /// Writes the picture's depth into the frame's depth buffer inside <paramref name="boxes"/>
     /// (screen pixels), so what moves is hidden behind the still part as if drawn with it. Call on a
