@@ -71,6 +71,7 @@ public static partial class BoardCheck
             for (int p = 0; p < l.Enemies[i].Waypoints.Count; p++) yield return new(PieceKind.Patrol, i, p);
         for (int i = 0; i < l.Coins.Count; i++) yield return new(PieceKind.Coin, i);
         for (int i = 0; i < l.Intersections.Count; i++) yield return new(PieceKind.Crossing, i);
+        for (int i = 0; i < l.OneWays.Count; i++) yield return new(PieceKind.OneWay, i);
     }
 
     /// <summary>A board that shrank leaves pieces beyond its edge; the mark goes on the nearest cell inside.</summary>
@@ -143,6 +144,7 @@ public static partial class BoardCheck
             "enemies" => new PieceRef(PieceKind.Patrol, i, part == "waypoints" ? j : 0),
             "coins" => new PieceRef(PieceKind.Coin, i),
             "intersections" => new PieceRef(PieceKind.Crossing, i),
+            "oneWays" => new PieceRef(PieceKind.OneWay, i),
             _ => null,
         };
     }

@@ -116,6 +116,16 @@ public static class BoardEdits
 
     public static EditOutcome PlaceCrossing(EditorBoard b, (int x, int z) c) => Place(b, c, () => b.Level.Intersections.Add(new IntersectionData(c)));
 
+    public static EditOutcome PlaceOneWay(EditorBoard b, (int x, int z) c) => Place(b, c, () => b.Level.OneWays.Add(new OneWayData(c, (0, 1))));
+
+    /// <summary>Turns a one-way cell's arrow a quarter clockwise, as seen from above (up, right, down, left).</summary>
+    public static EditOutcome TurnOneWay(EditorBoard b, int index)
+    {
+        var o = b.Level.OneWays[index];
+        b.Level.OneWays[index] = o with { Arrow = (o.Arrow.z, -o.Arrow.x) };
+        return EditOutcome.Done;
+    }
+
     static EditOutcome Place(EditorBoard b, (int x, int z) c, Action add)
     {
         var free = NeedsFree(b, c);
@@ -181,6 +191,7 @@ public static class BoardEdits
             case PieceKind.Door: l.Doors.RemoveAt(p.Index); break;
             case PieceKind.Coin: l.Coins.RemoveAt(p.Index); break;
             case PieceKind.Crossing: l.Intersections.RemoveAt(p.Index); break;
+            case PieceKind.OneWay: l.OneWays.RemoveAt(p.Index); break;
             case PieceKind.Plate:
                 l.Plates.RemoveAt(p.Index);
                 foreach (var d in l.Doors)
@@ -238,6 +249,7 @@ public static class BoardEdits
             case PieceKind.Door: l.Doors[p.Index] = l.Doors[p.Index] with { At = to }; break;
             case PieceKind.Coin: l.Coins[p.Index] = l.Coins[p.Index] with { At = to }; break;
             case PieceKind.Crossing: l.Intersections[p.Index] = new IntersectionData(to); break;
+            case PieceKind.OneWay: l.OneWays[p.Index] = l.OneWays[p.Index] with { At = to }; break;
         }
         return EditOutcome.Done;
     }

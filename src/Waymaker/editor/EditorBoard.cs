@@ -1,7 +1,7 @@
 namespace Waymaker;
 
 /// <summary>The kinds of piece a board holds; a portal's exit and each of a patrol's way points are pieces of their own.</summary>
-public enum PieceKind { Start, Flag, Obstacle, Portal, PortalExit, Plate, Door, Patrol, Coin, Crossing }
+public enum PieceKind { Start, Flag, Obstacle, Portal, PortalExit, Plate, Door, Patrol, Coin, Crossing, OneWay }
 
 /// <summary>One piece on the board: its kind, its number in its list and, for a patrol, which way point.</summary>
 public readonly record struct PieceRef(PieceKind Kind, int Index = 0, int Point = 0);
@@ -72,6 +72,7 @@ public sealed class EditorBoard
         Add(l.Portals, k => k.At, PieceKind.Portal);
         Add(l.Portals, ExitOf, PieceKind.PortalExit);
         Add(l.Intersections, k => k.At, PieceKind.Crossing);
+        Add(l.OneWays, k => k.At, PieceKind.OneWay);
         if (HasStart && l.Start == c) found.Add(new(PieceKind.Start));
         if (HasFlag && l.Goal == c) found.Add(new(PieceKind.Flag));
         for (int i = l.Obstacles.Count - 1; i >= 0; i--)
@@ -102,6 +103,7 @@ public sealed class EditorBoard
         PieceKind.Patrol => p.Index < Level.Enemies.Count && p.Point < Level.Enemies[p.Index].Waypoints.Count,
         PieceKind.Coin => p.Index < Level.Coins.Count,
         PieceKind.Crossing => p.Index < Level.Intersections.Count,
+        PieceKind.OneWay => p.Index < Level.OneWays.Count,
         _ => false,
     } && p.Index >= 0 && p.Point >= 0;
 
@@ -117,6 +119,7 @@ public sealed class EditorBoard
         PieceKind.Patrol => Level.Enemies[p.Index].Waypoints[p.Point],
         PieceKind.Coin => Level.Coins[p.Index].At,
         PieceKind.Crossing => Level.Intersections[p.Index].At,
+        PieceKind.OneWay => Level.OneWays[p.Index].At,
         _ => (0, 0),
     };
 
@@ -133,6 +136,7 @@ public sealed class EditorBoard
         PieceKind.Patrol => $"patrol {p.Index + 1}, way point {p.Point + 1}",
         PieceKind.Coin => $"coin {p.Index + 1}",
         PieceKind.Crossing => $"crossing {p.Index + 1}",
+        PieceKind.OneWay => $"one-way cell {p.Index + 1}",
         _ => "a piece",
     };
 

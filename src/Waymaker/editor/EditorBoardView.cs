@@ -68,6 +68,11 @@ public sealed class EditorBoardView : Component
             Child(crossing, "Along Z", LevelMeshes.Straight.Value, Lit, Vec3.Zero);
             Child(crossing, "Along X", LevelMeshes.Straight.Value, Lit, Vec3.Zero).LocalRotation = MathEx.Yaw(90);
         }
+        for (int i = 0; i < l.OneWays.Count; i++)
+        {
+            var arrow = Piece(_pieces, $"One-way {i}", l.OneWays[i].At, LevelMeshes.OneWayArrow.Value);
+            arrow.LocalRotation = MathEx.Yaw(MathF.Atan2(l.OneWays[i].Arrow.x, l.OneWays[i].Arrow.z) * 180f / MathF.PI);
+        }
         Lines(_pieces, board);
     }
 

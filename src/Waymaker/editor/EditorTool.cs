@@ -3,7 +3,7 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>What a press on the board does.</summary>
-public enum EditorTool { Select, Start, Flag, Rock, Tree, House, Water, Portal, Plate, Door, Patrol, Coin, Crossing, Bin }
+public enum EditorTool { Select, Start, Flag, Rock, Tree, House, Water, Portal, Plate, Door, Patrol, Coin, Crossing, OneWay, Bin }
 
 /// <summary>Each tool's name on the palette and its key.</summary>
 public static class EditorTools
@@ -23,6 +23,7 @@ public static class EditorTools
         (EditorTool.Patrol, "Patrol", Key.G),
         (EditorTool.Coin, "Coin", Key.C),
         (EditorTool.Crossing, "Crossing", Key.X),
+        (EditorTool.OneWay, "One-way", Key.O),
         (EditorTool.Bin, "Bin", Key.B),
     ];
 

@@ -58,6 +58,18 @@ static class EditorToolPress
             return;
         }
         if (!first) return;
+        if (tool == EditorTool.OneWay)
+        {
+            // A press on a one-way cell turns its arrow; on a free cell it places one pointing up.
+            if (top.Count > 0 && top[0].Kind == PieceKind.OneWay)
+            {
+                var turn = top[0];
+                s.Apply(bd => BoardEdits.TurnOneWay(bd, turn.Index));
+                s.Select(turn);
+            }
+            else if (s.Apply(bd => BoardEdits.PlaceOneWay(bd, c)).Changed) s.SelectAfterAdd(PieceKind.OneWay, s.Board.Level.OneWays.Count);
+            return;
+        }
         var own = tool switch
         {
             EditorTool.Plate => PieceKind.Plate,
