@@ -49,7 +49,13 @@ public static class FileKinds
             {
                 var status = new byte[256];
                 int rc = followLinks ? NativeStat(path, status) : NativeLStat(path, status);
-                if (rc != 0) return ManagedKind(path, followLinks) == FileKind.Missing ? FileKind.Missing : FileKind.Special;
+                if (rc != 0)
+                {
+                    if (ManagedKind(path, followLinks) == FileKind.Missing) return FileKind.Missing;
+                    // Made between the two looks (another copy of the game creating its lock, say): look again.
+                    rc = followLinks ? NativeStat(path, status) : NativeLStat(path, status);
+                    if (rc != 0) return FileKind.Special;
+                }
                 return (BitConverter.ToInt32(status, 4) & TypeMask) switch
                 {
                     Reg => FileKind.Regular,

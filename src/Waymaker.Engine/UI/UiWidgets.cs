@@ -73,8 +73,17 @@ public sealed class Scrollbar : Component
     public float value
     {
         get => _value;
-        set => _value = MathEx.Clamp01(value);
+        set
+        {
+            float now = MathEx.Clamp01(value);
+            if (now == _value) return;
+            _value = now;
+            ValueChanged?.Invoke(now);
+        }
     }
+
+    /// <summary>Raised when <see cref="value"/> changes, by a drag or by code.</summary>
+    public event Action<float>? ValueChanged;
     public bool interactable { get; set; } = true;
     internal override bool HasUpdate => false;
 }

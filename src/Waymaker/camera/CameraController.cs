@@ -31,8 +31,13 @@ public sealed class CameraController : Component
         return MathF.Abs(MathF.Sqrt(size.X * size.X + size.Z * size.Z)) / 1.86f;
     }
 
+    SettingsKeeper? _settings;
+
     protected override void OnStart()
     {
+        // The view is a setting: this camera follows it, and a switch here is the player's new choice.
+        _settings = FindObjectOfType<SettingsKeeper>();
+        if (_settings != null) _settings.Changed += FollowSettings;
         var cam = MainCamera;
         originalPosition = cam != null ? cam.GameObject.Position : GameObject.Position;
         originalRotation = GameObject.Rotation;
@@ -66,7 +71,20 @@ public sealed class CameraController : Component
             GameObject.Position = MathEx.Lerp(GameObject.Position, originalPosition, t);
             GameObject.Rotation = MathEx.Nlerp(GameObject.Rotation, originalRotation, t);
         }
-        if (LevelKeys.Pressed(LevelAction.View)) shouldMoveToTopDownView = !shouldMoveToTopDownView;
+        if (LevelKeys.Pressed(LevelAction.View)) ChooseView(!shouldMoveToTopDownView);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_settings != null) _settings.Changed -= FollowSettings;
+    }
+
+    void FollowSettings(GameSettings settings) => shouldMoveToTopDownView = settings.TopDownView;
+
+    void ChooseView(bool topDown)
+    {
+        shouldMoveToTopDownView = topDown;
+        _settings?.Change(s => s with { TopDownView = topDown });
     }
 
     protected override void OnLateUpdate()
@@ -88,7 +106,7 @@ public sealed class CameraController : Component
         }
     }
 
-    public void MoveToTopDownView() => shouldMoveToTopDownView = !shouldMoveToTopDownView;
+    public void MoveToTopDownView() => ChooseView(!shouldMoveToTopDownView);
 
-    public void StopMovingToTopDownView() => shouldMoveToTopDownView = false;
+    public void StopMovingToTopDownView() => ChooseView(false);
 }

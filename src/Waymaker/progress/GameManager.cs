@@ -247,7 +247,11 @@ public sealed partial class GameManager : Component
     {
         myMusicIsPlaying = myMusicBoolOn;
         myMusicBoolOn = !myMusicBoolOn;
+        MusicSwitched?.Invoke();
     }
+
+    /// <summary>Raised when the music switch changes; the settings keeper keeps the choice.</summary>
+    public event Action? MusicSwitched;
 
     public void ResetPlayerProgress()
     {

@@ -23,6 +23,8 @@ public sealed record GameSettings
     /// <summary>Where the window was last; null to let the desktop place it.</summary>
     public int? WindowX { get; init; }
     public int? WindowY { get; init; }
+    /// <summary>The frame rate in the corner (F3).</summary>
+    public bool ShowFrameRate { get; init; }
 
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
 }

@@ -13,17 +13,26 @@ public sealed class SettingToggle : Component
     public Func<GameSettings, GameSettings> mySwitch = s => s;
     SettingsKeeper? _settings;
 
-    SettingsKeeper? Settings => _settings is { IsDestroyed: false } ? _settings : _settings = FindObjectOfType<SettingsKeeper>();
-
-    protected override void OnUpdate()
+    protected override void OnStart()
     {
-        if (myCaption != null && Settings is { } s) myCaption.Text = myShow(s.Current);
+        _settings ??= FindObjectOfType<SettingsKeeper>();
+        if (_settings == null) return;
+        _settings.Changed += Show;
+        Show(_settings.Current);
     }
 
-    public void Switch()
+    protected override void OnDestroyed()
     {
-        if (Settings is { } s) s.Apply(mySwitch(s.Current));
+        if (_settings != null) _settings.Changed -= Show;
     }
+
+    void Show(GameSettings settings)
+    {
+        if (myCaption != null) myCaption.Text = myShow(settings);
+    }
+
+    /// <summary>A press, or a key while the panel is not yet shown: the keeper is found when first needed.</summary>
+    public void Switch() => (_settings ??= FindObjectOfType<SettingsKeeper>())?.Change(mySwitch);
 
     /// <summary>The palette, full-screen and view rows of the options panel, below its other rows.</summary>
     public static void AddRows(SceneObject rows)

@@ -2,8 +2,10 @@ namespace Waymaker;
 
 /// <summary>
 /// Every field of settings.json, in the order it is written. A new setting is one line here (and
-/// its property in <see cref="GameSettings"/>): the same line reads it, checks it and writes it.
-/// Fields inside an object ("window.width") stay next to each other.
+/// its property in <see cref="GameSettings"/>): the same line reads it, checks it and writes it,
+/// and the settings keeper carries it through every change. What the setting changes in the game
+/// follows <see cref="SettingsKeeper.Changed"/> and sets it with <see cref="SettingsKeeper.Change"/>
+/// (see <see cref="FrameRateKey"/>). Fields inside an object ("window.width") stay next to each other.
 /// </summary>
 public static class SettingsFields
 {
@@ -23,5 +25,6 @@ public static class SettingsFields
         SettingField.Whole("window.height", GameSettings.MinHeight, GameSettings.MaxHeight, s => s.WindowHeight, (s, v) => s with { WindowHeight = v }),
         SettingField.OptionalWhole("window.x", -100_000, 100_000, s => s.WindowX, (s, v) => s with { WindowX = v }),
         SettingField.OptionalWhole("window.y", -100_000, 100_000, s => s.WindowY, (s, v) => s with { WindowY = v }),
+        SettingField.Bool("frameRate", s => s.ShowFrameRate, (s, v) => s with { ShowFrameRate = v }),
     ];
 }

@@ -3,9 +3,13 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>
-/// Applies the player's settings when the game starts and keeps settings.json in step with what
-/// the player changes (the options panel, the view key, the window), writing once a change has
-/// settled so dragging the volume bar does not write a file every frame.
+/// Owns the player's settings: one value, <see cref="Current"/>, read from settings.json when the
+/// game starts. Every change goes through <see cref="Change"/> (the options rows, the keys panel,
+/// the view key, the volume bars, the music switch and the window report theirs here); the keeper
+/// puts it into the running game and raises <see cref="Changed"/> for whoever follows a setting,
+/// and writes the file once a change has settled, so dragging a volume bar does not write a file
+/// every frame. No other copy of the settings is kept or compared: a setting added to
+/// <see cref="SettingsFields"/> is carried through every change and written back as it was read.
 /// </summary>
 public sealed class SettingsKeeper : Component
 {
@@ -15,82 +19,26 @@ public sealed class SettingsKeeper : Component
     public GameManager? myGameManager;
     public Sc_Options_MusicButton? myMusicButton;
 
+    /// <summary>The settings as the running game has them: the one value.</summary>
+    GameSettings _value = new();
+    /// <summary>What settings.json holds (or was last written with).</summary>
     GameSettings _saved = new();
-    LiveSettings? _pending;
-    double _pendingSince;
-    CameraController? _camera;
-    bool _preferTopDown = true;
+    bool _unwritten;
+    double _changedAt;
+    /// <summary>While the keeper itself sets the game's controls, their reports are its own echo.</summary>
+    bool _putting;
     /// <summary>The window's size and full screen as this run opened it, while the player has not changed them.</summary>
     (int Width, int Height, bool FullScreen)? _sizeForThisRun;
-
-    /// <summary>The level view a level opens in now: top-down (true) or angled.</summary>
-    public bool PrefersTopDown => _preferTopDown;
+    readonly List<Action> _unsubscribe = [];
 
     /// <summary>The settings as they are now in the running game.</summary>
-    public GameSettings Current => ReadLive().ToSettings();
+    public GameSettings Current => _value;
 
-    /// <summary>
-    /// What settings.json should hold now: the live settings, but with the kept window size while
-    /// the window still has the size this run was opened at.
-    /// </summary>
-    LiveSettings ToKeep()
-    {
-        var now = ReadLive();
-        if (_sizeForThisRun is not { } once) return now;
-        if (now.WindowWidth == once.Width && now.WindowHeight == once.Height && now.FullScreen == once.FullScreen)
-            return now with { WindowWidth = _saved.WindowWidth, WindowHeight = _saved.WindowHeight };
-        // The player changed the window: from here on its size is theirs to keep.
-        _sizeForThisRun = null;
-        return now;
-    }
+    /// <summary>The level view a level opens in now: top-down (true) or angled.</summary>
+    public bool PrefersTopDown => _value.TopDownView;
 
-    /// <summary>What the running game holds now, read without allocating, so the per-frame check costs nothing.</summary>
-    readonly record struct LiveSettings(float MasterVolume, bool Music, float MusicVolume, float EffectsVolume, int TextSize, bool ReducedMotion,
-        KeyMapping Keys, bool TopDownView, PaletteChoice Palette, bool FullScreen, int WindowWidth, int WindowHeight, int? WindowX, int? WindowY)
-    {
-        public static LiveSettings Of(GameSettings s) => new(s.MasterVolume, s.Music, s.MusicVolume, s.EffectsVolume, s.TextSize, s.ReducedMotion,
-            s.Keys, s.TopDownView, s.Palette, s.FullScreen, s.WindowWidth, s.WindowHeight, s.WindowX, s.WindowY);
-
-        public GameSettings ToSettings() => new()
-        {
-            MasterVolume = MasterVolume,
-            Music = Music,
-            MusicVolume = MusicVolume,
-            EffectsVolume = EffectsVolume,
-            TextSize = TextSize,
-            ReducedMotion = ReducedMotion,
-            Keys = Keys,
-            TopDownView = TopDownView,
-            Palette = Palette,
-            FullScreen = FullScreen,
-            WindowWidth = WindowWidth,
-            WindowHeight = WindowHeight,
-            WindowX = WindowX,
-            WindowY = WindowY,
-        };
-    }
-
-    LiveSettings ReadLive()
-    {
-        var runtime = Runtime.Current;
-        var window = runtime?.Window;
-        var audio = AudioManager.ourInstance;
-        return new LiveSettings(
-            Math.Clamp(myGameManager?.GetAudioVolume() ?? _saved.MasterVolume, 0f, 1f),
-            myGameManager?.myMusicBoolOn ?? _saved.Music,
-            Math.Clamp(audio?.myMusicVolume ?? _saved.MusicVolume, 0f, 1f),
-            Math.Clamp(audio?.myEffectsVolume ?? _saved.EffectsVolume, 0f, 1f),
-            runtime == null ? _saved.TextSize : Accessibility.NearestTextSize((int)MathF.Round(runtime.TextScale * 100f)),
-            runtime?.ReducedMotion ?? _saved.ReducedMotion,
-            runtime == null ? _saved.Keys : LevelKeys.Current,
-            _preferTopDown,
-            Palette.Choice,
-            window?.FullScreen ?? _saved.FullScreen,
-            Math.Clamp(window?.Width ?? _saved.WindowWidth, GameSettings.MinWidth, GameSettings.MaxWidth),
-            Math.Clamp(window?.Height ?? _saved.WindowHeight, GameSettings.MinHeight, GameSettings.MaxHeight),
-            window?.X ?? _saved.WindowX,
-            window?.Y ?? _saved.WindowY);
-    }
+    /// <summary>Raised with the new settings after every change.</summary>
+    public event Action<GameSettings>? Changed;
 
     /// <summary>
     /// Read at creation, so the window opens with the player's size, place and full screen, and a
@@ -98,27 +46,101 @@ public sealed class SettingsKeeper : Component
     /// </summary>
     protected override void OnCreate()
     {
-        _saved = SettingsFile.Load(AppPaths.PersistentDataPath);
-        Palette.Choice = _saved.Palette;
+        _saved = _value = SettingsFile.Load(AppPaths.PersistentDataPath);
+        Palette.Choice = _value.Palette;
         // Before the first scene is built, so its interface is laid out for the player's text size.
         if (Runtime.Current is { } runtime)
         {
-            runtime.TextScale = Accessibility.NearestTextSize(_saved.TextSize) / 100f;
-            runtime.ReducedMotion = _saved.ReducedMotion;
-            LevelKeys.Current = _saved.Keys;
+            runtime.TextScale = Accessibility.NearestTextSize(_value.TextSize) / 100f;
+            runtime.ReducedMotion = _value.ReducedMotion;
+            LevelKeys.Current = _value.Keys;
+            var window = runtime.Window;
+            Put(() => ApplyWindow(window, _value));
+            window.Changed += WindowChanged;
+            _unsubscribe.Add(() => window.Changed -= WindowChanged);
         }
-        ApplyWindow(_saved);
     }
 
     protected override void OnStart()
     {
-        Apply(_sizeForThisRun is { } once ? _saved with { WindowWidth = once.Width, WindowHeight = once.Height } : _saved);
+        Put(() => PutIntoTheGame(_value));
+        var gm = myGameManager;
+        if (gm == null) return;
+        gm.MusicSwitched += MusicSwitched;
+        _unsubscribe.Add(() => gm.MusicSwitched -= MusicSwitched);
+        Follow(gm.myScrollBar, v => s => s with { MasterVolume = v });
+        Follow(gm.myOptionsMenu?.myMusicVolume, v => s => s with { MusicVolume = v });
+        Follow(gm.myOptionsMenu?.myEffectsVolume, v => s => s with { EffectsVolume = v });
     }
 
-    /// <summary>Puts <paramref name="s"/> into the running game at once.</summary>
+    /// <summary>A volume bar the player drags: its value is the setting.</summary>
+    void Follow(Scrollbar? bar, Func<float, Func<GameSettings, GameSettings>> change)
+    {
+        if (bar == null) return;
+        void Moved(float v) => Report(change(Math.Clamp(v, 0f, 1f)));
+        bar.ValueChanged += Moved;
+        _unsubscribe.Add(() => bar.ValueChanged -= Moved);
+    }
+
+    void MusicSwitched()
+    {
+        if (myGameManager is { } gm) Report(s => s with { Music = gm.myMusicBoolOn });
+    }
+
+    void WindowChanged()
+    {
+        if (Runtime.Current?.Window is not { } w) return;
+        Report(s => s with
+        {
+            FullScreen = w.FullScreen,
+            WindowWidth = Math.Clamp(w.Width, GameSettings.MinWidth, GameSettings.MaxWidth),
+            WindowHeight = Math.Clamp(w.Height, GameSettings.MinHeight, GameSettings.MaxHeight),
+            WindowX = w.X,
+            WindowY = w.Y,
+        });
+    }
+
+    /// <summary>A control of the game reports a change the player made there; the keeper's own settings of it are not reports.</summary>
+    void Report(Func<GameSettings, GameSettings> change)
+    {
+        if (!_putting) Change(change);
+    }
+
+    /// <summary>Changes the settings: put into the running game at once, announced, and written once settled.</summary>
+    public void Change(Func<GameSettings, GameSettings> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        Apply(change(_value));
+    }
+
+    /// <summary>Makes <paramref name="s"/> the settings, put into the running game at once.</summary>
     public void Apply(GameSettings s)
     {
         ArgumentNullException.ThrowIfNull(s);
+        if (s == _value) return;
+        _value = s;
+        _unwritten = true;
+        _changedAt = Runtime.Current?.UnscaledTime ?? 0;
+        Put(() => PutIntoTheGame(s));
+        Changed?.Invoke(s);
+    }
+
+    void Put(Action put)
+    {
+        bool was = _putting;
+        _putting = true;
+        try
+        {
+            put();
+        }
+        finally
+        {
+            _putting = was;
+        }
+    }
+
+    void PutIntoTheGame(GameSettings s)
+    {
         var gm = myGameManager;
         if (gm != null)
         {
@@ -131,6 +153,12 @@ public sealed class SettingsKeeper : Component
             }
         }
         AudioManager.ourInstance?.SetVolumes(s.MusicVolume, s.EffectsVolume);
+        if (gm?.myOptionsMenu is { } menu)
+        {
+            // The bars show the volumes even before an audio manager has opened.
+            if (menu.myMusicVolume != null) menu.myMusicVolume.value = s.MusicVolume;
+            if (menu.myEffectsVolume != null) menu.myEffectsVolume.value = s.EffectsVolume;
+        }
         var runtime = Runtime.Current;
         bool newTextSize = false;
         if (runtime != null)
@@ -140,15 +168,24 @@ public sealed class SettingsKeeper : Component
             runtime.TextScale = scale;
             runtime.ReducedMotion = s.ReducedMotion;
             LevelKeys.Current = s.Keys;
+            ApplyWindow(runtime.Window, _sizeForThisRun is { } once && s.WindowWidth == _saved.WindowWidth && s.WindowHeight == _saved.WindowHeight && s.FullScreen == once.FullScreen
+                ? s with { WindowWidth = once.Width, WindowHeight = once.Height }
+                : s);
         }
-        _preferTopDown = s.TopDownView;
-        if (_camera is { IsDestroyed: false }) _camera.shouldMoveToTopDownView = s.TopDownView;
         bool newPalette = Palette.Choice != s.Palette;
         Palette.Choice = s.Palette;
-        ApplyWindow(s);
         // The map's pictures show the pieces' colours, and its zoom follows the text size: it is built
         // again at once. A level shows the new palette from its next start.
         if ((newPalette || newTextSize) && Sc_LevelManager.myInstance is { myCurrentSceneIndex: Sc_LevelManager.MainMenuIndex } loader) loader.LoadMainMenu();
+    }
+
+    static void ApplyWindow(WindowState window, GameSettings s)
+    {
+        window.FullScreen = s.FullScreen;
+        window.Width = s.WindowWidth;
+        window.Height = s.WindowHeight;
+        window.X = s.WindowX;
+        window.Y = s.WindowY;
     }
 
     /// <summary>
@@ -162,72 +199,47 @@ public sealed class SettingsKeeper : Component
         var keeper = runtime.FindObjectOfType<SettingsKeeper>();
         width = Math.Clamp(width, GameSettings.MinWidth, GameSettings.MaxWidth);
         height = Math.Clamp(height, GameSettings.MinHeight, GameSettings.MaxHeight);
+        if (keeper != null) keeper._sizeForThisRun = (width, height, runtime.Window.FullScreen);
         runtime.Window.Width = width;
         runtime.Window.Height = height;
-        if (keeper != null) keeper._sizeForThisRun = (width, height, runtime.Window.FullScreen);
     }
 
-    static void ApplyWindow(GameSettings s)
+    /// <summary>
+    /// What settings.json should hold now: the settings, but with the kept window size while the
+    /// window still has the size this run was opened at.
+    /// </summary>
+    GameSettings ToKeep()
     {
-        var window = Runtime.Current?.Window;
-        if (window != null)
-        {
-            window.FullScreen = s.FullScreen;
-            window.Width = s.WindowWidth;
-            window.Height = s.WindowHeight;
-            window.X = s.WindowX;
-            window.Y = s.WindowY;
-        }
+        if (_sizeForThisRun is not { } once) return _value;
+        if (_value.WindowWidth == once.Width && _value.WindowHeight == once.Height && _value.FullScreen == once.FullScreen)
+            return _value with { WindowWidth = _saved.WindowWidth, WindowHeight = _saved.WindowHeight };
+        // The player changed the window: from here on its size is theirs to keep.
+        _sizeForThisRun = null;
+        return _value;
     }
 
     protected override void OnLateUpdate()
     {
-        FollowTheView();
-        var now = ToKeep();
-        if (now == LiveSettings.Of(_saved))
-        {
-            _pending = null;
-            return;
-        }
+        if (!_unwritten) return;
         double time = Runtime.Current?.UnscaledTime ?? 0;
-        if (now != _pending)
-        {
-            _pending = now;
-            _pendingSince = time;
-        }
-        else if (time - _pendingSince >= SaveDelay)
-        {
-            Write(now.ToSettings());
-        }
+        if (time - _changedAt >= SaveDelay) Write();
     }
 
     protected override void OnDestroyed()
     {
-        var now = ToKeep().ToSettings();
-        if (now != _saved) Write(now);
+        foreach (var unsubscribe in _unsubscribe) unsubscribe();
+        _unsubscribe.Clear();
+        Write();
     }
 
-    /// <summary>A level's camera opens in the preferred view; switching the view there makes it the preference.</summary>
-    void FollowTheView()
+    void Write()
     {
-        if (_camera is { IsDestroyed: true }) _camera = null;
-        if (_camera == null)
-        {
-            // Between levels there is no camera controller; looking a few times a second is enough.
-            if (Time.frameCount % 10 != 0) return;
-            _camera = FindObjectOfType<CameraController>();
-            if (_camera != null) _camera.shouldMoveToTopDownView = _preferTopDown;
-            return;
-        }
-        _preferTopDown = _camera.shouldMoveToTopDownView;
-    }
-
-    void Write(GameSettings now)
-    {
+        _unwritten = false;
+        var keep = ToKeep();
+        if (keep == _saved) return;
         // Kept as written either way: a folder that refuses is reported once, not every frame.
-        _saved = now;
-        _pending = null;
-        if (!SettingsFile.Save(AppPaths.PersistentDataPath, now, out string error))
+        _saved = keep;
+        if (!SettingsFile.Save(AppPaths.PersistentDataPath, keep, out string error))
             Log.Error($"The settings could not be saved: {error}");
     }
 }

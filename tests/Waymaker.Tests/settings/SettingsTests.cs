@@ -149,6 +149,56 @@ public class SettingsTests
         Assert.False(MusicButton(next).myMusicBoolOn);
     }
 
+    [Fact]
+    public void Every_setting_of_the_table_is_kept_as_it_was_across_a_start_and_a_quit()
+    {
+        using var data = new TempFolder();
+        var chosen = Chosen with { ShowFrameRate = true, Keys = KeyMapping.Default.With(LevelAction.Hint, Key.J) };
+        Assert.True(SettingsFile.Save(data.Path, chosen, out string error), error);
+        // Each field is away from its default, so a field the keeper forgot would come back as one.
+        foreach (var field in SettingsFields.All)
+            Assert.NotEqual(Value(field, new GameSettings()), Value(field, chosen));
+
+        using (var run = GameRun.Boot(dataFolder: data.Path))
+        {
+            run.Frames(2);
+            Assert.Equal(chosen, run.Runtime.FindObjectOfType<SettingsKeeper>()!.Current);
+            run.Host.RunSeconds(SettingsKeeper.SaveDelay + 0.2f);
+        }
+
+        Assert.Equal(chosen, SettingsFile.Load(data.Path));
+    }
+
+    /// <summary>What <paramref name="field"/> writes for <paramref name="s"/>.</summary>
+    static string Value(SettingField field, GameSettings s)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            field.Write(w, s);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    [Fact]
+    public void The_frame_rate_shown_with_F3_is_a_setting_still_shown_after_a_restart()
+    {
+        using var data = new TempFolder();
+        using (var first = GameRun.Boot(dataFolder: data.Path))
+        {
+            first.Frames(1);
+            first.Host.PressKey(Key.F3);
+            first.Host.RunSeconds(SettingsKeeper.SaveDelay + 0.2f);
+        }
+        Assert.True(SettingsFile.Load(data.Path).ShowFrameRate);
+
+        using var next = GameRun.Boot(dataFolder: data.Path);
+        next.Frames(1);
+        Assert.True(next.Runtime.FindByName("Frame Rate")!.FindChild("FPS")!.ActiveSelf);
+    }
+
     /// <summary>
     /// A size asked for on the command line opens this run's window and is not kept: the kept size
     /// changes only when the player resizes the window or switches full screen.
