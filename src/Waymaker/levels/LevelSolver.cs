@@ -97,6 +97,8 @@ public static class LevelSolver
     static SolveResult Prove(LevelData level, SolverBoard board, RoadSoFar road, int guard, (int cost, List<int> cells)? found, long states, Stopwatch watch, SolveOptions options)
     {
         var prefix = road.Walked.Select(c => board.Cell(c.x, c.z)).ToList();
+        // The search's full table is garbage now; its memory goes back before the prover takes its own.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         (int?, int) Walks(List<int> cells)
         {
             var walk = new RoadSearch(board, options with { TimeLimit = null, MaxStates = null }, watch, guard);
