@@ -6,7 +6,7 @@ namespace Waymaker;
 
 /// <summary>
 /// "Save": writes the board as a level file into levels/ in the data folder, named from the level's
-/// name. A board the reader would refuse, or that no road solves, goes to levels/drafts/ instead
+/// name. A board the reader would refuse, that no road solves, or whose best road could not be proven, goes to levels/drafts/ instead
 /// with a warning, so nothing made is lost but the list of levels holds only playable ones (a draft
 /// opens again in the editor as it was, its problems marked). A file
 /// of that name from another level is never overwritten: the new one takes the next free number,
@@ -26,8 +26,9 @@ public static class EditorSave
         ArgumentNullException.ThrowIfNull(report);
         ArgumentNullException.ThrowIfNull(proof);
         if (report.Readable && proof.State == ProofState.Working) proof.Wait();
-        bool solvable = report.Readable && proof.Result is { Solvable: true };
-        bool draft = !solvable;
+        // Only a proven board joins the list: one whose best could not be proven would play unrated.
+        bool proven = report.Readable && proof.Result is { Solvable: true, Complete: true };
+        bool draft = !proven;
         string folder = draft ? Path.Combine(LevelsFolder, DraftFolderName) : LevelsFolder;
         var level = report.Level ?? session.Board.ToLevel();
         string path;
@@ -70,7 +71,8 @@ public static class EditorSave
         Log.Info($"Level saved{(draft ? " as a draft" : "")}: {path}");
         string file = Path.GetFileName(path);
         if (!draft) return $"Saved as {file}";
-        return report.Readable ? $"No road solves it: saved as a draft, {DraftFolderName}/{file}" : $"The board is not ready: saved as a draft, {DraftFolderName}/{file}";
+        if (!report.Readable) return $"The board is not ready: saved as a draft, {DraftFolderName}/{file}";
+        return proof.Result is { Complete: false } ? $"Its best road is not proven: saved as a draft, {DraftFolderName}/{file}" : $"No road solves it: saved as a draft, {DraftFolderName}/{file}";
     }
 
     /// <summary>

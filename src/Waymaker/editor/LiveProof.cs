@@ -8,12 +8,12 @@ public enum ProofState { None, Working, Proven, NoRoad, NotProven }
 /// <summary>
 /// Proves the board being edited on a worker thread, so the editor never stalls: each new board
 /// cancels the proof still running for the last one, and a result that arrives for an older board
-/// is dropped. Past the time limit the best road found so far is shown, marked not proven.
+/// is dropped. The proof's budget is counted in work (the search's table, the prover's work), never
+/// time, so a board is proven or not the same way on every machine; one that is not shows the best
+/// road found, marked not proven.
 /// </summary>
 public sealed class LiveProof
 {
-    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(2);
-
     CancellationTokenSource? _cancel;
     Task<SolveResult>? _running;
 
@@ -24,11 +24,12 @@ public sealed class LiveProof
     public LevelData? Level { get; private set; }
 
     /// <summary>Starts proving <paramref name="level"/> (a copy the worker alone reads), dropping any proof still running.</summary>
-    public void Prove(LevelData level)
+    /// <param name="budget">the solve's budget (tests give a smaller one); the usual one when null</param>
+    public void Prove(LevelData level, SolveOptions? budget = null)
     {
         Stop();
         var cancel = new CancellationTokenSource();
-        var options = new SolveOptions { TimeLimit = TimeLimit, Cancel = cancel.Token };
+        var options = (budget ?? SolveOptions.Default) with { Cancel = cancel.Token };
         _cancel = cancel;
         _running = Task.Run(() => LevelSolver.Solve(level, options), cancel.Token);
         // The token may still be read by the old run, so its source is let go only when that run ends.

@@ -34,7 +34,8 @@ public sealed class Sc_EndOfGameScreen : Component
     /// <summary>Risen (or rising) and not yet sent down.</summary>
     public bool IsShown => _shown;
 
-    public void GetLevelData(int aAmountOfMoney, int aAmountOfStars, int aAmountOfRequiredMoney)
+    /// <param name="unrated">the board has no proven minimum: no goal to show, no stars</param>
+    public void GetLevelData(int aAmountOfMoney, int aAmountOfStars, int aAmountOfRequiredMoney, bool unrated = false)
     {
         // A quick retry wins again before the last dismissal's star reset is due: the reset
         // happens now, before these are lit, rather than darkening them a moment later.
@@ -44,7 +45,7 @@ public sealed class Sc_EndOfGameScreen : Component
             ResetScoreSymbols();
         }
         if (myAmountOfMoneySpent_Lbl != null) myAmountOfMoneySpent_Lbl.Text = aAmountOfMoney.ToString(CultureInfo.InvariantCulture);
-        if (myAmountOfMoneyRequired_Lbl != null) myAmountOfMoneyRequired_Lbl.Text = aAmountOfRequiredMoney.ToString(CultureInfo.InvariantCulture);
+        if (myAmountOfMoneyRequired_Lbl != null) myAmountOfMoneyRequired_Lbl.Text = unrated ? "?" : aAmountOfRequiredMoney.ToString(CultureInfo.InvariantCulture);
         switch (aAmountOfStars)
         {
             case 3: my1Star?.UnlockScore(); my2Star?.UnlockScore(); my3Star?.UnlockScore(); break;

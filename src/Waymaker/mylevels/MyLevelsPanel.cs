@@ -11,8 +11,6 @@ namespace Waymaker;
 /// </summary>
 public sealed class MyLevelsPanel : Component
 {
-    /// <summary>How long one level's proof may take before its best found is shown unproven.</summary>
-    static readonly TimeSpan ProofBudget = TimeSpan.FromSeconds(3);
     const float StatusSeconds = 4f;
 
     public SceneObject? Root { get; set; }
@@ -293,7 +291,7 @@ public sealed class MyLevelsPanel : Component
         var token = _cancel.Token;
         var board = next.Level!;
         _provingLevel = next;
-        _proving = Task.Run(() => LevelSolver.Solve(board, new SolveOptions { TimeLimit = ProofBudget, Cancel = token }), token);
+        _proving = Task.Run(() => LevelSolver.Solve(board, new SolveOptions { Cancel = token }), token);
     }
 
     void StopProving()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Waymaker.Engine;
 
 namespace Waymaker;
@@ -18,21 +19,43 @@ public sealed partial class GameManager
     /// <summary>
     /// Makes <paramref name="level"/> the active level (index <see cref="GameScenes.CustomLevel"/>):
     /// it gets an entry of its own, named after it, with thresholds from its proven minimum (worked
-    /// out within a few seconds when not given), so the campaign's entries never change for it.
-    /// The scene loader then loads <see cref="GameScenes.CustomLevel"/>.
+    /// out by the solver and its prover when not given), so the campaign's entries never change for
+    /// it. A board whose minimum could not be proven plays unrated: no thresholds from a guess, no
+    /// stars, its records keep the spend. The scene loader then loads <see cref="GameScenes.CustomLevel"/>.
     /// </summary>
     public void PlayCustomLevel(CustomLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        int? minimum = level.Minimum ?? MinimumOf(level.Level, level.Level.Name);
-        if (level.Minimum == null && minimum != null) level = level with { Minimum = minimum };
         var entry = new PlayerProgression { myLevelName = level.Level.Name };
-        if (minimum is int m) (entry.myTwoStarScore, entry.myOneStarScore) = StarThresholds.For(m);
-        else Log.Error($"{level.Level.Name}: no road reaches the flag whenever the walk starts; the thresholds are 0.");
+        myUnratedNote = null;
+        if (level.Minimum == null)
+        {
+            var proof = ProofOf(level.Level);
+            if (proof.Complete && proof.Solvable) level = level with { Minimum = proof.Minimum };
+            else if (proof.Complete) Log.Error($"{level.Level.Name}: no road reaches the flag whenever the walk starts; the thresholds are 0.");
+            else
+            {
+                myUnratedNote = UnratedNote(proof);
+                Log.Info($"{level.Level.Name}: the cheapest road could not be proven; the board plays unrated ({myUnratedNote}).");
+            }
+        }
+        if (level.Minimum is int m) (entry.myTwoStarScore, entry.myOneStarScore) = StarThresholds.For(m);
         myCustomLevel = level;
         _customEntry = entry;
         myActiveScene = GameScenes.CustomLevel;
     }
+
+    /// <summary>
+    /// Set while the custom board being played has no proven minimum: what the HUD shows in place of
+    /// its three-star goal ("Best found 12, not proven"). Such a board gives no stars.
+    /// </summary>
+    public string? myUnratedNote { get; private set; }
+
+    /// <summary>Playing a board without proven thresholds.</summary>
+    public bool PlayingUnrated => PlayingCustom && myUnratedNote != null;
+
+    public static string UnratedNote(SolveResult proof) =>
+        proof.Solvable ? string.Create(CultureInfo.InvariantCulture, $"Best found {proof.Minimum}, not proven") : "No road found, not proven";
 
     /// <summary>The active entry is the custom board's while one is being played.</summary>
     bool PlayingCustom => myActiveScene == GameScenes.CustomLevel && _customEntry != null && myCustomLevel != null;
@@ -74,14 +97,26 @@ public sealed partial class GameManager
             return SolvedFiles.TryGetValue(levelFile, out var known) && known.written == written ? known.minimum : null;
     }
 
-    /// <summary>How long a board's minimum may take to work out before the level opens.</summary>
-    static readonly TimeSpan SolveBudget = TimeSpan.FromSeconds(3);
+    /// <summary>
+    /// Proofs of the boards opened in this run, by board: a proof is counted in work, never time, so
+    /// it comes out the same on every machine and once is enough.
+    /// </summary>
+    static readonly Dictionary<string, SolveResult> Proofs = new();
 
-    static int? MinimumOf(LevelData level, string name)
+    /// <summary>The board's proof: the search, and the prover where the search's table fills; no wall-clock limit.</summary>
+    SolveResult ProofOf(LevelData level)
     {
-        var solved = LevelSolver.Solve(level, SolveBudget);
-        if (!solved.Complete)
-            Log.Info($"{name}: the cheapest road was not proven within {SolveBudget.TotalSeconds} s; the thresholds follow the best road found ({(solved.Solvable ? solved.Minimum : "none")}).");
-        return solved.Solvable ? solved.Minimum : null;
+        bool usual = myProofOptions == UsualProof;
+        string key = CustomRecords.KeyOf(level);
+        lock (Proofs)
+            if (usual && Proofs.TryGetValue(key, out var known)) return known;
+        var proof = LevelSolver.Solve(level, myProofOptions);
+        if (usual) lock (Proofs) Proofs[key] = proof;
+        return proof;
     }
+
+    static readonly SolveOptions UsualProof = new() { CountRoads = false };
+
+    /// <summary>How a custom board's minimum is proven (tests give a smaller budget).</summary>
+    internal SolveOptions myProofOptions { get; set; } = UsualProof;
 }

@@ -141,7 +141,8 @@ public sealed partial class GameManager : Component
         // The best spend starts at 0 for "no win yet": the first win sets it, later ones only lower it.
         e.myFinishedScore = SaveMerge.BetterScore(e.myFinishedScore, s);
         int n, r;
-        if (s <= t2) { n = 3; r = t2; }
+        if (PlayingUnrated) { n = 0; r = 0; }
+        else if (s <= t2) { n = 3; r = t2; }
         else if (s <= t1) { n = 2; r = t2; }
         else { n = 1; r = t1; }
         // A level's stars are its best single result: a win after the progress was reset must
@@ -154,9 +155,10 @@ public sealed partial class GameManager : Component
         {
             1 => "Finished Level!\nONE STARS",
             2 => "Finished Level!\nTWO STARS",
+            0 => "Finished Level!\nUNRATED",
             _ => "Finished LEVEL\nTHREE STARS",
         });
-        if (myEndScreen != null) myEndScreen.GetLevelData(s, n, r);
+        if (myEndScreen != null) myEndScreen.GetLevelData(s, n, r, unrated: PlayingUnrated);
         else Log.Error("The win screen is not set; the result is not shown.");
         if (!hasMoved)
         {

@@ -53,7 +53,9 @@ public static class LevelHudBuilder
         var money = Figure(canvas, "Money", new Vec2(0f, 1f), new Vec2(16, -14), "Spent", Palette.UiAccent, out var score);
         money.AddComponent(new RoadCost { myPathManager = pathManager, myScore = score });
         var gm = GameManager.globalInstance;
-        StarMarks(canvas, gm?.GetHighestScore(levelIndex) ?? 0, gm?.GetOneStarScore(levelIndex) ?? 0);
+        // A board without a proven minimum has no marks to aim at: the box says what is known instead.
+        if (gm is { PlayingUnrated: true, myUnratedNote: { } note }) Unrated(canvas, note);
+        else StarMarks(canvas, gm?.GetHighestScore(levelIndex) ?? 0, gm?.GetOneStarScore(levelIndex) ?? 0);
 
         // Start bobs inside its holder once the road reaches the flag, so the holder keeps its place.
         var startHolder = UiFactory.Rect(canvas, "Start", new Vec2(1f, 0f), new Vec2(-110, 70), new Vec2(190, 84));
@@ -128,6 +130,18 @@ public static class LevelHudBuilder
             UiFactory.Label(box, $"Goal Stars {3 - i}", rows[i].stars, 22, TopCenter, new Vec2(-42, y), new Vec2(90, 27), TextAlign.Right, Palette.UiAccent);
             UiFactory.Label(box, $"Goal Spend {3 - i}", rows[i].spend, 22, TopCenter, new Vec2(52, y), new Vec2(92, 27), TextAlign.Left, i == 0 ? Palette.UiGood : Color.White);
         }
+    }
+
+    /// <summary>The goal's box on a board played unrated: "Best found 12, not proven", over two lines.</summary>
+    static void Unrated(SceneObject canvas, string note)
+    {
+        var corner = new Vec2(1f, 1f);
+        var box = UiFactory.Rect(canvas, "Goal", corner, new Vec2(-16, -14), new Vec2(200, 92), corner);
+        UiFactory.Image(box, Palette.Ui, UiShape.Rectangle, 0.3f);
+        int cut = note.IndexOf(", ", StringComparison.Ordinal);
+        string[] lines = cut < 0 ? [note] : [note[..(cut + 1)], note[(cut + 2)..]];
+        for (int i = 0; i < lines.Length; i++)
+            UiFactory.Label(box, $"Unrated {i + 1}", lines[i], 22, TopCenter, new Vec2(0, -20 - 30 * i), new Vec2(190, 30), TextAlign.Center, i == 0 ? Color.White : Caption);
     }
 
     /// <summary>A small box with a caption over a large figure.</summary>

@@ -15,14 +15,14 @@ public class EditorSaveTests
     public void A_file_name_comes_from_the_level_name_with_nothing_that_makes_a_path(string name, string file) =>
         Assert.Equal(file, EditorSave.FileNameFor(name));
 
-    static (EditorSession session, BoardReport report, LiveProof proof) Proved(string more = "", string name = "Corner")
+    static (EditorSession session, BoardReport report, LiveProof proof) Proved(string more = "", string name = "Corner", SolveOptions? budget = null)
     {
         var level = LevelFileReader.Read(Levels.Json(5, 3, (0, 1), (4, 1), more), "test.json");
         level.Name = name;
         var session = new EditorSession(EditorBoard.From(level));
         var report = BoardCheck.Check(session.Board);
         var proof = new LiveProof();
-        if (report.Level != null) proof.Prove(report.Level);
+        if (report.Level != null) proof.Prove(report.Level, budget);
         return (session, report, proof);
     }
 
@@ -67,15 +67,19 @@ public class EditorSaveTests
     }
 
     [Fact]
-    public void A_board_no_road_solves_or_the_reader_refuses_is_saved_only_as_a_draft()
+    public void A_board_no_road_solves_whose_best_is_unproven_or_the_reader_refuses_is_saved_only_as_a_draft()
     {
         using var data = new TestSurroundings(null);
         var (walled, walledReport, walledProof) = Proved(""", "obstacles": [ { "at": [2, 1], "size": [1, 3], "kind": "water" } ]""", "Walled");
         var unready = new EditorSession(EditorBoard.Empty(5, 5, "Unready"));
+        // Bonus coins off the straight way, and a table of one state with no prover behind it: the best road stays unproven.
+        var (open, openReport, openProof) = Proved(""", "coins": [ { "at": [2, 0], "value": -3 }, { "at": [3, 2], "value": -3 } ]""", "Open",
+            new SolveOptions { TableStates = 1, Prover = ProverBudget.None });
 
         Assert.Equal("No road solves it: saved as a draft, drafts/Walled.json", EditorSave.Save(walled, walledReport, walledProof));
+        Assert.Equal("Its best road is not proven: saved as a draft, drafts/Open.json", EditorSave.Save(open, openReport, openProof));
         Assert.Equal("The board is not ready: saved as a draft, drafts/Unready.json", EditorSave.Save(unready, BoardCheck.Check(unready.Board), new LiveProof()));
-        Assert.Equal(["Unready.json", "Walled.json"], Directory.GetFiles(Path.Combine(data.DataFolder, "levels", "drafts")).Select(Path.GetFileName).Order());
+        Assert.Equal(["Open.json", "Unready.json", "Walled.json"], Directory.GetFiles(Path.Combine(data.DataFolder, "levels", "drafts")).Select(Path.GetFileName).Order());
         Assert.Empty(Directory.GetFiles(Path.Combine(data.DataFolder, "levels")));
     }
 

@@ -34,4 +34,20 @@ public class ProverTests
         }, iter: iterations, threads: 1);
         Assert.True(proved > iterations / 12, $"the prover settled only {proved} boards");
     }
+
+    [Fact]
+    public void A_board_the_prover_settles_proves_the_same_whatever_the_time_limit_above_its_work()
+    {
+        // A 7 × 7 checkerboard of bonus coins: a table of 200 states fills, and the prover takes over.
+        var coins = string.Join(",", Enumerable.Range(0, 49).Where(c => (c % 7 + c / 7) % 2 == 1).Select(c => $"{{ \"at\": [{c % 7}, {c / 7}], \"value\": -2 }}"));
+        var level = LevelFileReader.Read(Levels.Json(7, 7, (0, 0), (6, 6), $", \"coins\": [{coins}]", pool: 49), "checkers.json");
+        var options = new SolveOptions { TableStates = 200, CountRoads = false };
+
+        var results = new[] { (TimeSpan?)TimeSpan.FromSeconds(600), TimeSpan.FromSeconds(60) }
+            .Select(limit => LevelSolver.Solve(level, options with { TimeLimit = limit })).ToList();
+
+        Assert.All(results, r => Assert.True(r.Proved && r.Complete && r.Solvable));
+        Assert.Single(results.Select(r => (r.Minimum, r.PathText, r.ProverWork)).Distinct());
+        Assert.Equal(LevelSolver.Solve(level).Minimum, results[0].Minimum);
+    }
 }

@@ -150,24 +150,6 @@ sealed class CircuitModel
     /// <summary>Only roads cheaper than <paramref name="cost"/> are sought.</summary>
     public void Below(int cost) => Model.Add(_cost <= cost - 1);
 
-    /// <summary>Starts the solver from a known road (its laid cells in order); null forgets the hint.</summary>
-    public void Hint(List<int>? cells)
-    {
-        Model.ClearHints();
-        if (cells == null) return;
-        var on = new HashSet<int>();
-        int from = 0;
-        foreach (int cell in cells)
-        {
-            int to = _g.NodeOf[cell];
-            int a = to > 0 ? _out[from].FindIndex(x => _g.Arcs[x].To == to) : -1;
-            if (a < 0) return;
-            on.Add(_out[from][a]);
-            from = to;
-        }
-        for (int a = 0; a < _arc.Length; a++) Model.AddHint(_arc[a], on.Contains(a));
-    }
-
     /// <summary>The road of a solution: its laid cells in order from the start pad.</summary>
     public List<int> Road(CpSolver solver)
     {

@@ -47,11 +47,9 @@ sealed class CircuitProver
         if (!_g.GoalReachable) return incumbent is { } found ? new(Status.Proven, found.cost, found.cells, found.cost, 0, 0) : new(Status.NoRoad, 0, null, 0, 0, 0);
         var model = new CircuitModel(_b, _g);
         if (!model.FixPrefix(prefix, guard)) return new(Status.NoRoad, 0, null, 0, 0, 0);
-        if (incumbent is { } best)
-        {
-            model.Below(best.cost);
-            model.Hint(prefix.Concat(best.cells).ToList());
-        }
+        // Only what beats the search's road is sought. (Not given as a solution hint: with the
+        // interleaved workers a hint can trip a check inside the solver that ends the process.)
+        if (incumbent is { } best) model.Below(best.cost);
         double work = 0;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (int round = 1; round <= MaxRounds; round++)
@@ -86,7 +84,6 @@ sealed class CircuitProver
             // Caught by a patrol (or refused by the walk) on its way to a tile: the walk up to there is
             // the same on every road that starts so, so all of them are cut off and the rest tried.
             model.Forbid(road.Take(lostAt + 1).ToList());
-            model.Hint(null);
         }
         return incumbent is { } last ? new(Status.Open, last.cost, last.cells, int.MinValue, work, MaxRounds) : new(Status.Open, 0, null, int.MinValue, work, MaxRounds);
     }
