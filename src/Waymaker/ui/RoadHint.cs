@@ -5,7 +5,9 @@ namespace Waymaker;
 
 /// <summary>
 /// The hint (its button, or H): lights the cell where the next tile of a cheapest road goes, from
-/// the road as it stands, or says that no road from here reaches the flag and offers a reset. The
+/// the road as it stands, or says that no road from here reaches the flag and offers a reset. A road
+/// that can no longer cost the board's minimum is told so: the hint says what the best from here
+/// is and lights the tile to take back (the fewest take-backs that regain the minimum). The
 /// road goes on from where the walk ends, which need not be the last tile laid: a road may run on
 /// past a portal while the portal's exit still waits to be built from.
 /// Three hints per level run. The solver works on a worker thread, so the board never stalls.
@@ -24,7 +26,7 @@ public sealed class RoadHint : Component
     public UiButton? myButton;
     public int myHintsLeft = HintsPerRun;
 
-    Task<SolveResult>? _pending;
+    Task<HintAdvice>? _pending;
     int _laidWhenAsked;
     int _laidWhenShown = -1;
     int _walkedWhenAsked;
@@ -129,7 +131,8 @@ public sealed class RoadHint : Component
             return;
         }
         _walkedWhenAsked = road.Walked.Count;
-        _pending = Task.Run(() => LevelSolver.Solve(level, road, new SolveOptions { GuardCell = guardCell, TimeLimit = ThinkingTime, CountRoads = false }));
+        _askedRoad = road;
+        _pending = Task.Run(() => HintAdvice.For(level, road, guardCell, new SolveOptions { TimeLimit = ThinkingTime }));
     }
 
     protected override void OnUpdate()
@@ -146,9 +149,33 @@ public sealed class RoadHint : Component
         if (myButton != null) myButton.interactable = myHintsLeft > 0 && _pending == null && myPlayer?.GetWalking() != true;
     }
 
-    void Shown(SolveResult? result)
+    /// <summary>The road the last hint was asked about.</summary>
+    RoadSoFar? _askedRoad;
+
+    /// <summary>
+    /// What a hint says when the road has lost the board's minimum: the best from here, and how many
+    /// tiles to take back (the lit one is the first of them to go) to be able to reach the minimum again.
+    /// </summary>
+    public static string LostTheMinimum(int minimum, int bestFromHere, int takeBacks)
     {
-        if (result == null || LaidCount() != _laidWhenAsked) return;
+        string first = string.Create(CultureInfo.InvariantCulture, $"The best is {minimum}, but from this road it is {bestFromHere}.");
+        string second = takeBacks == 1 ? "Take back the lit tile." : string.Create(CultureInfo.InvariantCulture, $"Take back {takeBacks} tiles, to the lit one.");
+        return first + "\n" + second;
+    }
+
+    void Shown(HintAdvice? advice)
+    {
+        if (advice == null || LaidCount() != _laidWhenAsked) return;
+        var result = advice.FromHere;
+        if (advice.LostTheMinimum && _askedRoad is { } asked)
+        {
+            // The truth first: the road laid so far cannot cost the minimum any more.
+            int takeBacks = asked.Walked.Count - advice.KeptTiles;
+            SpendHint();
+            Say(LostTheMinimum(advice.Minimum!.Value, result.Minimum, takeBacks), offerReset: false);
+            Light(asked.Walked[advice.KeptTiles]);
+            return;
+        }
         if (!result.Complete)
         {
             Say(TooLarge, offerReset: false);
@@ -166,12 +193,23 @@ public sealed class RoadHint : Component
             Log.Error($"The hint's next tile ({x}, {z}) would not carry the walk on.");
             return;
         }
+        SpendHint();
+        Light((x, z));
+    }
+
+    void SpendHint()
+    {
         myHintsLeft--;
         if (myButton?.GameObject.GetComponentInChildren<UiLabel>() is { } label)
             label.Text = "Hint " + myHintsLeft.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Lights a cell: free for the next tile, or laid and to be taken back (the marker stands on the tile).</summary>
+    void Light((int x, int z) cell)
+    {
         if (myMarker != null)
         {
-            myMarker.Position = new Vec3(x, 0.06f, z);
+            myMarker.Position = new Vec3(cell.x, 0.06f, cell.z);
             myMarker.SetActive(true);
         }
         _laidWhenShown = _laidWhenAsked;

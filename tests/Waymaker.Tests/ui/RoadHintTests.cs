@@ -76,6 +76,28 @@ public class RoadHintTests
         Assert.Equal(minimum, run.Manager.GetUpdatedScore());
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 1, 1, 2, 2, 2 }, 8, 1, 2)] // up a row: two back to (1, 1) regain the best
+    [InlineData(new[] { 1, 1, 2, 1, 2, 0, 3, 0 }, 8, 2, 2)] // down and along: back to (2, 1)
+    [InlineData(new[] { 0, 2 }, 8, 0, 1)] // the first tile already: take it back
+    public void A_road_that_has_lost_the_minimum_is_told_so_with_the_best_from_here_and_the_tile_to_take_back(int[] cells, int fromHere, int kept, int takeBacks)
+    {
+        // An open 7 × 3 board: the best is the straight row, 6.
+        var level = LevelFileReader.Read(Levels.Json(7, 3, (0, 1), (6, 1)), "lost.json");
+        var road = Enumerable.Range(0, cells.Length / 2).Select(i => (cells[2 * i], cells[2 * i + 1])).ToArray();
+        using var run = GameRun.LevelOnly(level);
+        run.StartLevel();
+        var hint = Hint(run);
+        run.Drag(road);
+
+        Ask(run);
+
+        Assert.Equal(RoadHint.LostTheMinimum(6, fromHere, takeBacks), hint.Message);
+        Assert.Equal(road[kept], hint.LitCell);
+        Assert.Equal(RoadHint.HintsPerRun - 1, hint.myHintsLeft);
+        Assert.False(hint.myMessage!.FindChild("Reset")!.ActiveSelf);
+    }
+
     [Fact]
     public void A_road_that_cannot_reach_the_flag_is_told_so_and_offered_a_reset()
     {
