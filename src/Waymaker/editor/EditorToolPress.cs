@@ -3,7 +3,7 @@ namespace Waymaker;
 /// <summary>
 /// What a press on a cell does with each tool. A press on a piece of the tool's own kind chooses
 /// it (its settings show in the panel); a press on a free cell places one. Doors are linked to
-/// plates by clicking: with a door chosen, the Door tool's press on a plate links or unlinks it.
+/// plates by clicking: with a door chosen, a press on a plate (with Select or the Door tool) links or unlinks it.
 /// A patrol, once started, takes each further press of the Patrol tool as its next way point.
 /// </summary>
 static class EditorToolPress
@@ -23,7 +23,7 @@ static class EditorToolPress
         switch (tool)
         {
             case EditorTool.Select:
-                if (first) s.Select(top.Count > 0 ? top[0] : null);
+                if (first) SelectPress(s, top);
                 return;
             case EditorTool.Bin:
                 s.RemoveAt(c);
@@ -146,6 +146,20 @@ static class EditorToolPress
         }
     }
 
+    public const string LinkPlates = "Click plates to link or unlink them; Esc lets go of the door";
+
+    /// <summary>Select chooses the piece on top; with a door chosen, a plate pressed is linked to it (or unlinked) instead.</summary>
+    static void SelectPress(EditorSession s, List<PieceRef> top)
+    {
+        if (top.Count > 0 && top[0].Kind == PieceKind.Plate && s.Selected is { Kind: PieceKind.Door } door)
+        {
+            s.Apply(b => BoardEdits.ToggleLink(b, door.Index, top[0].Index));
+            return;
+        }
+        s.Select(top.Count > 0 ? top[0] : null);
+        if (s.Selected is { Kind: PieceKind.Door }) s.Say(s.Board.Level.Plates.Count > 0 ? LinkPlates : "Place plates, then click them with the door chosen");
+    }
+
     static void Door(EditorSession s, (int x, int z) c, List<PieceRef> top)
     {
         if (top.Count > 0 && top[0].Kind == PieceKind.Plate && s.Selected is { Kind: PieceKind.Door } door)
@@ -156,6 +170,7 @@ static class EditorToolPress
         if (top.Count > 0 && top[0].Kind == PieceKind.Door)
         {
             s.Select(top[0]);
+            if (s.Board.Level.Plates.Count > 0) s.Say(LinkPlates);
             return;
         }
         if (top.Count > 0 && top[0].Kind == PieceKind.Plate)

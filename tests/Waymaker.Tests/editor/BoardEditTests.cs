@@ -109,6 +109,26 @@ public class BoardEditTests
         Assert.Equal(new PieceRef(PieceKind.Door, 0), s.Selected);
     }
 
+    [Fact]
+    public void With_Select_a_door_chosen_is_linked_to_the_plates_clicked_and_the_panel_says_how()
+    {
+        var s = Session();
+        Use(s, EditorTool.Plate, (1, 0), (1, 4));
+        Use(s, EditorTool.Door, (4, 2));
+        s.ChooseTool(EditorTool.Select);
+        s.Select(null);
+        s.Press((4, 2));
+        Assert.Equal(EditorToolPress.LinkPlates, s.Notice);
+        foreach (var plate in new[] { (1, 0), (1, 4), (1, 4) }) s.Press(plate);
+
+        Assert.Equal([0], s.Board.Level.Doors[0].Plates);
+        Assert.Equal(new PieceRef(PieceKind.Door, 0), s.Selected);
+        // Without a door chosen, Select just chooses the plate.
+        s.Select(null);
+        s.Press((1, 0));
+        Assert.Equal(new PieceRef(PieceKind.Plate, 0), s.Selected);
+    }
+
     [Theory]
     // plates 0, 1, 2; door 0 opened by 0 and 2, door 1 by 1 and 2: plate 1 taken away
     [InlineData(1, new[] { 0, 1 }, new[] { 1 })]
