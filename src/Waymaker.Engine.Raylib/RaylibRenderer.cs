@@ -378,7 +378,7 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    /// <summary>Each particle as a small square facing the camera.</summary>
+    /// <summary>Each particle as a small square facing the camera; confetti as a strip that turns and tumbles.</summary>
     static void DrawParticles(ParticleEffect fx, Vector3 right, Vector3 up)
     {
         foreach (var p in fx.Alive)
@@ -388,6 +388,15 @@ public sealed class RaylibRenderer : IDisposable
             var c = RaylibSpace.ToRaylib(p.Position);
             var r = right * h;
             var u = up * h;
+            if (fx.Confetti)
+            {
+                // A strip twice as long as wide, turning in the view's plane, its width swinging as it tumbles.
+                float turn = p.Spin + p.Age * 5f, tumble = MathF.Max(0.2f, MathF.Abs(MathF.Cos(p.Spin * 3f + p.Age * 9f)));
+                var along = right * MathF.Cos(turn) + up * MathF.Sin(turn);
+                var across = up * MathF.Cos(turn) - right * MathF.Sin(turn);
+                r = along * (h * 1.4f);
+                u = across * (h * 0.6f * tumble);
+            }
             var color = RaylibSpace.ToRaylib(p.Color);
             Raylib_cs.Raylib.DrawTriangle3D(c - r - u, c + r - u, c + r + u, color);
             Raylib_cs.Raylib.DrawTriangle3D(c - r - u, c + r + u, c - r + u, color);

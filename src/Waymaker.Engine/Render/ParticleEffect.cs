@@ -14,6 +14,9 @@ public class ParticleEffect : Component
         public float Life;
         public Color Color;
         public float Size;
+        /// <summary>The particle's own colour (one of <see cref="Colors"/>) and its turn, for confetti.</summary>
+        public Color Tint;
+        public float Spin;
     }
 
     Particle[] _particles = new Particle[64];
@@ -32,6 +35,12 @@ public class ParticleEffect : Component
     public float Lifetime { get; set; } = 0.6f;
     public float Size { get; set; } = 0.08f;
     public float Gravity { get; set; } = 4f;
+    /// <summary>Confetti: each particle a paper strip of one of <see cref="Colors"/> that turns and tumbles as it falls (drawn so by the backend), slowed by the air.</summary>
+    public bool Confetti { get; set; }
+    /// <summary>The colours particles take one each (their alpha follows <see cref="StartColor"/> to <see cref="EndColor"/>); none: all take the start colour.</summary>
+    public Color[]? Colors { get; set; }
+    /// <summary>The share of its speed a particle loses to the air each second.</summary>
+    public float Drag { get; set; }
     public int Capacity
     {
         get => _particles.Length;
@@ -74,6 +83,8 @@ public class ParticleEffect : Component
                 Life = Lifetime * (0.7f + 0.6f * (float)_random.NextDouble()),
                 Color = StartColor,
                 Size = Size,
+                Tint = Colors is { Length: > 0 } colors ? colors[_random.Next(colors.Length)] : StartColor,
+                Spin = (float)_random.NextDouble() * MathF.Tau,
             };
         }
     }
@@ -98,8 +109,10 @@ public class ParticleEffect : Component
             p.Age += dt;
             if (p.Age >= p.Life) continue;
             p.Velocity.Y -= Gravity * dt;
+            if (Drag > 0) p.Velocity *= MathF.Max(0f, 1f - Drag * dt);
             p.Position += p.Velocity * dt;
-            p.Color = Color.Lerp(StartColor, EndColor, p.Age / p.Life);
+            var faded = Color.Lerp(StartColor, EndColor, p.Age / p.Life);
+            p.Color = Colors is { Length: > 0 } ? p.Tint.WithAlpha(faded.a) : faded;
             _particles[w++] = p;
         }
         _count = w;

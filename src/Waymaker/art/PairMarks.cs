@@ -24,24 +24,40 @@ public static class PairMarks
         string digits = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         const float w = 0.2f, h = 0.34f, t = 0.055f, gap = 0.08f;
         float total = digits.Length * w + (digits.Length - 1) * gap;
+        // A round badge: a light face on a dark rim, the digits dark on it, so it reads as a label
+        // on the piece (a dark square with a light "1" read as a block with a bar).
+        float radius = MathF.Max(total, h) / 2 + 0.08f;
         b.Color = Palette.MarkBacking;
-        b.Box(new Vec3(-total / 2 - 0.06f, 0, -h / 2 - 0.06f), new Vec3(total / 2 + 0.06f, 0.02f, h / 2 + 0.06f));
+        b.Cylinder(Vec3.Zero, radius + 0.035f, 0.015f, 24);
+        b.Color = Palette.MarkFace;
+        b.Cylinder(new Vec3(0, 0.015f, 0), radius, 0.01f, 24);
         b.Color = Palette.MarkDigit;
         for (int i = 0; i < digits.Length; i++)
         {
             float left = -total / 2 + i * (w + gap);
-            foreach (char s in Segments[digits[i] - '0']) Segment(b, s, left, w, h, t);
+            if (digits[i] == '1') One(b, left, w, h, t);
+            else foreach (char s in Segments[digits[i] - '0']) Segment(b, s, left, w, h, t);
         }
         mesh = b.Build($"Mark {number}");
         Made[number] = mesh;
         return mesh;
     }
 
+    /// <summary>A one as it is written: a stroke down the middle of its cell with a short flag at the top.</summary>
+    static void One(MeshBuilder b, float left, float w, float h, float t)
+    {
+        const float y0 = 0.025f, y1 = 0.04f;
+        float middle = left + w / 2;
+        b.Box(new Vec3(middle - t / 2, y0, -h / 2), new Vec3(middle + t / 2, y1, h / 2));
+        b.Box(new Vec3(middle - w * 0.45f, y0, h / 2 - t * 1.6f), new Vec3(middle, y1, h / 2 - t * 0.6f));
+        b.Box(new Vec3(middle - w * 0.4f, y0, -h / 2), new Vec3(middle + w * 0.4f, y1, -h / 2 + t));
+    }
+
     /// <summary>One segment as a flat bar; +z is the top of the digit as seen from the usual view.</summary>
     static void Segment(MeshBuilder b, char s, float left, float w, float h, float t)
     {
         float right = left + w, top = h / 2, bottom = -h / 2;
-        const float y0 = 0.02f, y1 = 0.04f;
+        const float y0 = 0.025f, y1 = 0.04f;
         (float x0, float z0, float x1, float z1) = s switch
         {
             'a' => (left, top - t, right, top),

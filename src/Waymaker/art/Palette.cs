@@ -17,8 +17,9 @@ public static class Palette
 
     static Color Pick(Color standard, Color safe) => ColourBlindSafe ? safe : standard;
 
-    /// <summary>The numbers that pair pieces: light on a dark backing, readable whatever the colour vision.</summary>
-    public static readonly Color MarkDigit = Color.Hex(0xFFFFFF);
+    /// <summary>The numbers that pair pieces: dark on a light round badge with a dark rim, readable whatever the colour vision and the ground.</summary>
+    public static readonly Color MarkDigit = Color.Hex(0x1B1F27);
+    public static readonly Color MarkFace = Color.Hex(0xF6F1E4);
     public static readonly Color MarkBacking = Color.Hex(0x1B1F27);
 
     public static readonly Color Sky = Color.Hex(0x9FD3E6);

@@ -60,6 +60,7 @@ public sealed class Sc_LevelManager : Component
         var scenes = Runtime.RequireCurrent().Scenes;
         scenes.UnloadSceneAsync(myCurrentSceneIndex);
         myCurrentSceneIndex = aSceneIndex;
+        LevelBuilder.BuiltInView = !underLoadingScreen;
         scenes.LoadScene(aSceneIndex, LoadSceneMode.Additive);
         if (underLoadingScreen) Invoke(LoadAfterXTime, 0.8f);
         else _activateOnLoad = true;

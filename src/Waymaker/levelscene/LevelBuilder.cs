@@ -7,6 +7,9 @@ public static class LevelBuilder
 {
     static readonly Material Lit = Palette.VertexLit();
 
+    /// <summary>The next level is built with no loading screen over it (the scene loader says so before each swap).</summary>
+    public static bool BuiltInView { get; set; }
+
     public static void Build(Scene scene, LevelData level)
     {
         int w = level.Width, d = level.Depth;
@@ -20,6 +23,7 @@ public static class LevelBuilder
             myDepth = d,
             myMapBoarder = LevelTemplates.Border(),
             myGrid = LevelTemplates.GridDisplay(),
+            myBorderAtOnce = BuiltInView,
         });
         var placement = new Placement();
 
@@ -186,8 +190,10 @@ public static class LevelBuilder
         obj.Position = new Vec3(goal.x, 1.2f, goal.z);
         return obj.AddComponent(new VisualEffect
         {
-            StartColor = Color.Hex(0xFFD60A), EndColor = Color.Hex(0xF72585, 0f), Burst = 60, Speed = 4.5f, Spread = 3f,
-            Lifetime = 1.1f, Size = 0.09f, Gravity = 3f, Looping = true, Capacity = 400,
+            StartColor = Color.Hex(0xFFD60A), EndColor = Color.Hex(0xF72585, 0f), Burst = 60, Speed = 5f, Spread = 3f,
+            Lifetime = 1.6f, Size = 0.12f, Gravity = 3f, Drag = 1.2f, Looping = true, Capacity = 500,
+            // Paper confetti in the game's colours, not square pixels.
+            Confetti = true, Colors = [Color.Hex(0xFFD60A), Color.Hex(0xF72585), Color.Hex(0x4CC9F0), Color.Hex(0x80ED99), Color.Hex(0xFF9F1C), Color.Hex(0xFFFFFF)],
             HeldWhile = Sc_escapeMenu.HoldsTheLevel,
         });
     }

@@ -14,6 +14,12 @@ public sealed class WorldController : Component
     World _world = new(0, 0);
 
     public static WorldController? Instance => _instance is { IsDestroyed: false } ? _instance : null;
+
+    /// <summary>
+    /// The level is built with nothing over it (a retry, the next level): its border and grid come
+    /// with it rather than a second later, when a loading screen would have hidden the wait.
+    /// </summary>
+    public bool myBorderAtOnce;
     public World myWorld => _world;
     public World GetWorld => _world;
     public int GetWorldWidth => myWidth;
@@ -24,7 +30,8 @@ public sealed class WorldController : Component
         _world = new World(myWidth, myDepth);
         if (Instance != null) Log.Error("There should never be two world controllers.");
         _instance = this;
-        Invoke(ScaleBorder, 1f);
+        if (myBorderAtOnce) ScaleBorder();
+        else Invoke(ScaleBorder, 1f);
     }
 
     protected override void OnDestroyed()
@@ -41,7 +48,10 @@ public sealed class WorldController : Component
         int w = myWidth, d = myDepth;
         if (myMapBoarder != null)
         {
-            var border = Instantiate(myMapBoarder, new Vec3(MathEx.FloorToInt(w * 0.5f), 0, MathEx.FloorToInt(d * 0.5f)), MathEx.Euler(-90, 0, 0));
+            // Made under the world, then set free: it belongs to the level's scene even while
+            // another scene is still the active one (a retry builds the level at once).
+            var border = Instantiate(myMapBoarder, new Vec3(MathEx.FloorToInt(w * 0.5f), 0, MathEx.FloorToInt(d * 0.5f)), MathEx.Euler(-90, 0, 0), GameObject);
+            border.SetParent(null, keepWorldPose: true);
             border.LocalScale = new Vec3(w * 0.105f, 1, d * 0.105f);
         }
         if (myGrid != null)

@@ -43,4 +43,20 @@ public class QuickRetryTests
 
         Assert.All(new[] { screen.my1Star!, screen.my2Star!, screen.my3Star! }, s => Assert.True(s.myHasGottenScore!.ActiveSelf));
     }
+
+    [Fact]
+    public void After_a_retry_the_board_has_its_frame_from_its_first_frame()
+    {
+        using var run = GameRun.Boot(level: 1);
+        run.StartLevel();
+        var before = WorldController.Instance;
+        Sc_LevelManager.myInstance!.ReloadLevel();
+        Assert.True(run.Host.RunUntil(() => WorldController.Instance is { } w && w != before, 1f));
+        var border = run.Runtime.FindByName("P_MapBorder(Clone)") ?? run.Runtime.FindByName("P_MapBorder");
+        Assert.NotNull(border);
+        // In the new level's scene, not the one being unloaded.
+        Assert.Equal(GameScenes.FirstLevel, border.Scene?.BuildIndex);
+        run.Frames(2);
+        Assert.False(border.IsDestroyed);
+    }
 }
