@@ -115,6 +115,8 @@ namespace Waymaker
         static void Ready(GameOptions options, Runtime runtime, RaylibHostOptions host)
         {
             if (options.WindowGiven) SettingsKeeper.SizeWindowForThisRun(runtime, options.Width, options.Height);
+            // A player at the window is taught; a scripted run lays its road unasked.
+            TeachingCards.OpenOnStartIn(runtime);
             var state = runtime.Window;
             host.Width = state.Width;
             host.Height = state.Height;

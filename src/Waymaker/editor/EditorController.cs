@@ -10,6 +10,7 @@ public sealed class EditorController : Component
 {
     readonly LiveProof _proof = new();
     readonly EditorNameEntry _naming = new();
+    readonly EditorCardEntry _card = new();
     int _shownVersion = -1;
     Shown _shown;
     (int x, int z)? _dragCell;
@@ -40,6 +41,7 @@ public sealed class EditorController : Component
         ui.Save.AddListener(Save);
         ui.Map.AddListener(LeaveForMap);
         ui.Name.AddListener(() => _naming.Begin(Session.Board.Level.Name));
+        ui.Card.AddListener(() => _card.Begin(Session));
         Follow();
     }
 
@@ -73,6 +75,7 @@ public sealed class EditorController : Component
         if (!menuOpen)
         {
             if (_naming.Active) Naming(Session);
+            else if (_card.Active) Carding(Session);
             else Keys(Session);
             Pointer(Session);
         }
@@ -102,11 +105,12 @@ public sealed class EditorController : Component
         }
         if (Ui.PaletteGrid.myColumns != (OrientationLayout.IsPortrait ? 7 : 2)) Ui.PaletteGrid.myColumns = OrientationLayout.IsPortrait ? 7 : 2;
         var hover = Camera?.CellAt(Input.mousePosition) is { } at && s.Board.Inside(at) && !OverInterface(Input.mousePosition) ? at : ((int, int)?)null;
-        var shown = new Shown(s.Version, hover, _naming.Active, _naming.Text, s.Tool, s.Selected, s.PendingPortal, s.MovingExit, s.Notice,
+        var shown = new Shown(s.Version, hover, _naming.Active, _naming.Text + "\n" + (_card.Active ? _card.Text : ""), s.Tool, s.Selected, s.PendingPortal, s.MovingExit, s.Notice,
             (s.ObstacleWidth, s.ObstacleDepth, s.CoinValue), _proof.State, ShowingRoad, (s.History.UndoCount, s.History.RedoCount), OrientationLayout.IsPortrait);
         if (shown == _shown) return;
         _shown = shown;
         EditorPanel.Refresh(Ui, s, Report, _proof, ShowingRoad, _naming);
+        EditorPanel.ShowCard(Ui, s, _card);
         var chosen = s.Selected is { } p && s.Board.Holds(p) && s.Board.Inside(s.Board.CellOf(p)) ? s.Board.CellOf(p) : ((int, int)?)null;
         var road = ShowingRoad && _proof.Result is { Solvable: true } r ? r.Path : null;
         View.ShowMarks(s.Board, Report.Problems.Where(q => q.Cell != null).Select(q => q.Cell!.Value), chosen, s.PendingPortal, hover, road);
@@ -119,6 +123,15 @@ public sealed class EditorController : Component
         if (Input.UseKeyDown(Key.Backspace)) _naming.Backspace();
         if (Input.UseKeyDown(Key.Enter) && _naming.End(keep: true) is { } name) s.Apply(b => BoardEdits.SetName(b, name));
         else if (EscapeKey.Take()) _naming.End(keep: false);
+    }
+
+    /// <summary>While a card is being written every key is the card's.</summary>
+    void Carding(EditorSession s)
+    {
+        _card.Type(Input.inputString);
+        if (Input.UseKeyDown(Key.Backspace)) _card.Backspace();
+        if (Input.UseKeyDown(Key.Enter)) _card.End(s, keep: true);
+        else if (EscapeKey.Take()) _card.End(s, keep: false);
     }
 
     /// <summary>The board is lit as its level will be: a designer sees the mood while choosing it.</summary>
@@ -166,8 +179,9 @@ public sealed class EditorController : Component
             s.RemoveAt(removed);
         if (Input.GetMouseButtonDown(0))
         {
-            // A press on the board ends the writing of the name, keeping what was written.
+            // A press on the board ends the writing of the name or a card, keeping what was written.
             if (_naming.Active && _naming.End(keep: true) is { } name) s.Apply(b => BoardEdits.SetName(b, name));
+            if (_card.Active && !OverInterface(at)) _card.End(s, keep: true);
             var cell = Camera.CellAt(at);
             if (cell is { } c && s.Board.Inside(c))
             {

@@ -20,6 +20,8 @@ public sealed class EditorUi
     public required UiLabel ChosenTitle { get; init; }
     public required StepperRow[] ChosenRows { get; init; }
     public required UiButton ChosenAction { get; init; }
+    /// <summary>Writes the chosen piece's teaching card.</summary>
+    public required UiButton Card { get; init; }
     public required StepperRow[] BoardRows { get; init; }
     public required UiButton New { get; init; }
     public required UiButton Undo { get; init; }
@@ -64,6 +66,7 @@ public static class EditorLayout
 
         var (grid, tools) = BuildPalette(canvas);
         var (proof, figures, showRoad, copyCode, problem, chosenTitle, chosenRows, chosenAction) = BuildProofPanel(canvas);
+        var card = CardButton(chosenAction);
         var boardRows = BuildBoardPanel(canvas);
         var (fresh, undo, redo, play, save, map) = BuildActions(canvas);
 
@@ -71,7 +74,7 @@ public static class EditorLayout
         {
             Canvas = canvas, BoardArea = areaRect, PaletteGrid = grid, Tools = tools, Title = title, Name = name,
             Proof = proof, Figures = figures, ShowRoad = showRoad, CopyCode = copyCode, Problem = problem,
-            ChosenTitle = chosenTitle, ChosenRows = chosenRows, ChosenAction = chosenAction, BoardRows = boardRows,
+            ChosenTitle = chosenTitle, ChosenRows = chosenRows, ChosenAction = chosenAction, Card = card, BoardRows = boardRows,
             New = fresh, Undo = undo, Redo = redo, Play = play, Save = save, Map = map,
         };
     }
@@ -132,6 +135,18 @@ public static class EditorLayout
         var slot = action.GameObject.AddComponent(new ChosenActionSlot());
         action.AddListener(slot.Run);
         return (proof, figures, showRoad, copyCode, problem, chosenTitle, rows, action);
+    }
+
+    /// <summary>"Card", on the action's row: the action moves left to make room.</summary>
+    static UiButton CardButton(UiButton action)
+    {
+        var rect = action.GameObject.GetComponent<UiRect>()!;
+        rect.AnchoredPosition = new Vec2(-64, rect.AnchoredPosition.Y);
+        rect.SizeDelta = new Vec2(196, rect.SizeDelta.Y);
+        var panel = action.GameObject.Parent!;
+        var card = UiFactory.Button(panel, "Card", new Vec2(0.5f, 1f), new Vec2(106, rect.AnchoredPosition.Y), new Vec2(124, 40), OnPanel, "Card", UiShape.Rectangle, 20);
+        card.GameObject.SetActive(false);
+        return card;
     }
 
     static StepperRow[] BuildBoardPanel(SceneObject canvas)

@@ -4,7 +4,7 @@ namespace Waymaker;
 /// Writing the level's name: a click on the title begins it, typed characters go in, Backspace
 /// takes the last one away, Enter keeps the name and Esc puts the old one back.
 /// </summary>
-public sealed class EditorNameEntry
+public sealed class EditorNameEntry(int maxLength = EditorNameEntry.MaxLength)
 {
     public const int MaxLength = 40;
 
@@ -15,14 +15,14 @@ public sealed class EditorNameEntry
     {
         ArgumentNullException.ThrowIfNull(current);
         Active = true;
-        Text = current.Length > MaxLength ? current[..MaxLength] : current;
+        Text = current.Length > maxLength ? current[..maxLength] : current;
     }
 
     public void Type(string typed)
     {
         ArgumentNullException.ThrowIfNull(typed);
         foreach (char c in typed)
-            if (!char.IsControl(c) && Text.Length < MaxLength) Text += c;
+            if (!char.IsControl(c) && Text.Length < maxLength) Text += c;
     }
 
     public void Backspace()

@@ -116,6 +116,23 @@ public static class EditorPanel
         ui.ChosenTitle.Text = title;
     }
 
+    /// <summary>The chosen piece's "Card" button, and the card's words in the panel while they are written.</summary>
+    public static void ShowCard(EditorUi ui, EditorSession s, EditorCardEntry card)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(s);
+        ArgumentNullException.ThrowIfNull(card);
+        bool chosen = s.Selected is { } p && s.Board.Holds(p);
+        ui.Card.GameObject.SetActive(chosen);
+        if (!chosen) return;
+        var has = EditorCardEntry.Of(s.Board, s.Selected!.Value);
+        SetCaption(ui.Card, has != null ? "Card ✓" : "Card");
+        if (!card.Active) return;
+        ui.ChosenTitle.Text = "Card: Enter keeps, Esc drops";
+        ui.Problem.Text = Wrap(card.Shown, LineChars);
+        ui.Problem.Color = Color.White;
+    }
+
     static float Step(float value, float by) => MathF.Round((value + by) * 100f) / 100f;
 
     static int SkipZero(int value, int by) => value + by == 0 ? value + 2 * by : value + by;

@@ -147,6 +147,7 @@ public static class LevelKeys
     /// <summary>True when a key for <paramref name="action"/> went down this frame.</summary>
     public static bool Pressed(LevelAction action)
     {
+        if (TeachingCards.AnyShown) return false;
         var map = Current;
         if (Input.GetKeyDown(map[action])) return true;
         foreach (var key in Always[(int)action])

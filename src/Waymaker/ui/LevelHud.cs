@@ -15,6 +15,7 @@ public sealed class LevelHud : Component
     public Sc_escapeMenu? myPauseMenu;
     public EnemyController? myEnemyController;
     public RoadHistory? myRoadHistory;
+    public TeachingCards? myCards;
     public UiButton? myUndoButton;
     public UiButton? myRedoButton;
     /// <summary>Before the walk: says so while the road does not reach the flag.</summary>
@@ -29,6 +30,8 @@ public sealed class LevelHud : Component
 
     protected override void OnUpdate()
     {
+        // A teaching card takes every key and click until it is turned.
+        if (myCards is { IsShowing: true }) return;
         if (EscapeKey.Take()) Back();
         // While paused the level's keys rest; the pause menu has its own.
         if (!Sc_escapeMenu.GamePaused && Input.GetKey(Key.Control))

@@ -98,8 +98,9 @@ public static class LevelHudBuilder
 
 
         LossMark.Build(scene, canvas, level, player);
+        hud.myCards = TeachingCards.Build(scene, level);
         canvas.AddComponent(new PopUpViewFollower());
-        hud.myPauseMenu = PauseMenu.Build(scene);
+        hud.myPauseMenu = PauseMenu.Build(scene, hud.myCards);
         return hud;
     }
 

@@ -5,7 +5,7 @@ namespace Waymaker;
 /// <summary>Builds the in-level pause panel and its pause button on a canvas of their own.</summary>
 public static class PauseMenu
 {
-    public static Sc_escapeMenu Build(Scene scene)
+    public static Sc_escapeMenu Build(Scene scene, TeachingCards? cards = null)
     {
         var canvas = UiFactory.Canvas(scene, "Pause Interface", 5);
         var shadeObj = UiFactory.Stretch(canvas, "Shade");
@@ -31,6 +31,15 @@ public static class PauseMenu
         // Quit asks first when leaving would lose something (an endless run).
         UiFactory.Button(grid, "Quit", Vec2.Zero, Vec2.Zero, size, Color.Hex(0x3C4A66), "Quit", UiShape.Rectangle, 32)
             .AddListener(() => Sc_LevelManager.myInstance?.QuitApplication());
+
+        // The level's teaching cards again, on a level that has some.
+        if (cards is { HasCards: true })
+            UiFactory.Button(grid, "Cards", Vec2.Zero, Vec2.Zero, size, Color.Hex(0x3C4A66), "Cards", UiShape.Rectangle, 32)
+                .AddListener(() =>
+                {
+                    menu.EscapeMenuDown(null);
+                    cards.Open();
+                });
 
         UiFactory.CloseCross(panel, () => menu.EscapeMenuDown(null));
         panel.AddComponent(new PauseBehindOptions());

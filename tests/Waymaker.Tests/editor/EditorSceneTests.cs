@@ -165,6 +165,25 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void The_chosen_piece_s_Card_writes_its_teaching_card_and_an_empty_one_takes_it_off()
+    {
+        var level = LevelFileReader.Read(Levels.Json(6, 3, (0, 1), (5, 1), """, "coins": [ { "at": [2, 1], "value": 2 }, { "at": [3, 1], "value": -1 } ]"""), "c.json");
+        using var e = new EditorRun(level);
+        e.Click((3, 1));
+        e.Click("Card");
+        e.Run.Host.Type("Tolls cost; bonus coins give back.");
+        e.Run.Host.PressKey(Key.Enter);
+
+        Assert.Equal([new CardData("coin", "Tolls cost; bonus coins give back.", (3, 1))], e.Session.Board.Level.Cards);
+        e.Click("Card");
+        for (int i = 0; i < 40; i++) e.Run.Host.PressKey(Key.Backspace);
+        e.Run.Host.PressKey(Key.Enter);
+        Assert.Empty(e.Session.Board.Level.Cards);
+        e.Click("Undo");
+        Assert.Single(e.Session.Board.Level.Cards);
+    }
+
+    [Fact]
     public void The_map_s_Editor_button_brings_back_the_board_left_and_New_starts_over_undoably()
     {
         using var e = new EditorRun();

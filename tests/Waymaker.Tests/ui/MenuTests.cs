@@ -70,7 +70,8 @@ public class MenuTests
         var pause = run.Runtime.FindObjectOfType<Sc_escapeMenu>()!;
         var panel = pause.myEscapeMenuRect!.GameObject;
         UiButton Button(string name) => panel.FindChild("Buttons")!.FindChild(name)!.GetComponent<UiButton>()!;
-        Assert.Equal(["Resume", "Retry", "Options", "Map", "Quit"], panel.FindChild("Buttons")!.Children.Select(c => c.Name));
+        // Level 1 teaches: its cards can be read again from here.
+        Assert.Equal(["Resume", "Retry", "Options", "Map", "Quit", "Cards"], panel.FindChild("Buttons")!.Children.Select(c => c.Name));
 
         run.Host.PressKey(Key.Escape);
         run.Seconds(1.2f);
