@@ -93,7 +93,9 @@ public static partial class BoardCheck
             {
                 var takers = b.TakersAt((x, z));
                 var pieces = takers.Where(p => p.Kind != PieceKind.Obstacle).ToList();
-                if (pieces.Count >= 2)
+                // A coin on the start is taken at once: the two may share the cell.
+                bool coinOnStart = pieces.Count == 2 && pieces.Any(p => p.Kind == PieceKind.Start) && pieces.Any(p => p.Kind == PieceKind.Coin);
+                if (pieces.Count >= 2 && !coinOnStart)
                     problems.Add(new($"{Capital(b.Describe(pieces[0]))} and {b.Describe(pieces[1])} share the cell {At((x, z))}", (x, z), false));
                 else if (pieces.Count == 1 && pieces.Count < takers.Count)
                     problems.Add(new($"{Capital(b.Describe(pieces[0]))} is under {b.Describe(takers.First(p => p.Kind == PieceKind.Obstacle))} at {At((x, z))}", (x, z), false));

@@ -112,7 +112,16 @@ public static class BoardEdits
 
     public static EditOutcome PlaceDoor(EditorBoard b, (int x, int z) c) => Place(b, c, () => b.Level.Doors.Add(new DoorData(c, [])));
 
-    public static EditOutcome PlaceCoin(EditorBoard b, (int x, int z) c, int value) => Place(b, c, () => b.Level.Coins.Add(new CoinData(c, value)));
+    public static EditOutcome PlaceCoin(EditorBoard b, (int x, int z) c, int value)
+    {
+        // A coin may lie on the start: the character takes it at once, before any tile is laid.
+        if (b.HasStart && b.Level.Start == c && b.TakersAt(c).All(p => p.Kind == PieceKind.Start))
+        {
+            b.Level.Coins.Add(new CoinData(c, value));
+            return EditOutcome.Done;
+        }
+        return Place(b, c, () => b.Level.Coins.Add(new CoinData(c, value)));
+    }
 
     public static EditOutcome PlaceCrossing(EditorBoard b, (int x, int z) c) => Place(b, c, () => b.Level.Intersections.Add(new IntersectionData(c)));
 

@@ -150,10 +150,6 @@ public static class LevelFileReader
             // The walk hops on in the step it reaches a portal, so a plate there could never be pressed.
             for (int i = 0; i < _level.Plates.Count; i++)
                 if (_level.Portals.Any(p => p.At == _level.Plates[i].At)) throw Fail($"plates[{i}].at", "a plate cannot stand on a portal");
-            // A coin under the character is taken before the road is begun, and clearing the road
-            // would then hand its value back.
-            for (int i = 0; i < _level.Coins.Count; i++)
-                if (_level.Coins[i].At == _level.Start) throw Fail($"coins[{i}].at", "a coin cannot lie on the start cell");
             // The character's sweep picks up one coin a step: on the flag it wins in the step it meets
             // the first, so a second coin there would never count.
             for (int i = 0; i < _level.Coins.Count; i++)

@@ -143,6 +143,8 @@ public sealed class LevelHud : Component
         if (FindByName("World")?.GetComponent<Placement>() is { GetSetIsEnded: true }) return;
         myPathManager.ResetPath();
         GameManager.globalInstance?.ResetAmountOfMoney();
+        // A coin on the start was taken at once, before any tile: clearing the road keeps it.
+        if (myPathManager.Road?.Board is { } board && board.CoinAt[board.Start] != 0) GameManager.globalInstance?.ChangeMoney(board.CoinAt[board.Start]);
     }
 
     public void RemoveLastTile()

@@ -50,7 +50,6 @@ public class LevelFileTests
     [InlineData("{ " + Head + ", \"portals\": [ { \"at\": [2, 1], \"exit\": [1, 0] }, { \"at\": [3, 1], \"exit\": [1, 1] } ] }", "portals[0].exit", "the exit is the cell of portals[1]")]
     [InlineData("{ " + Head + ", \"portals\": [ { \"at\": [2, 1], \"exit\": [2, 1] }, { \"at\": [3, 3], \"exit\": [1, -1] } ] }", "portals[1].exit", "portals[0] already comes out on (4, 2)")]
     [InlineData("{ " + Head + ", \"portals\": [ { \"at\": [2, 1], \"exit\": [2, 1] } ], \"plates\": [ { \"at\": [2, 1] } ] }", "plates[0].at", "a plate cannot stand on a portal")]
-    [InlineData("{ " + Head + ", \"coins\": [ { \"at\": [0, 0], \"value\": -3 } ] }", "coins[0].at", "a coin cannot lie on the start cell")]
     [InlineData("{ " + Head + ", \"coins\": [ { \"at\": [2, 1], \"value\": 1 }, { \"at\": [2, 1], \"value\": -2 } ] }", "coins[1].at", "there is already a coin on (2, 1)")]
     [InlineData("[ 1, 2 ]", "(root)", "expected an object")]
     public void A_level_that_cannot_be_played_is_refused_naming_the_file_and_the_field(string json, string field, string problem)
