@@ -130,7 +130,14 @@ IEnumerable<FrameStats> MeasureGame(string name, Runtime runtime, Action<Headles
         var settled = Measure(name, frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f), () => renderer.MergeRebuilds);
         settled.MeshDraws = renderer.MeshDraws;
         settled.InterfaceRepaints = renderer.InterfaceRepaints - repaintsBefore;
-        if (pictures != null) SavePicture(Path.Combine(pictures, name.Replace(' ', '-') + ".png"), () => renderer.Draw(runtime));
+        if (pictures != null)
+        {
+            // The settled frame as drawn, and the same frame drawn whole, to compare.
+            SavePicture(Path.Combine(pictures, name.Replace(' ', '-') + ".png"), () => renderer.Draw(runtime));
+            renderer.FullFrames = true;
+            SavePicture(Path.Combine(pictures, name.Replace(' ', '-') + "-full.png"), () => renderer.Draw(runtime));
+            renderer.FullFrames = false;
+        }
         renderer.FullFrames = true;
         var full = Measure(name + " full", frames, () => renderer.Draw(runtime), () => runtime.Step(1f / 60f));
         renderer.FullFrames = false;

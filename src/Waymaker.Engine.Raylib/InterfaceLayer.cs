@@ -32,34 +32,53 @@ internal sealed class InterfaceLayer(UiPainter painter) : IDisposable
 
     public void Draw(Runtime runtime)
     {
+        if (Prepare(runtime, out _)) Lay();
+        else PaintStraight();
+    }
+
+    /// <summary>Paints what <see cref="Prepare"/> wrote down straight onto the frame (when it could not keep it in a texture).</summary>
+    public void PaintStraight() => painter.Paint(_now);
+
+    /// <summary>
+    /// Writes down what the interface shows this frame and paints it into its texture when that
+    /// changed (<paramref name="changed"/>); true when the texture holds it, to be laid with
+    /// <see cref="Lay()"/>; false when it must be painted straight onto the frame (<see cref="PaintStraight"/>).
+    /// </summary>
+    public bool Prepare(Runtime runtime, out bool changed)
+    {
+        changed = false;
         _recorder.Record(runtime, _now);
-        if (!Cached)
-        {
-            painter.Paint(_now);
-            return;
-        }
+        if (!Cached) return false;
         int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
-        if (width <= 0 || height <= 0) return;
+        if (width <= 0 || height <= 0)
+        {
+            _now.Clear();
+            return false;
+        }
         if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
         {
             Release();
             _target = CreateTarget(width, height);
             _hasTarget = _target.Id != 0;
             _current = false;
-            if (!_hasTarget)
-            {
-                // No texture to keep it in: paint it straight on.
-                painter.Paint(_now);
-                return;
-            }
+            // No texture to keep it in: it is painted straight on.
+            if (!_hasTarget) return false;
         }
         if (!_current || !Same(_now, _shown))
         {
             (_now, _shown) = (_shown, _now);
             Repaint();
             _current = true;
+            changed = true;
         }
+        return true;
+    }
+
+    /// <summary>Lays the interface's texture over the frame where it has something.</summary>
+    public void Lay()
+    {
         if (_covered.Count == 0) return;
+        int height = _target.Texture.Height;
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // One quad per covered patch, all from the one texture: a single draw, and the empty middle
         // of the screen is not blended at all.
@@ -70,6 +89,21 @@ internal sealed class InterfaceLayer(UiPainter painter) : IDisposable
             Raylib_cs.Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(r.x, r.y, r.width, r.height), Vector2.Zero, 0, RlColor.White);
         }
         Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>Lays it again only inside <paramref name="boxes"/>, over what was drawn there since.</summary>
+    public void Lay(List<Rect> boxes)
+    {
+        if (_covered.Count == 0) return;
+        foreach (var box in boxes)
+        {
+            bool meets = false;
+            foreach (var r in _covered) meets |= Patches.Touch(r, box);
+            if (!meets) continue;
+            Raylib_cs.Raylib.BeginScissorMode((int)box.x, (int)box.y, (int)box.width, (int)box.height);
+            Lay();
+            Raylib_cs.Raylib.EndScissorMode();
+        }
     }
 
     void Repaint()

@@ -35,7 +35,7 @@ internal static class Patches
         }
     }
 
-    static bool Touch(Rect a, Rect b) =>
+    public static bool Touch(Rect a, Rect b) =>
         a.x <= b.x + b.width && b.x <= a.x + a.width && a.y <= b.y + b.height && b.y <= a.y + a.height;
 
     static Rect Union(Rect a, Rect b)

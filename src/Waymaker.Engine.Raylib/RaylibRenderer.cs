@@ -23,8 +23,9 @@ public sealed class RaylibRenderer : IDisposable
     readonly WorldParts _still = new(), _moving = new();
     readonly List<(MeshRenderer renderer, float depth)> _blendedAll = new();
     readonly List<Rect> _boxes = new(), _depthBoxes = new();
+    List<UiDraw> _labelsNow = new(), _labelsShown = new();
     ViewKey _lastView;
-    bool _layerCurrent;
+    bool _layerCurrent, _composedCurrent;
 
     public RaylibRenderer(string fontPath) : this(new FontSet(fontPath)) { }
 
@@ -62,6 +63,8 @@ public sealed class RaylibRenderer : IDisposable
     public int MergeRebuilds => _batching.Rebuilds;
     /// <summary>How many times the picture of the still part has been drawn so far.</summary>
     public int StillRepaints { get; private set; }
+    /// <summary>How many times the whole frame's picture (still part, labels, interface) has been made so far.</summary>
+    public int Composes { get; private set; }
     /// <summary>Whether the last frame drew the world through the picture of its still part.</summary>
     public bool LastFrameLayered { get; private set; }
 
@@ -73,18 +76,17 @@ public sealed class RaylibRenderer : IDisposable
         var camera = Camera.main;
         var light = FindLight(runtime);
         var background = RaylibSpace.ToRaylib(Background(camera, light));
-        if (camera != null)
+        // The layered frame clears, labels and lays the interface itself.
+        if (camera == null || !DrawWorld(runtime, camera, light, background))
         {
-            // Clears the frame itself: where the picture is laid, only under what moves.
-            DrawWorld(runtime, camera, light, background);
-            _ui.DrawWorldLabels(runtime, camera);
+            if (camera == null)
+            {
+                Raylib_cs.Raylib.ClearBackground(background);
+                _layerCurrent = false;
+            }
+            else _ui.DrawWorldLabels(runtime, camera);
+            _interface.Draw(runtime);
         }
-        else
-        {
-            Raylib_cs.Raylib.ClearBackground(background);
-            _layerCurrent = false;
-        }
-        _interface.Draw(runtime);
         _gpu.Sweep();
     }
 
@@ -102,21 +104,25 @@ public sealed class RaylibRenderer : IDisposable
             camera.orthographicSize * 2f, CameraProjection.Orthographic);
     }
 
-    void DrawWorld(Runtime runtime, Camera camera, DirectionalLight? light, Raylib_cs.Color background)
+    /// <summary>
+    /// Draws the world; true when it drew the whole frame through the kept pictures (labels and
+    /// interface too), false when it drew the world straight and the rest is still to come.
+    /// </summary>
+    bool DrawWorld(Runtime runtime, Camera camera, DirectionalLight? light, Raylib_cs.Color background)
     {
         int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
         if (FreezeWorld && _layerCurrent)
         {
             _layer.Lay();
             LastFrameLayered = true;
-            return;
+            return false;
         }
         bool stillChanged = Sort(runtime, camera);
         var view = new ViewKey(camera, light, background, width, height);
         bool layered = _interface.Cached && !FullFrames && !runtime.FullFrames && view == _lastView && _layer.Usable(width, height);
         _lastView = view;
         var camera3D = ToCamera3D(camera);
-        if (!layered)
+        if (!layered || FreezeWorld)
         {
             // A camera on the move (or a window changing) would make a new picture every frame: draw it straight.
             _layerCurrent = false;
@@ -124,27 +130,71 @@ public sealed class RaylibRenderer : IDisposable
             {
                 PaintStill(camera, camera3D, light, background, everything: true);
                 _layer.Lay();
+                LastFrameLayered = true;
             }
             else
             {
                 Raylib_cs.Raylib.ClearBackground(background);
                 DrawAll(camera, camera3D, light);
             }
-            return;
+            return false;
         }
-        if (!_layerCurrent || stillChanged || FreezeWorld) PaintStill(camera, camera3D, light, background, everything: FreezeWorld);
-        if (FreezeWorld) _layer.Lay();
-        else _layer.Copy();
+        if (!_layerCurrent || stillChanged)
+        {
+            PaintStill(camera, camera3D, light, background, everything: false);
+            _composedCurrent = false;
+        }
+        _labelsNow.Clear();
+        _ui.RecordWorldLabels(runtime, camera, _labelsNow);
+        if (!Same(_labelsNow, _labelsShown))
+        {
+            (_labelsNow, _labelsShown) = (_labelsShown, _labelsNow);
+            _composedCurrent = false;
+        }
+        bool kept = _interface.Prepare(runtime, out bool interfaceChanged);
+        if (interfaceChanged || !kept) _composedCurrent = false;
+        if (!_composedCurrent)
+        {
+            _layer.BeginComposing();
+            _ui.Paint(_labelsShown);
+            if (kept) _interface.Lay();
+            StillLayer.EndComposing();
+            // Without the interface's texture it is painted onto every frame instead.
+            _composedCurrent = kept;
+            Composes++;
+        }
+        _layer.CopyComposed();
         LastFrameLayered = true;
-        if (FreezeWorld || _moving.IsEmpty) return;
-        _moving.ScreenBoxes(camera, width, height, _boxes);
-        Patches.Cover(_boxes, width, height, _depthBoxes);
-        _layer.CopyDepth(_depthBoxes, background);
-        Raylib_cs.Raylib.BeginMode3D(camera3D);
-        Rlgl.EnableBackfaceCulling();
-        SetLight(light);
-        DrawPart(_moving, camera, particles: true);
-        Raylib_cs.Raylib.EndMode3D();
+        if (!_moving.IsEmpty)
+        {
+            _moving.ScreenBoxes(camera, width, height, _boxes);
+            Patches.Cover(_boxes, width, height, _depthBoxes);
+            _layer.CopyDepth(_depthBoxes, background);
+            Raylib_cs.Raylib.BeginMode3D(camera3D);
+            Rlgl.EnableBackfaceCulling();
+            SetLight(light);
+            DrawPart(_moving, camera, particles: true);
+            Raylib_cs.Raylib.EndMode3D();
+            // What lies over the moving part, again only there.
+            if (_labelsShown.Count > 0)
+                foreach (var box in _depthBoxes)
+                {
+                    Raylib_cs.Raylib.BeginScissorMode((int)box.x, (int)box.y, (int)box.width, (int)box.height);
+                    _ui.Paint(_labelsShown);
+                    Raylib_cs.Raylib.EndScissorMode();
+                }
+            if (kept) _interface.Lay(_depthBoxes);
+        }
+        if (!kept) _interface.PaintStraight();
+        return true;
+    }
+
+    static bool Same(List<UiDraw> a, List<UiDraw> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!a[i].Equals(b[i])) return false;
+        return true;
     }
 
     /// <summary>Draws the still part (or, for <see cref="FreezeWorld"/>, everything) into the picture.</summary>

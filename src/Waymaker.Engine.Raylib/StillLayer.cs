@@ -6,9 +6,10 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Waymaker.Engine.Raylib;
 
 /// <summary>
-/// The picture of the world's still part, colour and depth, in textures of the window's size: drawn
-/// into once, then laid on the frame as one opaque quad, with its depth copied back only where
-/// something moving is drawn over it (so a walker still goes behind a tree).
+/// The picture of the world's still part, colour and depth, in textures of the window's size, drawn
+/// into once; and the whole frame's picture made from it with the labels and the interface over
+/// it, copied onto each frame. Where something moves, the still part's colour and depth are copied
+/// back first (so a walker still goes behind a tree), and the labels and interface laid again.
 /// </summary>
 internal sealed unsafe class StillLayer : IDisposable
 {
@@ -39,7 +40,7 @@ internal sealed unsafe class StillLayer : IDisposable
         }
         """;
 
-    RenderTexture2D _target;
+    RenderTexture2D _target, _composed;
     RlTexture _depth;
     Shader _copy;
     int _depthLocation = -1;
@@ -62,7 +63,12 @@ internal sealed unsafe class StillLayer : IDisposable
                 return false;
             }
         }
-        _hasTarget = Create(width, height);
+        _hasTarget = Create(width, height, depth: true, out _target);
+        if (_hasTarget && !Create(width, height, depth: false, out _composed))
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            _hasTarget = false;
+        }
         if (!_hasTarget) _failed = true;
         return _hasTarget;
     }
@@ -88,14 +94,28 @@ internal sealed unsafe class StillLayer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Copies the picture's colour onto the whole frame, replacing what is there: the same pixels as <see cref="Lay"/>, without shading any.</summary>
-    public void Copy()
+    /// <summary>
+    /// Starts the whole frame's picture: the still part's picture copied in, then what is drawn
+    /// until <see cref="EndComposing"/> (the labels and the interface) over it.
+    /// </summary>
+    public void BeginComposing()
+    {
+        Blit(_target.Id, _composed.Id);
+        Raylib_cs.Raylib.BeginTextureMode(_composed);
+    }
+
+    public static void EndComposing() => Raylib_cs.Raylib.EndTextureMode();
+
+    /// <summary>Copies the whole frame's picture onto the frame, replacing what is there (no pixel is shaded).</summary>
+    public void CopyComposed() => Blit(_composed.Id, 0);
+
+    void Blit(uint from, uint to)
     {
         int w = _target.Texture.Width, h = _target.Texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(RlglBlit.ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(RlglBlit.DrawFramebuffer, 0);
-        // Both are stored bottom row first, so the rows need no turning.
+        Rlgl.BindFramebuffer(RlglBlit.ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(RlglBlit.DrawFramebuffer, to);
+        // All are stored bottom row first, so the rows need no turning.
         RlglBlit.Blit(0, 0, w, h, 0, 0, w, h, RlglBlit.ColourBit);
         Rlgl.BindFramebuffer(RlglBlit.Framebuffer, 0);
     }
@@ -129,36 +149,40 @@ internal sealed unsafe class StillLayer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    bool Create(int width, int height)
+    /// <summary>A framebuffer with a colour texture and, when asked, a depth texture, both of the window's size.</summary>
+    bool Create(int width, int height, bool depth, out RenderTexture2D made)
     {
+        made = default;
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return false;
         Rlgl.EnableFramebuffer(fbo);
         uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        uint depth = Rlgl.LoadTextureDepth(width, height, false);
+        uint depthTexture = depth ? Rlgl.LoadTextureDepth(width, height, false) : 0;
         Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = colour != 0 && depth != 0 && Rlgl.FramebufferComplete(fbo);
+        if (depth) Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = colour != 0 && (!depth || depthTexture != 0) && Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
         if (!complete)
         {
             if (colour != 0) Rlgl.UnloadTexture(colour);
-            if (depth != 0) Rlgl.UnloadTexture(depth);
+            if (depthTexture != 0) Rlgl.UnloadTexture(depthTexture);
             Rlgl.UnloadFramebuffer(fbo);
             return false;
         }
         var colourTexture = new RlTexture { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(colourTexture, TextureFilter.Point);
-        _depth = new RlTexture { Id = depth, Width = width, Height = height, Mipmaps = 1 };
-        _target = new RenderTexture2D { Id = fbo, Texture = colourTexture, Depth = _depth };
+        var depthOf = new RlTexture { Id = depthTexture, Width = width, Height = height, Mipmaps = 1 };
+        if (depth) _depth = depthOf;
+        made = new RenderTexture2D { Id = fbo, Texture = colourTexture, Depth = depthOf };
         return true;
     }
 
     void Release()
     {
         if (!_hasTarget) return;
-        // Frees the colour texture, and the framebuffer with the depth texture attached to it.
+        // Frees the colour textures, and the framebuffers with the depth texture attached.
         Raylib_cs.Raylib.UnloadRenderTexture(_target);
+        Raylib_cs.Raylib.UnloadRenderTexture(_composed);
         _hasTarget = false;
     }
 

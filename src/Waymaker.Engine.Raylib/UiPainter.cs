@@ -13,6 +13,7 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
 {
     const float LineHeight = 1.15f;
     readonly List<UiLabel> _labels = new();
+    readonly List<UiDraw> _worldLabels = new();
     readonly HashSet<string> _failed = new();
 
     List<Rect>? _painted;
@@ -96,6 +97,14 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
     /// <summary>The labels of world-space canvases, centred on their objects' screen points.</summary>
     public void DrawWorldLabels(Runtime runtime, Camera camera)
     {
+        _worldLabels.Clear();
+        RecordWorldLabels(runtime, camera, _worldLabels);
+        Paint(_worldLabels);
+    }
+
+    /// <summary>Writes down the labels of world-space canvases as <see cref="DrawWorldLabels"/> would paint them.</summary>
+    public void RecordWorldLabels(Runtime runtime, Camera camera, List<UiDraw> into)
+    {
         var live = runtime.LiveComponents;
         for (int i = 0; i < live.Count; i++)
         {
@@ -113,8 +122,7 @@ internal sealed class UiPainter(FontSet fonts, GpuResources gpu)
                 var room = rect == null ? new Rect(0, 0, float.MaxValue, float.MaxValue) : new Rect(0, 0, rect.SizeDelta.X * f, rect.SizeDelta.Y * f);
                 float pixels = UiText.PixelsFor(label, label.FontSize * f, room);
                 var box = new Rect(at.X - 1000, at.Y - 500, 2000, 1000);
-                _painted = null;
-                if (InterfaceRecorder.TextDraw(label, box, TextAlign.Center, pixels, alpha, canvas.Name) is { } text) PaintText(text);
+                if (InterfaceRecorder.TextDraw(label, box, TextAlign.Center, pixels, alpha, canvas.Name) is { } text) into.Add(text);
             }
         }
     }
