@@ -43,7 +43,8 @@ sealed class RoadGraph
                     crossings.Add(SolverBoard.CrossingBit(board.CrossingAt[at], d));
                     at = board.Neighbour(at, d);
                 }
-                if (at < 0 || at == c || board.Blocked[at]) continue;
+                // A one-way cell takes a tile only laid along its arrow (the board's rule).
+                if (at < 0 || at == c || board.Blocked[at] || !board.Enters(at, d)) continue;
                 arcs[c].Add(new Arc(c, at, crossings.ToArray()));
             }
         }
