@@ -44,35 +44,13 @@ public static class RefusedSaves
     public static bool TryMoveAside(string path, out string aside, out string error)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var kept = Kept(path);
-        int n = kept.Count == 0 ? 1 : kept[^1].N + 1;
-        aside = "";
-        try
+        if (!TryAtNextName(path, candidate => File.Move(path, candidate, overwrite: false), out aside, out error))
         {
-            // Never over anything already there: a name taken since the listing moves N on.
-            for (int tries = 0; ; tries++, n++)
-            {
-                string candidate = $"{path}.refused-{n.ToString(CultureInfo.InvariantCulture)}";
-                if (FileKinds.Of(candidate, followLinks: false) != FileKind.Missing) continue;
-                try
-                {
-                    File.Move(path, candidate, overwrite: false);
-                    aside = candidate;
-                    break;
-                }
-                catch (IOException) when (tries < 5 && FileKinds.Of(candidate, followLinks: false) != FileKind.Missing)
-                {
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"cannot move {path} aside: {e.Message}";
+            error = $"cannot move {path} aside: {error}";
             return false;
         }
         Log.Info($"The refused {System.IO.Path.GetFileName(path)} was kept as {aside}.");
         DropPastCap(path);
-        error = "";
         return true;
     }
 
@@ -85,6 +63,22 @@ public static class RefusedSaves
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(data);
+        if (!TryAtNextName(path, candidate => WriteNew(candidate, data), out aside, out error))
+        {
+            error = $"cannot keep a copy of {path} before writing it: {error}";
+            return false;
+        }
+        Log.Info($"{System.IO.Path.GetFileName(path)} as it was is kept as {aside}.");
+        DropPastCap(path);
+        return true;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="put"/> with the next free FILE.refused-N, never over anything already
+    /// there: a name taken since the listing moves N on.
+    /// </summary>
+    static bool TryAtNextName(string path, Action<string> put, out string aside, out string error)
+    {
         var kept = Kept(path);
         int n = kept.Count == 0 ? 1 : kept[^1].N + 1;
         aside = "";
@@ -93,31 +87,44 @@ public static class RefusedSaves
             for (int tries = 0; ; tries++, n++)
             {
                 string candidate = $"{path}.refused-{n.ToString(CultureInfo.InvariantCulture)}";
+                if (FileKinds.Of(candidate, followLinks: false) != FileKind.Missing) continue;
                 try
                 {
-                    // CreateNew: never over anything already there, a link included.
-                    using var copy = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                    put(candidate);
                     aside = candidate;
-                    copy.Write(data);
-                    copy.Flush(flushToDisk: true);
-                    break;
+                    error = "";
+                    return true;
                 }
-                catch (IOException) when (tries < 5 && aside.Length == 0 && FileKinds.Of(candidate, followLinks: false) != FileKind.Missing)
+                catch (IOException) when (tries < 5 && FileKinds.Of(candidate, followLinks: false) != FileKind.Missing)
                 {
                 }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (aside.Length > 0) TryDelete(aside);
-            error = $"cannot keep a copy of {path} before writing it: {e.Message}";
-            aside = "";
+            error = e.Message;
             return false;
         }
-        Log.Info($"{System.IO.Path.GetFileName(path)} as it was is kept as {aside}.");
-        DropPastCap(path);
-        error = "";
-        return true;
+    }
+
+    /// <summary>A new file of <paramref name="data"/>; none at all when it cannot be written whole.</summary>
+    static void WriteNew(string path, byte[] data)
+    {
+        // CreateNew: never over anything already there, a link included.
+        var copy = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        try
+        {
+            using (copy)
+            {
+                copy.Write(data);
+                copy.Flush(flushToDisk: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(path);
+            throw;
+        }
     }
 
     static void TryDelete(string path)

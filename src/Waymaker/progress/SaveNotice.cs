@@ -52,17 +52,17 @@ public sealed class SaveNotice : Component
         Invoke(Hide, ShowSeconds);
     }
 
-    /// <summary>What the player reads: the likely cause in plain words, not the file system's message.</summary>
+    /// <summary>What the player reads: the likely cause in plain words, not the file system's message, short enough for the bar.</summary>
     public static string TextFor(string reason)
     {
         ArgumentNullException.ThrowIfNull(reason);
         if (reason.Contains(FileLock.BusyPhrase, StringComparison.Ordinal))
-            return "Progress could not be saved: another copy of the game was saving to the same folder.";
+            return "Progress could not be saved: another copy of the game held it.";
         if (reason.StartsWith(FileLock.UnusablePhrase, StringComparison.Ordinal))
-            return "Progress could not be saved: the save's lock file cannot be opened.";
+            return "Progress could not be saved: its lock file cannot be opened.";
         if (reason.StartsWith(SafeFile.UnreadablePhrase, StringComparison.Ordinal))
             return "Progress could not be saved: the save on disk cannot be read.";
-        return "Progress could not be saved: is the disk full, or the data folder read-only?";
+        return "Progress could not be saved: is the disk full or read-only?";
     }
 
     /// <summary>The earlier save did not read and was kept under another name before this one was written.</summary>

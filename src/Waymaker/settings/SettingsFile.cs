@@ -50,13 +50,32 @@ public static class SettingsFile
         return LockedUpdate.TryRun(PathIn(folder), LockWait, MaxBytes, Check, s => s.Write(json), out error, out _);
     }
 
-    /// <summary>The file on disk is replaced whole; anything in it that the new one would not say again is kept aside.</summary>
+    /// <summary>
+    /// The file on disk is replaced whole; anything in it that the new one would not say again (a
+    /// field with a bad value, or one this game does not know, from a newer one) is kept aside.
+    /// </summary>
     static LockedUpdate.Merged Check(byte[] existing, string path, out string error)
     {
-        if (!TryParse(SafeFile.TextOf(existing), out _, out error, out var badFields)) return LockedUpdate.Merged.Refused;
-        if (badFields.Count == 0) return LockedUpdate.Merged.All;
+        string text = SafeFile.TextOf(existing);
+        if (!TryParse(text, out _, out error, out var badFields)) return LockedUpdate.Merged.Refused;
+        if (badFields.Count == 0 && !HasFieldsItDoesNotKnow(text)) return LockedUpdate.Merged.All;
         error = "some fields did not read";
         return LockedUpdate.Merged.AllButSome;
+    }
+
+    static bool HasFieldsItDoesNotKnow(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var known = SettingsFields.All.Select(f => f.Path).ToHashSet(StringComparer.Ordinal);
+        var parents = SettingsFields.All.Select(f => f.Parent).Where(p => p.Length > 0).ToHashSet(StringComparer.Ordinal);
+        foreach (var top in doc.RootElement.EnumerateObject())
+        {
+            if (known.Contains(top.Name)) continue;
+            if (!parents.Contains(top.Name) || top.Value.ValueKind != JsonValueKind.Object) return true;
+            foreach (var inner in top.Value.EnumerateObject())
+                if (!known.Contains(top.Name + "." + inner.Name)) return true;
+        }
+        return false;
     }
 
     public static string ToJson(GameSettings s)

@@ -95,17 +95,18 @@ public class SettingsTests
         Assert.Equal(broken, new[] { File.ReadAllText(data.File("settings.json.refused-1")), File.ReadAllText(data.File("settings.json.refused-2")) });
     }
 
-    [Fact]
-    public void A_file_with_a_bad_field_is_copied_aside_before_the_write_that_drops_it()
+    [Theory]
+    [InlineData("{ \"music\": false, \"masterVolume\": \"loud\" }")]
+    [InlineData("{ \"music\": false, \"window\": { \"width\": 800, \"monitor\": 2 }, \"newerSetting\": 3 }")]
+    public void A_file_with_a_bad_field_or_one_it_does_not_know_is_copied_aside_before_the_write_that_drops_it(string text)
     {
         using var data = new TempFolder();
-        const string text = "{ \"music\": false, \"masterVolume\": \"loud\" }";
         data.Write("settings.json", text);
 
         Assert.True(SettingsFile.Save(data.Path, SettingsFile.Load(data.Path), out string error), error);
 
         Assert.Equal(text, File.ReadAllText(data.File("settings.json.refused-1")));
-        Assert.Equal(new GameSettings { Music = false }, SettingsFile.Load(data.Path));
+        Assert.False(SettingsFile.Load(data.Path).Music);
         // Once written whole, the next write has nothing to keep.
         Assert.True(SettingsFile.Save(data.Path, Chosen, out error), error);
         Assert.False(File.Exists(data.File("settings.json.refused-2")));
