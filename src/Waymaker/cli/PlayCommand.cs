@@ -19,6 +19,9 @@ public static class PlayCommand
 
         /// <summary>Why a lost walk was lost ("off-road", "door" or "guard"); null unless the outcome is a loss.</summary>
         public string? Cause { get; init; }
+
+        /// <summary>The walk of the laid road worked out before Start (--preview); null when not asked.</summary>
+        public WalkForecast? Preview { get; init; }
     }
 
     public static string CauseName(LossCause cause) => cause switch
@@ -48,6 +51,7 @@ public static class PlayCommand
             },
         };
         var walk = new Option<bool>("--walk") { Description = "start the walk after laying and report how it ended" };
+        var preview = new Option<bool>("--preview") { Description = "work out the walk of the laid road before Start, as the game's Preview shows it, and report the catch (step and cell) or none" };
         var startAfter = new Option<float>("--start-after")
         {
             Description = "seconds of game time between the last tile and Start (default 0); the patrols go back to their places at Start, so the outcome does not depend on it",
@@ -62,7 +66,7 @@ public static class PlayCommand
         var dataDir = CliOptions.DataDir("keep the saves in DIR (by default a fresh temporary folder, so the player's own progress is never touched)");
         var command = new Command("play", "play a level without a window: lay the given cells, optionally walk, print one JSON line")
         {
-            level, levelFile, levelCode, path, walk, startAfter, headless, dataDir,
+            level, levelFile, levelCode, path, walk, preview, startAfter, headless, dataDir,
         };
         CliOptions.NotBoth(command, levelFile, levelCode);
         command.Validators.Add(r =>
@@ -92,7 +96,7 @@ public static class PlayCommand
                 return;
             }
         });
-        command.SetAction(r => Run(r.GetValue(levelFile), r.GetValue(level), r.GetValue(path) ?? [], r.GetValue(walk), r.GetValue(dataDir), r.InvocationConfiguration.Output, r.GetValue(startAfter), r.GetValue(levelCode)));
+        command.SetAction(r => Run(r.GetValue(levelFile), r.GetValue(level), r.GetValue(path) ?? [], r.GetValue(walk), r.GetValue(dataDir), r.InvocationConfiguration.Output, r.GetValue(startAfter), r.GetValue(levelCode), r.GetValue(preview)));
         return command;
     }
 
@@ -100,7 +104,7 @@ public static class PlayCommand
     /// Plays and prints the result. Without a data folder the run gets a fresh temporary one, removed
     /// afterwards, so checking a level never marks anything finished in the player's own save.
     /// </summary>
-    public static int Run(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, string? dataDir, TextWriter stdout, float startAfter = 0, LevelData? code = null)
+    public static int Run(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, string? dataDir, TextWriter stdout, float startAfter = 0, LevelData? code = null, bool preview = false)
     {
         ArgumentNullException.ThrowIfNull(cells);
         ArgumentNullException.ThrowIfNull(stdout);
@@ -109,7 +113,7 @@ public static class PlayCommand
         try
         {
             // A share code's board is opened as the game opens one: kept among the codes opened, its results apart.
-            var result = Play(levelFile, level, cells, walk, startAfter: startAfter, custom: code != null ? MyLevelPlay.OpenCode(code) : null);
+            var result = Play(levelFile, level, cells, walk, startAfter: startAfter, custom: code != null ? MyLevelPlay.OpenCode(code) : null, preview: preview);
             stdout.WriteLine(ToJson(result));
             return ExitCodeOf(result, code == null && BoardOf(level, levelFile, null) == null);
         }
@@ -174,7 +178,7 @@ public static class PlayCommand
     }
 
     /// <summary>Runs the scripted level and reports; the caller owns the log sinks and data folder.</summary>
-    public static Result Play(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, float maxWalkSeconds = 120f, float startAfter = 0, CustomLevel? custom = null)
+    public static Result Play(string? levelFile, int? level, IReadOnlyList<(int x, int z)> cells, bool walk, float maxWalkSeconds = 120f, float startAfter = 0, CustomLevel? custom = null, bool preview = false)
     {
         var capture = new CaptureLogSink();
         Log.AddSink(capture);
@@ -194,6 +198,8 @@ public static class PlayCommand
             // Let the camera settle into its view before pointing at cells.
             headless.RunSeconds(2f);
             ScriptedDrag.Lay(headless, cells);
+            // Worked out from the road as laid, before Start, as the game's Preview does.
+            var forecast = preview && manager.Road != null ? WalkForecast.Of(manager.Road) : null;
 
             string outcome = "laid";
             if (walk)
@@ -210,6 +216,7 @@ public static class PlayCommand
             {
                 Save = gm.LastSave,
                 Cause = outcome == "loss" ? CauseName(gm.LastLossCause) : null,
+                Preview = forecast,
             };
         }
         finally
@@ -256,6 +263,26 @@ public static class PlayCommand
         {
             w.WriteBoolean("saved", r.Save.Saved);
             if (r.Save.Reason != null) w.WriteString("saveError", r.Save.Reason);
+        }
+        if (r.Preview is { } f)
+        {
+            w.WriteStartObject("preview");
+            w.WriteString("outcome", f.Outcome.Won ? "win" : "loss");
+            if (f.Outcome.Loss is { } cause) w.WriteString("cause", CauseName(cause));
+            w.WriteNumber("steps", f.Steps);
+            w.WriteNumber("spent", f.Outcome.Spent);
+            if (f.Catch is { } c)
+            {
+                w.WriteStartObject("catch");
+                w.WriteNumber("step", c.step);
+                w.WriteStartArray("cell");
+                w.WriteNumberValue(c.cell.x);
+                w.WriteNumberValue(c.cell.z);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            else w.WriteNull("catch");
+            w.WriteEndObject();
         }
         if (r.Error != null) w.WriteString("error", r.Error);
         w.WriteStartArray("log");

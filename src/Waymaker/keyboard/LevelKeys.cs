@@ -4,7 +4,7 @@ using Waymaker.Engine;
 namespace Waymaker;
 
 /// <summary>What the level's keys do; each can be bound to a key of the player's choosing.</summary>
-public enum LevelAction { LayUp, LayDown, LayLeft, LayRight, Toggle, Undo, Reset, Start, Hint, View }
+public enum LevelAction { LayUp, LayDown, LayLeft, LayRight, Toggle, Undo, Reset, Start, Hint, View, Preview }
 
 /// <summary>
 /// Which key does each of the level's actions. Unchanging: a change makes a new mapping, so the
@@ -18,7 +18,7 @@ public sealed class KeyMapping : IEquatable<KeyMapping>
 
     public static readonly KeyMapping Default = new(
     [
-        Key.W, Key.S, Key.A, Key.D, Key.Tab, Key.Backspace, Key.R, Key.Enter, Key.H, Key.Space,
+        Key.W, Key.S, Key.A, Key.D, Key.Tab, Key.Backspace, Key.R, Key.Enter, Key.H, Key.Space, Key.P,
     ]);
 
     public static IReadOnlyList<LevelAction> Actions { get; } = Enum.GetValues<LevelAction>();
@@ -68,6 +68,7 @@ public sealed class KeyMapping : IEquatable<KeyMapping>
         LevelAction.Reset => "Reset road",
         LevelAction.Start => "Start walk",
         LevelAction.Hint => "Hint",
+        LevelAction.Preview => "Preview walk",
         _ => "Switch view",
     };
 
@@ -130,7 +131,7 @@ public static class LevelKeys
 
     static readonly Key[][] Always =
     [
-        [Key.Up], [Key.Down], [Key.Left], [Key.Right], [], [Key.Delete, Key.Backspace], [], [Key.Enter], [], [Key.Space],
+        [Key.Up], [Key.Down], [Key.Left], [Key.Right], [], [Key.Delete, Key.Backspace], [], [Key.Enter], [], [Key.Space], [],
     ];
 
     /// <summary>The mapping the running game plays with.</summary>

@@ -76,6 +76,11 @@ public static class LevelBuilder
 
         var hud = LevelHud.Build(scene, level, player, pathManager);
         hud.myEnemyController = enemyController;
+        if (hud.myPreview != null)
+        {
+            hud.myPreview.myEnemies = enemyController;
+            hud.myPreview.myPatrolMesh = LevelMeshes.Enemy.Value;
+        }
         placement.myShopOption = hud.myShopOption;
         worldObj.AddComponent(placement);
 

@@ -55,6 +55,13 @@ public sealed class PatrolTimeline
         return false;
     }
 
+    /// <summary>Where patrol <paramref name="patrol"/> stands after <paramref name="tick"/> fixed steps of the walk.</summary>
+    public Vec3 At(int patrol, int tick)
+    {
+        while (tick >= _ticks) Extend();
+        return _at[Math.Max(0, tick) * _waypoints.Length + patrol];
+    }
+
     void Extend()
     {
         int n = _waypoints.Length;

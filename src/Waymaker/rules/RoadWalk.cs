@@ -21,7 +21,9 @@ public sealed record WalkOutcome(bool Won, int Spent, LossCause? Loss, IReadOnly
 /// </summary>
 public static class RoadWalk
 {
-    public static WalkOutcome Walk(LaidRoad road, PatrolTimeline? patrols = null)
+    /// <param name="track">When given, gets the point the walk stands at as it reaches each of the
+    /// outcome's cells (a portal's cell and its exit share one step), and the point of a catch last.</param>
+    public static WalkOutcome Walk(LaidRoad road, PatrolTimeline? patrols = null, List<WalkPoint>? track = null)
     {
         ArgumentNullException.ThrowIfNull(road);
         var b = road.Board;
@@ -30,6 +32,7 @@ public static class RoadWalk
         var cells = new List<int> { b.Start };
         int spent = road.Tiles + b.Arrive(b.Start, pressed);
         var point = clock.At(b.Start);
+        track?.Add(point);
         var list = road.PathOf(-1);
         int step = 1;
         WalkOutcome Lost(LossCause cause) => new(false, spent, cause, cells);
@@ -42,8 +45,13 @@ public static class RoadWalk
             int portal = b.HopAt(target);
             int landing = b.Landing(target);
             var outcome = clock.WalkTo(ref point, target, portal >= 0 ? landing : -1);
-            if (outcome == WalkClock.Outcome.Caught) return Lost(LossCause.Guard);
+            if (outcome == WalkClock.Outcome.Caught)
+            {
+                track?.Add(clock.LastCatch);
+                return Lost(LossCause.Guard);
+            }
             cells.Add(target);
+            track?.Add(portal >= 0 ? new WalkPoint(point.Tick, b.X(target), b.Z(target)) : point);
             spent += b.Arrive(target, pressed);
             if (target == b.Goal) return new WalkOutcome(true, spent, null, cells);
             if (portal < 0)
@@ -53,6 +61,7 @@ public static class RoadWalk
             }
             if (b.DoorStops(landing, pressed)) return Lost(LossCause.Door);
             cells.Add(landing);
+            track?.Add(point);
             spent += b.Arrive(landing, pressed);
             list = road.PathOf(portal);
             step = 1;

@@ -31,6 +31,9 @@ public sealed class WalkClock(Board board, PatrolTimeline patrols)
 
     public bool Timed => patrols.Count > 0;
 
+    /// <summary>Where and after how many steps the last catch happened.</summary>
+    public WalkPoint LastCatch { get; private set; }
+
     public WalkPoint At(int cell) => new(0, board.X(cell), board.Z(cell));
 
     /// <summary>Walks from <paramref name="from"/> to the centre of <paramref name="cell"/>; a portal there hops the character to <paramref name="hopTo"/> in the step it arrives.</summary>
@@ -61,7 +64,11 @@ public sealed class WalkClock(Board board, PatrolTimeline patrols)
                 from = new WalkPoint(tick, pos.X, pos.Z);
                 return Outcome.Won;
             }
-            if (timed && patrols.Catches(pos, tick)) return Outcome.Caught;
+            if (timed && patrols.Catches(pos, tick))
+            {
+                LastCatch = new WalkPoint(tick, pos.X, pos.Z);
+                return Outcome.Caught;
+            }
             if (arrived)
             {
                 from = new WalkPoint(tick, pos.X, pos.Z);

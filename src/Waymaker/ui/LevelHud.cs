@@ -16,6 +16,7 @@ public sealed class LevelHud : Component
     public EnemyController? myEnemyController;
     public RoadHistory? myRoadHistory;
     public TeachingCards? myCards;
+    public WalkPreview? myPreview;
     public UiButton? myUndoButton;
     public UiButton? myRedoButton;
     /// <summary>Before the walk: says so while the road does not reach the flag.</summary>
@@ -79,6 +80,7 @@ public sealed class LevelHud : Component
     public void StartWalk()
     {
         if (_walkStarted || myPlayer == null || myPlayer.GetWalking()) return;
+        myPreview?.Close();
         myEnemyController?.ResetEnemies();
         myPlayer.ToggleStart();
     }

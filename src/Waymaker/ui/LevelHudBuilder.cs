@@ -82,6 +82,11 @@ public static class LevelHudBuilder
         hud.myRedoButton = SideButton(canvas, "Redo", 100, 176);
         hud.myRedoButton.AddListener(() => hud.myRoadHistory.Redo());
 
+        hud.myPreview = WalkPreview.Build(scene, pathManager, player);
+        var previewButton = SideButton(canvas, "Preview", -100, 291);
+        previewButton.AddListener(hud.myPreview.Toggle);
+        if (previewButton.GameObject.GetComponentInChildren<UiLabel>() is { } previewCaption) previewCaption.FontSize = 18;
+
         var view = UiFactory.Button(canvas, "View", new Vec2(1f, 0.5f), new Vec2(-56, 0), new Vec2(80, 70), Palette.Ui, "View", UiShape.Rectangle, 22);
         view.AddListener(hud.SwitchView);
         // A tall window gives the board its whole width: the side buttons join the bottom row.
