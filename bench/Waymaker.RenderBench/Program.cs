@@ -61,13 +61,13 @@ try
         for (int k = GameScenes.FirstLevel; k <= GameScenes.LastLevel; k++)
             if (File.Exists(GameScenes.LevelPath(k)) && Wanted(k.ToString(CultureInfo.InvariantCulture)))
                 results.AddRange(MeasureGame($"level {k}", GameBoot.Start(null, k), null, renderer, frames, BestRoad(GameScenes.LevelPath(k))));
-        if (Wanted("editor")) results.AddRange(MeasureGame("editor", GameBoot.StartEditor(null, GameScenes.LevelPath(GameScenes.LastLevel)), null, renderer, frames));
+        if (Wanted("editor")) results.AddRange(MeasureGame("editor", GameBoot.StartEditor(null, GameScenes.LevelPath(GameScenes.LastLevel)), null, renderer, frames, edit: true));
         if (Wanted("generated"))
         {
             var generated = GeneratedBoardFile(folder);
             results.AddRange(MeasureGame("generated 13x13", GameBoot.Start(generated, null), null, renderer, frames, BestRoad(generated)));
         }
-        if (Wanted("crowded")) results.AddRange(MeasureGame("crowded", GameBoot.Start(CrowdedLevel.Write(folder), null), CrowdedLevel.LayRoad, renderer, frames, CrowdedLevel.Road()));
+        if (Wanted("crowded")) results.AddRange(MeasureGame("crowded", GameBoot.Start(CrowdedLevel.Write(folder), null), CrowdedLevel.LayRoad, renderer, frames));
     }
     finally
     {
@@ -88,12 +88,12 @@ var last = results[^1];
 double refMin = Math.Min(first.Min, last.Min), refMedian = Math.Min(first.Median, last.Median), refCpu = Math.Min(first.CpuPerFrame, last.CpuPerFrame);
 foreach (var r in results) Console.WriteLine(r.ToJson(refMin, refMedian, refCpu));
 // The same figures as a table: minimum ms, and its ratio to the cube floor and to the scene's picture floor.
-Console.WriteLine("| scene | settled ms (x cube, x picture) | full ms (x cube) | picture ms (x cube) | walk ms (x cube, x picture) |");
+Console.WriteLine("| scene | settled ms (x cube, x picture) | full ms (x cube) | picture ms (x cube) | walk (editor: editing) ms (x cube, x picture) |");
 Console.WriteLine("|---|---|---|---|---|");
-foreach (var r in results.Where(r => r.Picture != null && r.Picture != r && !r.Scene.EndsWith(" full", StringComparison.Ordinal) && !r.Scene.EndsWith(" walk", StringComparison.Ordinal)))
+foreach (var r in results.Where(r => r.Picture != null && r.Picture != r && !r.Scene.EndsWith(" full", StringComparison.Ordinal) && !r.Scene.EndsWith(" walk", StringComparison.Ordinal) && !r.Scene.EndsWith(" edit", StringComparison.Ordinal)))
 {
     var full = results.FirstOrDefault(x => x.Scene == r.Scene + " full");
-    var walk = results.FirstOrDefault(x => x.Scene == r.Scene + " walk");
+    var walk = results.FirstOrDefault(x => x.Scene == r.Scene + " walk") ?? results.FirstOrDefault(x => x.Scene == r.Scene + " edit");
     string Cell(FrameStats? x, bool picture) => x == null ? "-" : string.Create(CultureInfo.InvariantCulture,
         $"{x.Min:0.00} ({x.Min / refMin:0.00}{(picture ? $", {x.Min / x.Picture!.Min:0.00}" : "")})");
     Console.WriteLine($"| {r.Scene} | {Cell(r, true)} | {Cell(full, false)} | {Cell(r.Picture, false)} | {Cell(walk, true)} |");
@@ -115,7 +115,7 @@ static string GeneratedBoardFile(string folder)
 // still part laid as a picture, the moving part drawn over it), every frame drawn anew (as with F3),
 // its picture floor (the same frame laid as one opaque quad with the interface over it), and, where
 // a road is given, while the walk runs along it.
-IEnumerable<FrameStats> MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp, RaylibRenderer renderer, int frames, IReadOnlyList<(int x, int z)>? road = null)
+IEnumerable<FrameStats> MeasureGame(string name, Runtime runtime, Action<HeadlessHost>? setUp, RaylibRenderer renderer, int frames, IReadOnlyList<(int x, int z)>? road = null, bool edit = false)
 {
     var measured = new List<FrameStats>();
     try
@@ -146,6 +146,20 @@ IEnumerable<FrameStats> MeasureGame(string name, Runtime runtime, Action<Headles
         renderer.FreezeWorld = false;
         settled.Picture = full.Picture = picture.Picture = picture;
         measured.AddRange([settled, full, picture]);
+        if (edit)
+        {
+            // A rock put on a cell and taken off again, every 20 frames, as a designer clicks.
+            host.PressKey(Key.R);
+            host.Frame();
+            int frame = 0;
+            var editing = Measure(name + " edit", frames, () => renderer.Draw(runtime), () => EditStep(host, frame++));
+            editing.Picture = picture;
+            renderer.FullFrames = true;
+            var editingFull = Measure(name + " edit full", frames, () => renderer.Draw(runtime), () => EditStep(host, frame++));
+            renderer.FullFrames = false;
+            editingFull.Picture = picture;
+            measured.AddRange([editing, editingFull]);
+        }
         if (road != null && road.Count > 0)
         {
             if (setUp == null) ScriptedDrag.Lay(host, road);
@@ -177,6 +191,24 @@ IEnumerable<FrameStats> MeasureGame(string name, Runtime runtime, Action<Headles
         renderer.FreezeWorld = false;
         runtime.Dispose();
     }
+}
+
+static void EditStep(HeadlessHost host, int frame)
+{
+    var cam = Camera.main;
+    if (cam != null)
+    {
+        var at = cam.WorldToScreenPoint(new Vec3(1 + frame / 40 % 3, 0, 1));
+        host.PointerTo(new Vec2(at.X, at.Y));
+    }
+    switch (frame % 40)
+    {
+        case 0: host.PointerDown(); break;
+        case 1: host.PointerUp(); break;
+        case 20: host.Runtime.Input.SetSecondaryPointer(true); break;
+        case 21: host.Runtime.Input.SetSecondaryPointer(false); break;
+    }
+    host.Frame();
 }
 
 // The cheapest road of a level file, to walk.

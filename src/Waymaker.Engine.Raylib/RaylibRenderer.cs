@@ -139,6 +139,17 @@ public sealed class RaylibRenderer : IDisposable
             }
             return false;
         }
+        _moving.ScreenBoxes(camera, width, height, _boxes);
+        if (_boxes.Count <= ManyMoving) Patches.Cover(_boxes, width, height, _depthBoxes);
+        if (_boxes.Count > ManyMoving || Area(_depthBoxes) > MostOfTheScreen * width * height)
+        {
+            // So much moves (a board just rebuilt, a crowd of guards) that copying the still part
+            // back under it would cost more than drawing it all: straight this frame.
+            if (stillChanged) _layerCurrent = false;
+            Raylib_cs.Raylib.ClearBackground(background);
+            DrawAll(camera, camera3D, light);
+            return false;
+        }
         if (!_layerCurrent || stillChanged)
         {
             PaintStill(camera, camera3D, light, background, everything: false);
@@ -167,8 +178,6 @@ public sealed class RaylibRenderer : IDisposable
         LastFrameLayered = true;
         if (!_moving.IsEmpty)
         {
-            _moving.ScreenBoxes(camera, width, height, _boxes);
-            Patches.Cover(_boxes, width, height, _depthBoxes);
             _layer.CopyDepth(_depthBoxes, background);
             Raylib_cs.Raylib.BeginMode3D(camera3D);
             Rlgl.EnableBackfaceCulling();
@@ -187,6 +196,18 @@ public sealed class RaylibRenderer : IDisposable
         }
         if (!kept) _interface.PaintStraight();
         return true;
+    }
+
+    /// <summary>Past this share of the screen under moving things, the frame is drawn whole.</summary>
+    const float MostOfTheScreen = 0.6f;
+    /// <summary>Past this many moving things, too: joining their boxes would take longer than drawing.</summary>
+    const int ManyMoving = 48;
+
+    static float Area(List<Rect> boxes)
+    {
+        float area = 0;
+        foreach (var r in boxes) area += r.width * r.height;
+        return area;
     }
 
     static bool Same(List<UiDraw> a, List<UiDraw> b)
