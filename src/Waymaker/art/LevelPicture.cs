@@ -68,9 +68,23 @@ public static class LevelPicture
         foreach (var c in level.Coins) Dot(c.At, Palette.Coin, 0.26f);
         foreach (var e in level.Enemies)
             if (e.Waypoints.Count > 0) Dot(e.Waypoints[0], Palette.Enemy, 0.34f);
+        var painter = new Painter(Cell, Dot, (c, d, color) =>
+        {
+            var (px, py) = At(c);
+            canvas.Arrow(px + cell / 2f, py + cell / 2f, d, cell * 0.4f, color);
+        });
+        foreach (var kind in PieceTable.All)
+            for (int i = 0; i < kind.Count(level); i++) kind.Paint(level, i, painter);
         Cell(level.Start, Palette.Start, 0.1f);
         Dot(level.Goal, Palette.Goal, 0.4f);
         return canvas.ToTexture();
+    }
+
+    sealed class Painter(Action<(int x, int z), Color, float> cell, Action<(int x, int z), Color, float> dot, Action<(int x, int z), (int x, int z), Color> arrow) : IPiecePainter
+    {
+        public void Cell((int x, int z) c, Color color, float inset) => cell(c, color, inset);
+        public void Dot((int x, int z) c, Color color, float radius) => dot(c, color, radius);
+        public void Arrow((int x, int z) c, (int x, int z) direction, Color color) => arrow(c, direction, color);
     }
 
     /// <summary>The picture of a level whose file cannot be read: a grey board crossed out.</summary>
@@ -110,6 +124,25 @@ sealed class PixelCanvas
         for (int py = Math.Max(0, y); py < Math.Min(H, y + h); py++)
             for (int px = Math.Max(0, x); px < Math.Min(W, x + w); px++)
                 _pixels[py * W + px] = color;
+    }
+
+    /// <summary>A filled arrow head centred on (cx, cy), <paramref name="r"/> from its centre to its tip, pointing along <paramref name="direction"/> (rows grow with z).</summary>
+    public void Arrow(float cx, float cy, (int x, int z) direction, float r, Color color)
+    {
+        var tip = new Vec2(cx + direction.x * r, cy + direction.z * r);
+        var side = new Vec2(-direction.z * r, direction.x * r);
+        var back = new Vec2(cx - direction.x * r * 0.6f, cy - direction.z * r * 0.6f);
+        Vec2 a = tip, b = back + side, c = back - side;
+        for (int py = Math.Max(0, (int)(cy - r)); py <= Math.Min(H - 1, (int)(cy + r)); py++)
+            for (int px = Math.Max(0, (int)(cx - r)); px <= Math.Min(W - 1, (int)(cx + r)); px++)
+            {
+                var p = new Vec2(px + 0.5f, py + 0.5f);
+                float d1 = Cross(b - a, p - a), d2 = Cross(c - b, p - b), d3 = Cross(a - c, p - c);
+                bool inside = (d1 >= 0 && d2 >= 0 && d3 >= 0) || (d1 <= 0 && d2 <= 0 && d3 <= 0);
+                if (inside) _pixels[py * W + px] = color;
+            }
+
+        static float Cross(Vec2 u, Vec2 v) => u.X * v.Y - u.Y * v.X;
     }
 
     public void Disc(float cx, float cy, float r, Color color)

@@ -71,7 +71,8 @@ public static partial class BoardCheck
             for (int p = 0; p < l.Enemies[i].Waypoints.Count; p++) yield return new(PieceKind.Patrol, i, p);
         for (int i = 0; i < l.Coins.Count; i++) yield return new(PieceKind.Coin, i);
         for (int i = 0; i < l.Intersections.Count; i++) yield return new(PieceKind.Crossing, i);
-        for (int i = 0; i < l.OneWays.Count; i++) yield return new(PieceKind.OneWay, i);
+        foreach (var kind in PieceTable.Drawn)
+            for (int i = 0; i < kind.Count(l); i++) yield return PieceRef.Listed(kind, i);
     }
 
     /// <summary>A board that shrank leaves pieces beyond its edge; the mark goes on the nearest cell inside.</summary>
@@ -146,8 +147,7 @@ public static partial class BoardCheck
             "enemies" => new PieceRef(PieceKind.Patrol, i, part == "waypoints" ? j : 0),
             "coins" => new PieceRef(PieceKind.Coin, i),
             "intersections" => new PieceRef(PieceKind.Crossing, i),
-            "oneWays" => new PieceRef(PieceKind.OneWay, i),
-            _ => null,
+            var list => PieceTable.Drawn.FirstOrDefault(k => k.Field == list) is { } kind ? PieceRef.Listed(kind, i) : null,
         };
     }
 }

@@ -200,7 +200,7 @@ public static class BoardEdits
             case PieceKind.Door: l.Doors.RemoveAt(p.Index); break;
             case PieceKind.Coin: l.Coins.RemoveAt(p.Index); break;
             case PieceKind.Crossing: l.Intersections.RemoveAt(p.Index); break;
-            case PieceKind.OneWay: l.OneWays.RemoveAt(p.Index); break;
+            case PieceKind.Listed: p.Entry!.RemoveAt(l, p.Index); break;
             case PieceKind.Plate:
                 l.Plates.RemoveAt(p.Index);
                 foreach (var d in l.Doors)
@@ -258,7 +258,7 @@ public static class BoardEdits
             case PieceKind.Door: l.Doors[p.Index] = l.Doors[p.Index] with { At = to }; break;
             case PieceKind.Coin: l.Coins[p.Index] = l.Coins[p.Index] with { At = to }; break;
             case PieceKind.Crossing: l.Intersections[p.Index] = new IntersectionData(to); break;
-            case PieceKind.OneWay: l.OneWays[p.Index] = l.OneWays[p.Index] with { At = to }; break;
+            case PieceKind.Listed: p.Entry!.MoveTo(l, p.Index, to); break;
         }
         return EditOutcome.Done;
     }

@@ -1,10 +1,23 @@
 namespace Waymaker;
 
 /// <summary>The kinds of piece a board holds; a portal's exit and each of a patrol's way points are pieces of their own.</summary>
-public enum PieceKind { Start, Flag, Obstacle, Portal, PortalExit, Plate, Door, Patrol, Coin, Crossing, OneWay }
+public enum PieceKind { Start, Flag, Obstacle, Portal, PortalExit, Plate, Door, Patrol, Coin, Crossing, Listed }
 
 /// <summary>One piece on the board: its kind, its number in its list and, for a patrol, which way point.</summary>
-public readonly record struct PieceRef(PieceKind Kind, int Index = 0, int Point = 0);
+public readonly record struct PieceRef(PieceKind Kind, int Index = 0, int Point = 0)
+{
+    /// <summary>Piece <paramref name="index"/> of a kind the table of pieces draws and edits (<see cref="PieceEntry.Noun"/>); its kind's place in the table is the point.</summary>
+    public static PieceRef Listed(PieceEntry kind, int index)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        int place = 0;
+        while (PieceTable.All[place] != kind) place++;
+        return new(PieceKind.Listed, index, place);
+    }
+
+    /// <summary>The table's kind of a listed piece.</summary>
+    public PieceEntry? Entry => Kind == PieceKind.Listed && Point >= 0 && Point < PieceTable.All.Count ? PieceTable.All[Point] : null;
+}
 
 /// <summary>
 /// The board being edited: a level's data, plus whether the start and the flag have been placed
@@ -72,7 +85,9 @@ public sealed class EditorBoard
         Add(l.Portals, k => k.At, PieceKind.Portal);
         Add(l.Portals, ExitOf, PieceKind.PortalExit);
         Add(l.Intersections, k => k.At, PieceKind.Crossing);
-        Add(l.OneWays, k => k.At, PieceKind.OneWay);
+        foreach (var kind in PieceTable.Drawn)
+            for (int i = 0; i < kind.Count(l); i++)
+                if (kind.At(l, i) == c) found.Add(PieceRef.Listed(kind, i));
         if (HasStart && l.Start == c) found.Add(new(PieceKind.Start));
         if (HasFlag && l.Goal == c) found.Add(new(PieceKind.Flag));
         for (int i = l.Obstacles.Count - 1; i >= 0; i--)
@@ -103,7 +118,7 @@ public sealed class EditorBoard
         PieceKind.Patrol => p.Index < Level.Enemies.Count && p.Point < Level.Enemies[p.Index].Waypoints.Count,
         PieceKind.Coin => p.Index < Level.Coins.Count,
         PieceKind.Crossing => p.Index < Level.Intersections.Count,
-        PieceKind.OneWay => p.Index < Level.OneWays.Count,
+        PieceKind.Listed => p.Entry is { } kind && p.Index < kind.Count(Level),
         _ => false,
     } && p.Index >= 0 && p.Point >= 0;
 
@@ -119,7 +134,7 @@ public sealed class EditorBoard
         PieceKind.Patrol => Level.Enemies[p.Index].Waypoints[p.Point],
         PieceKind.Coin => Level.Coins[p.Index].At,
         PieceKind.Crossing => Level.Intersections[p.Index].At,
-        PieceKind.OneWay => Level.OneWays[p.Index].At,
+        PieceKind.Listed => p.Entry!.At(Level, p.Index),
         _ => (0, 0),
     };
 
@@ -136,7 +151,7 @@ public sealed class EditorBoard
         PieceKind.Patrol => $"patrol {p.Index + 1}, way point {p.Point + 1}",
         PieceKind.Coin => $"coin {p.Index + 1}",
         PieceKind.Crossing => $"crossing {p.Index + 1}",
-        PieceKind.OneWay => $"one-way cell {p.Index + 1}",
+        PieceKind.Listed => $"{p.Entry!.Noun} {p.Index + 1}",
         _ => "a piece",
     };
 

@@ -68,11 +68,12 @@ public sealed class EditorBoardView : Component
             Child(crossing, "Along Z", LevelMeshes.Straight.Value, Lit, Vec3.Zero);
             Child(crossing, "Along X", LevelMeshes.Straight.Value, Lit, Vec3.Zero).LocalRotation = MathEx.Yaw(90);
         }
-        for (int i = 0; i < l.OneWays.Count; i++)
-        {
-            var arrow = Piece(_pieces, $"One-way {i}", l.OneWays[i].At, LevelMeshes.OneWayArrow.Value);
-            arrow.LocalRotation = MathEx.Yaw(MathF.Atan2(l.OneWays[i].Arrow.x, l.OneWays[i].Arrow.z) * 180f / MathF.PI);
-        }
+        foreach (var kind in PieceTable.Drawn)
+            for (int i = 0; i < kind.Count(l); i++)
+            {
+                var look = kind.Look(l, i);
+                Piece(_pieces, $"{kind.Noun} {i}", kind.At(l, i), look.Mesh).LocalRotation = MathEx.Yaw(look.Yaw);
+            }
         Lines(_pieces, board);
     }
 

@@ -61,13 +61,14 @@ static class EditorToolPress
         if (tool == EditorTool.OneWay)
         {
             // A press on a one-way cell turns its arrow; on a free cell it places one pointing up.
-            if (top.Count > 0 && top[0].Kind == PieceKind.OneWay)
+            var oneWays = PieceTable.Drawn.First(k => k.Field == "oneWays");
+            if (top.Count > 0 && top[0].Entry == oneWays)
             {
                 var turn = top[0];
                 s.Apply(bd => BoardEdits.TurnOneWay(bd, turn.Index));
                 s.Select(turn);
             }
-            else if (s.Apply(bd => BoardEdits.PlaceOneWay(bd, c)).Changed) s.SelectAfterAdd(PieceKind.OneWay, s.Board.Level.OneWays.Count);
+            else if (s.Apply(bd => BoardEdits.PlaceOneWay(bd, c)).Changed) s.Select(PieceRef.Listed(oneWays, s.Board.Level.OneWays.Count - 1));
             return;
         }
         var own = tool switch

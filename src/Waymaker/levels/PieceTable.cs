@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Waymaker.Engine;
 
 namespace Waymaker;
 
@@ -20,6 +21,18 @@ public static class PieceTable
 
     /// <summary>A one-way cell's arrow in a level file, in the order of <see cref="Board.Directions"/>.</summary>
     public static readonly string[] ArrowWords = ["left", "right", "down", "up"];
+
+    static readonly Color OneWayColour = Color.Hex(0xE8590C);
+
+    /// <summary>A one-way cell's arrow, painted flat on the board and pointing up (+z); turned to its direction.</summary>
+    static readonly Lazy<Mesh> OneWayArrow = new(() =>
+    {
+        var b = new MeshBuilder { Color = OneWayColour };
+        b.Box(new Vec3(-0.09f, 0.005f, -0.36f), new Vec3(0.09f, 0.03f, 0.06f));
+        var up = new Vec3(0, 0.03f, 0);
+        b.Triangle(new Vec3(-0.28f, 0, 0.02f) + up, new Vec3(0, 0, 0.4f) + up, new Vec3(0.28f, 0, 0.02f) + up);
+        return b.Build("OneWayArrow");
+    });
 
     public static IReadOnlyList<PieceEntry> All { get; } =
     [
@@ -297,8 +310,16 @@ public static class PieceTable
                 k.Cell(o.At);
                 k.Cell(o.Arrow);
             },
+            Noun = "one-way cell",
+            AtOne = o => o.At,
+            MovedOne = (o, to) => o with { At = to },
+            LookOne = o => new PieceLook(OneWayArrow.Value, PieceLook.YawOf(o.Arrow)),
+            PaintOne = (o, paint) => paint.Arrow(o.At, o.Arrow, OneWayColour),
         },
     ];
+
+    /// <summary>The kinds the level, the editor and the map's picture draw from the table alone (a mesh on each piece's cell).</summary>
+    public static IEnumerable<PieceEntry> Drawn => All.Where(k => k.Noun != null);
 
     /// <summary>The share-code version a level needs: the newest version any of its pieces first came in.</summary>
     public static int CodeVersionFor(LevelData level) =>
@@ -348,6 +369,35 @@ public abstract class PieceEntry(string field, int sinceCodeVersion)
     public abstract void Unpack(BitReader r, PackedCells cells, LevelData level);
     public abstract void Copy(LevelData source, LevelData copy);
     public abstract void Key(LevelData level, IBoardKey key);
+    /// <summary>
+    /// What the editor and its checks call one ("one-way cell"), for a kind that stands on one cell
+    /// and is drawn and edited from the table alone; null for the kinds with code of their own.
+    /// </summary>
+    public string? Noun { get; init; }
+
+    /// <summary>The cell piece <paramref name="index"/> stands on (a kind with a <see cref="Noun"/>).</summary>
+    public abstract (int x, int z) At(LevelData level, int index);
+    public abstract void MoveTo(LevelData level, int index, (int x, int z) cell);
+    public abstract void RemoveAt(LevelData level, int index);
+    /// <summary>How piece <paramref name="index"/> is drawn on the board (a kind with a <see cref="Noun"/>).</summary>
+    public abstract PieceLook Look(LevelData level, int index);
+    /// <summary>Draws piece <paramref name="index"/> on the map's picture of the level.</summary>
+    public abstract void Paint(LevelData level, int index, IPiecePainter painter);
+}
+
+/// <summary>A piece drawn as one mesh on its cell, turned by <paramref name="Yaw"/> degrees (clockwise from up, as seen from above).</summary>
+public sealed record PieceLook(Mesh Mesh, float Yaw)
+{
+    /// <summary>The turn that points a mesh made pointing up (+z) along <paramref name="direction"/>.</summary>
+    public static float YawOf((int x, int z) direction) => MathF.Atan2(direction.x, direction.z) * 180f / MathF.PI;
+}
+
+/// <summary>What a piece paints the map's picture of a level with.</summary>
+public interface IPiecePainter
+{
+    void Cell((int x, int z) c, Color color, float inset);
+    void Dot((int x, int z) c, Color color, float radius);
+    void Arrow((int x, int z) c, (int x, int z) direction, Color color);
 }
 
 public sealed class PieceEntry<T>(string field, int sinceCodeVersion, Func<LevelData, List<T>> list) : PieceEntry(field, sinceCodeVersion)
@@ -360,6 +410,22 @@ public sealed class PieceEntry<T>(string field, int sinceCodeVersion, Func<Level
     /// <summary>A copy that shares no list with the original; records are copied as they are.</summary>
     public Func<T, T> CopyOne { get; init; } = t => t;
     public required Action<T, IBoardKey> KeyOne { get; init; }
+    public Func<T, (int x, int z)>? AtOne { get; init; }
+    public Func<T, (int x, int z), T>? MovedOne { get; init; }
+    public Func<T, PieceLook>? LookOne { get; init; }
+    public Action<T, IPiecePainter>? PaintOne { get; init; }
+
+    public override (int x, int z) At(LevelData level, int index) => (AtOne ?? throw Unlisted())(list(level)[index]);
+
+    public override void MoveTo(LevelData level, int index, (int x, int z) cell) => list(level)[index] = (MovedOne ?? throw Unlisted())(list(level)[index], cell);
+
+    public override void RemoveAt(LevelData level, int index) => list(level).RemoveAt(index);
+
+    public override PieceLook Look(LevelData level, int index) => (LookOne ?? throw Unlisted())(list(level)[index]);
+
+    public override void Paint(LevelData level, int index, IPiecePainter painter) => PaintOne?.Invoke(list(level)[index], painter);
+
+    InvalidOperationException Unlisted() => new($"the {Field} are drawn and edited by code of their own, not from the table");
 
     public List<T> Of(LevelData level) => list(level);
 

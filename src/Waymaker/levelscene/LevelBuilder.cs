@@ -65,7 +65,8 @@ public static class LevelBuilder
         for (int i = 0; i < level.Coins.Count; i++) coins.Add(BuildCoin(scene, level.Coins[i], i));
         CoinValueLabels.Add(coins, level.Coins);
         for (int i = 0; i < level.Intersections.Count; i++) pathManager.myIntersections.Add(BuildCrossing(scene, level.Intersections[i], i, pathManager));
-        for (int i = 0; i < level.OneWays.Count; i++) BuildOneWay(scene, level.OneWays[i], i);
+        foreach (var kind in PieceTable.Drawn)
+            for (int i = 0; i < kind.Count(level); i++) BuildDrawn(scene, kind, level, i);
 
         pathManagerObj.AddComponent(pathManager);
         placement.myPathManager = pathManager;
@@ -364,12 +365,14 @@ public static class LevelBuilder
     }
 
     /// <summary>A crossing the level lays: a tile with both straight pieces showing, across each other.</summary>
-    static void BuildOneWay(Scene scene, OneWayData o, int i)
+    /// <summary>A piece the table of pieces draws: its mesh on its cell.</summary>
+    static void BuildDrawn(Scene scene, PieceEntry kind, LevelData level, int i)
     {
-        var obj = scene.Add($"One-way {i}");
-        obj.Position = CellPos(o.At);
-        obj.LocalRotation = MathEx.Yaw(MathF.Atan2(o.Arrow.x, o.Arrow.z) * 180f / MathF.PI);
-        obj.AddComponent(new MeshRenderer { Mesh = LevelMeshes.OneWayArrow.Value, Material = Lit });
+        var look = kind.Look(level, i);
+        var obj = scene.Add($"{kind.Noun} {i}");
+        obj.Position = CellPos(kind.At(level, i));
+        obj.LocalRotation = MathEx.Yaw(look.Yaw);
+        obj.AddComponent(new MeshRenderer { Mesh = look.Mesh, Material = Lit });
     }
 
     static PathTileIntersection BuildCrossing(Scene scene, IntersectionData c, int i, PathManager pathManager)

@@ -145,15 +145,6 @@ public static class LevelMeshes
         b.Arc(Vec3.Zero, 0.3f, 0.45f, 0.13f, 0, MathF.Tau, 20, 0.03f);
     }));
 
-    /// <summary>A one-way cell's arrow, painted flat on the board and pointing up (+z); turned to its direction.</summary>
-    public static readonly Lazy<Mesh> OneWayArrow = new(() => Make("OneWayArrow", b =>
-    {
-        b.Color = Color.Hex(0xE8590C);
-        b.Box(new Vec3(-0.09f, 0.005f, -0.36f), new Vec3(0.09f, 0.03f, 0.06f));
-        var up = new Vec3(0, 0.03f, 0);
-        b.Triangle(new Vec3(-0.28f, 0, 0.02f) + up, new Vec3(0, 0, 0.4f) + up, new Vec3(0.28f, 0, 0.02f) + up);
-    }));
-
     public static readonly Lazy<Mesh> Plate = new(() => Make("Plate", b =>
     {
         b.Color = Color.Hex(0x6C757D);

@@ -55,6 +55,41 @@ public class OneWayTests
     }
 
     [Fact]
+    public void The_editor_s_tool_places_turns_and_removes_one_and_the_board_proves_with_it()
+    {
+        var s = new EditorSession(EditorBoard.Empty(5, 3));
+        s.ChooseTool(EditorTool.Start);
+        s.Press((0, 1));
+        s.ChooseTool(EditorTool.Flag);
+        s.Press((4, 1));
+        s.ChooseTool(EditorTool.OneWay);
+        s.Press((2, 1));
+        Assert.Equal([new OneWayData((2, 1), (0, 1))], s.Board.Level.OneWays);
+        s.Press((2, 1));
+        s.Press((2, 1));
+        s.Press((2, 1));
+        Assert.Equal([new OneWayData((2, 1), (-1, 0))], s.Board.Level.OneWays);
+        Assert.Equal("one-way cell 1", s.Board.Describe(s.Board.PiecesAt((2, 1))[0]));
+        var report = BoardCheck.Check(s.Board);
+        Assert.True(report.Readable);
+        Assert.Equal(6, LevelSolver.Solve(report.Level!).Minimum);
+
+        s.RemoveAt((2, 1));
+        Assert.Empty(s.Board.Level.OneWays);
+    }
+
+    [Fact]
+    public void The_map_s_picture_shows_which_way_the_arrow_points()
+    {
+        var level = LevelFileReader.Read(Detour, "detour.json");
+        var picture = LevelPicture.Draw(level);
+        var clean = LevelPicture.Draw(new LevelData { Width = 5, Depth = 3, Start = (0, 1), Goal = (4, 1) });
+        // Cells are (192 - 12) / 5 = 36 pixels from (6, 10): cell (2, 1) is x 78 to 114, y 46 to 82, centred on (96, 64).
+        Assert.NotEqual(clean.GetPixel(85, 64), picture.GetPixel(85, 64)); // near the tip, on the left
+        Assert.Equal(clean.GetPixel(110, 64), picture.GetPixel(110, 64));  // behind the arrow's back
+    }
+
+    [Fact]
     public void The_prover_keeps_to_the_arrows_as_the_search_does()
     {
         var prover = new SolveOptions { TableStates = 0, CountRoads = false, Prover = new ProverBudget(10, 1) };
