@@ -138,8 +138,9 @@ public static class GenerateCommand
         yield return $"board: {I(l.Width)} × {I(l.Depth)}, start ({I(l.Start.x)}, {I(l.Start.z)}), flag ({I(l.Goal.x)}, {I(l.Goal.z)}), {b.Difficulty.Name()}";
         foreach (var line in b.Measures.Explain()) yield return line;
         var recipe = GeneratorRecipe.For(b.Difficulty);
-        yield return $"{b.Difficulty.Name()} asks for a score of {I(recipe.MinScore)} to {I(recipe.MaxScore)} and at least {I(recipe.MinMechanics)} mechanics" +
-            (b.Measures.Score < recipe.MinScore || b.Measures.Score > recipe.MaxScore ? $"; none of {I(b.Attempts)} candidates did, so this is the nearest" : "");
+        yield return $"{b.Difficulty.Name()} asks for a board that passes the five puzzle measures, a score of {I(recipe.MinScore)} to {I(recipe.MaxScore)} and at least {I(recipe.MinMechanics)} mechanics" +
+            (!b.Measures.Puzzle.Pass ? $"; none of {I(b.Attempts)} candidates passed, so this one fails {string.Join(", ", b.Measures.Puzzle.Failing())}"
+            : b.Measures.Score < recipe.MinScore || b.Measures.Score > recipe.MaxScore ? $"; none of {I(b.Attempts)} candidates was in the band, so this is the nearest" : "");
         foreach (var t in b.Trimmed) yield return "taken away: " + t;
         yield return $"candidates tried: {I(b.Attempts)}";
         foreach (var (reason, count) in b.TurnedAway) yield return $"turned away: {I(count)} × {reason}";

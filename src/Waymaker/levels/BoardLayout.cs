@@ -4,7 +4,8 @@ namespace Waymaker;
 /// Lays out one candidate board for a recipe from the random numbers: the start on one side, the
 /// flag on the other, walls across the way with gaps that wind the road, a scatter of rocks and
 /// trees, and the recipe's pieces where they can matter (a door in a gap with its plate on the
-/// near side, a portal over a wall with no gap, a patrol across an open lane, a toll coin in a gap).
+/// near side and away from the start, a portal as a shortcut, a patrol across an open lane, a toll
+/// coin in a gap, a bonus coin in the open; the coins' values are tuned afterwards, see <see cref="CoinTuning"/>).
 /// The board is planned with the start on the left and turned and mirrored at the end, so every
 /// direction is as likely. Whether the candidate is a puzzle is for <see cref="LevelGenerator"/> to judge.
 /// </summary>
@@ -22,7 +23,6 @@ public sealed class BoardLayout
     readonly List<((int u, int v) at, (int u, int v) exit)> _portals = new();
     readonly List<(int u, int v)> _plates = new();
     readonly List<((int u, int v) at, int plate)> _doors = new();
-    readonly List<int> _doorWalls = new();
     readonly List<(List<(int u, int v)> points, float speed, float wait)> _patrols = new();
     readonly List<((int u, int v) at, int value)> _coins = new();
     (int u, int v) _start, _goal;
@@ -64,10 +64,12 @@ public sealed class BoardLayout
         Mark(_goal, Use.Piece);
         PlanWalls();
         PlanScatter();
-        if (_recipe.MaxDoors > 0 && _rng.Chance(3, 4)) PlanDoor();
-        for (int i = 0, n = _rng.Between(_recipe.MaxPortals > 0 ? 1 : 0, _recipe.MaxPortals); i < n; i++) PlanPortal(river: i == 0 && _rng.Chance(2, 3));
+        if (_recipe.MaxDoors > 0 && _rng.Chance(_recipe.Difficulty == BoardDifficulty.Easy ? 1 : 3, _recipe.Difficulty == BoardDifficulty.Easy ? 2 : 4)) PlanDoor();
+        for (int i = 0, n = _rng.Between(_recipe.MaxPortals > 0 ? 1 : 0, _recipe.MaxPortals); i < n; i++) PlanPortal();
         for (int i = 0, n = _rng.Between(_recipe.MaxPatrols > 0 ? 1 : 0, _recipe.MaxPatrols); i < n; i++) PlanPatrol();
-        for (int i = 0, n = _rng.Between(_recipe.MaxTollCoins > 0 ? 1 : 0, _recipe.MaxTollCoins); i < n; i++) PlanToll();
+        for (int i = 0; i < _recipe.MaxTollCoins; i++) PlanToll();
+        // Every board holds a decision: a bonus worth a detour where no door asks for a plate.
+        for (int i = 0, n = _rng.Between(_doors.Count == 0 && _recipe.MaxBonusCoins > 0 ? 1 : 0, _recipe.MaxBonusCoins); i < n; i++) PlanBonus();
     }
 
     void PlanWalls()
@@ -131,7 +133,7 @@ public sealed class BoardLayout
         for (int i = 0; i < count; i++)
         {
             var c = (u: _rng.Below(_long), v: _rng.Below(_across));
-            if (_use[c.u, c.v] != Use.Free || NextTo(c, _start) || NextTo(c, _goal) || InFrontOfGap(c)) continue;
+            if (_use[c.u, c.v] != Use.Free || NextTo(c, _start) || NextTo(c, _goal) || InFrontOfGap(c) || InLane(c)) continue;
             if (_rng.Chance(1, 8) && c.u + 1 < _long && c.v + 1 < _across && FreeBlock(c.u, c.v, 2, 2))
             {
                 for (int du = 0; du < 2; du++)
@@ -152,13 +154,16 @@ public sealed class BoardLayout
         return false;
     }
 
+    /// <summary>A cell of a lane one cell wide between two walls: anything standing there cuts the way.</summary>
+    bool InLane((int u, int v) c) => _wallAt.Contains(c.u - 1) && _wallAt.Contains(c.u + 1);
+
     bool FreeBlock(int u, int v, int w, int d)
     {
         for (int du = 0; du < w; du++)
             for (int dv = 0; dv < d; dv++)
             {
                 var c = (u + du, v + dv);
-                if (_use[u + du, v + dv] != Use.Free || NextTo(c, _start) || NextTo(c, _goal) || InFrontOfGap(c)) return false;
+                if (_use[u + du, v + dv] != Use.Free || NextTo(c, _start) || NextTo(c, _goal) || InFrontOfGap(c) || InLane(c)) return false;
             }
         return true;
     }
@@ -169,50 +174,44 @@ public sealed class BoardLayout
     /// </summary>
     void PlanDoor()
     {
-        if (_wallAt.Count == 0) return;
+        // A door in a wall with one gap is the way through; in a wall with two it would only be a wall.
         var single = Enumerable.Range(0, _wallAt.Count).Where(i => _gaps[i].Count == 1).ToList();
-        int w = single.Count > 0 && _rng.Chance(3, 4) ? _rng.Pick(single) : _rng.Below(_wallAt.Count);
+        if (single.Count == 0) return;
+        int w = _rng.Pick(single);
         int u = _wallAt[w];
-        int gapV = _rng.Pick(_gaps[w]);
+        int gapV = _gaps[w][0];
         int from = w > 0 ? _wallAt[w - 1] : -1;
-        var near = FreeCells(c => c.u > from && c.u < u && Math.Abs(c.v - gapV) >= 2);
-        if (near.Count == 0) near = FreeCells(c => c.u < u && c.u > 0);
+        // Where the road comes into the band before the door: the last wall's gap, or the start.
+        var entry = w > 0 ? (u: from + 1, v: _gaps[w - 1][0]) : _start;
+        var door = (u: u - 1, v: gapV);
+        int Detour((int u, int v) c) => Distance(entry, c) + Distance(c, door) - Distance(entry, door);
+        // The plate lies off the way to the door, a detour of two tiles or more, and not in a lane
+        // one cell wide (a road that goes in there cannot come back out): reaching it is the question.
+        bool Open((int u, int v) c) => !InLane(c) && !InFrontOfGap(c);
+        var near = FreeCells(c => c.u > from && c.u < u && Detour(c) >= 2 && Open(c) && !Near(c, _start, 2));
+        if (near.Count == 0) near = FreeCells(c => c.u < u && c.u > 0 && Open(c) && !Near(c, _start, 2));
         if (near.Count == 0) return;
         var plate = _rng.Pick(near);
         _use[u, gapV] = Use.Piece;
         Mark(plate, Use.Piece);
         _plates.Add(plate);
         _doors.Add(((u, gapV), _plates.Count - 1));
-        _doorWalls.Add(w);
     }
 
     /// <summary>
-    /// A portal: over a wall whose gaps are filled (a river the road can only hop), or a shortcut
-    /// from anywhere to anywhere further on.
+    /// A portal as a shortcut from anywhere to anywhere further on, never the only way across: a
+    /// road could always walk round instead, so taking it is a choice.
     /// </summary>
-    void PlanPortal(bool river)
+    void PlanPortal()
     {
-        // A river on the door's wall would give the road a way round the door.
-        var open = Enumerable.Range(0, _wallAt.Count).Where(i => !_doorWalls.Contains(i)).ToList();
-        if (river && open.Count > 0)
-        {
-            int w = _rng.Pick(open);
-            int u = _wallAt[w];
-            var before = FreeCells(c => c.u >= u - 2 && c.u < u);
-            var after = FreeCells(c => c.u > u && c.u <= u + 3);
-            if (before.Count == 0 || after.Count == 0) return;
-            foreach (int v in _gaps[w])
-                if (_use[u, v] == Use.Gap) _use[u, v] = Use.Wall;
-            _gaps[w].RemoveAll(v => _use[u, v] == Use.Wall);
-            EmitRuns(u, ObstacleKind.Water);
-            AddPortal(_rng.Pick(before), _rng.Pick(after));
-            return;
-        }
         // A shortcut that starts beside the start pad or lands beside the flag leaves no road to think about.
-        var free = FreeCells(c => !Near(c, _start, 2) && !Near(c, _goal, 2));
+        // Nor in a lane one cell wide or before a gap, where it would cut the way rather than shorten it.
+        var free = FreeCells(c => !Near(c, _start, 2) && !Near(c, _goal, 2) && !InLane(c) && !InFrontOfGap(c));
         if (free.Count < 2) return;
         var at = _rng.Pick(free);
-        var ahead = free.Where(c => c.u > at.u + 2).ToList();
+        // Mostly not over a door's wall: a shortcut round the door leaves its plate nothing to ask.
+        bool overDoor = _rng.Chance(1, 4);
+        var ahead = free.Where(c => c.u > at.u + 2 && (overDoor || !_doors.Any(d => at.u < d.at.u && c.u > d.at.u))).ToList();
         if (ahead.Count == 0) return;
         AddPortal(at, _rng.Pick(ahead));
     }
@@ -265,14 +264,28 @@ public sealed class BoardLayout
         }
     }
 
-    /// <summary>A coin that costs money, in a gap (a toll on that way) or out in the open.</summary>
+    /// <summary>A coin that costs money, in one of a wall's two gaps or out in the open (the generator moves it onto the best road once it is known).</summary>
     void PlanToll()
     {
-        var gaps = FreeOf(Use.Gap);
+        // A gap of a wall with another gap, so there is a way round the toll.
+        var gaps = FreeOf(Use.Gap).Where(c => _wallAt.IndexOf(c.u) is var w and >= 0 && _gaps[w].Count > 1).ToList();
         var spot = gaps.Count > 0 && _rng.Chance(2, 3) ? _rng.Pick(gaps) : FreeCells(c => c.u > 0 && c.u < _long - 1) is { Count: > 0 } open ? _rng.Pick(open) : ((int, int)?)null;
         if (spot is not { } c) return;
         Mark(c, Use.Piece);
         _coins.Add((c, _rng.Between(2, 4)));
+    }
+
+    /// <summary>
+    /// A coin that gives money back, out in the open and off the start and the flag; its value is
+    /// set once the board is laid out, to what makes the detour to it just worth it.
+    /// </summary>
+    void PlanBonus()
+    {
+        var open = FreeCells(c => !Near(c, _start, 2) && !Near(c, _goal, 1));
+        if (open.Count == 0) return;
+        var c = _rng.Pick(open);
+        Mark(c, Use.Piece);
+        _coins.Add((c, -1));
     }
 
     List<(int u, int v)> FreeCells(Func<(int u, int v), bool> where)
@@ -296,6 +309,8 @@ public sealed class BoardLayout
     void Mark((int u, int v) c, Use use) => _use[c.u, c.v] = use;
 
     static bool NextTo((int u, int v) a, (int u, int v) b) => Math.Abs(a.u - b.u) + Math.Abs(a.v - b.v) <= 1;
+
+    static int Distance((int u, int v) a, (int u, int v) b) => Math.Abs(a.u - b.u) + Math.Abs(a.v - b.v);
 
     static bool Near((int u, int v) a, (int u, int v) b, int reach) => Math.Abs(a.u - b.u) + Math.Abs(a.v - b.v) <= reach;
 

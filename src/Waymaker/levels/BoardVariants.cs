@@ -68,9 +68,16 @@ public static class BoardVariants
     /// <summary>The crossing taken away: its cell takes a tile like any other.</summary>
     public static LevelData WithoutCrossing(LevelData level, int index) => Changed(level, c => c.Intersections.RemoveAt(index));
 
-    /// <summary>The board as it looks to a road's length alone: obstacles, portals and crossings stay; plates, doors, coins and patrols go.</summary>
+    /// <summary>The one-way cell taken away: its cell takes a tile from any side.</summary>
+    public static LevelData WithoutOneWay(LevelData level, int index) => Changed(level, c => c.OneWays.RemoveAt(index));
+
+    /// <summary>
+    /// The board as it looks to a road's length alone: obstacles, portals and crossings stay;
+    /// plates, doors, coins, patrols and one-way cells (which ask a road's direction, a decision) go.
+    /// </summary>
     public static LevelData Visible(LevelData level) => Changed(level, c =>
     {
+        c.OneWays.Clear();
         c.Plates.Clear();
         c.Doors.Clear();
         c.Coins.Clear();

@@ -10,6 +10,11 @@ public sealed record JudgeOptions
     public CancellationToken Cancel { get; init; }
     /// <summary>Stop at the first measure that fails (the generator turns the board away at once); the rest are left out.</summary>
     public bool StopAtFailure { get; init; }
+    /// <summary>
+    /// Cheapest roads listed to tell two boards' sets apart: a board with more has so many ways to
+    /// the best that it fails tight anyway, and which of its pieces are dead is left unproven.
+    /// </summary>
+    public int RoadsToList { get; init; } = 100;
 
     public static JudgeOptions Default { get; } = new() { TimeLimit = TimeSpan.FromSeconds(10) };
 }
@@ -39,7 +44,7 @@ public static class PuzzleJudge
             var r = LevelSolver.Solve(board, new SolveOptions
             {
                 CountRoads = roads,
-                ListRoads = roads ? RoadsToList : 0,
+                ListRoads = roads ? options.RoadsToList : 0,
                 TimeLimit = left,
                 MaxStates = options.StatesPerSolve,
                 Cancel = options.Cancel,
@@ -80,12 +85,6 @@ public static class PuzzleJudge
         m = m with { DeadPieces = DeadPieces(level, main, Solve, unproven) };
         return Done(m);
     }
-
-    /// <summary>
-    /// Cheapest roads listed to tell two boards' sets apart: a board with more has so many ways to
-    /// the best that it fails tight anyway, and which of its pieces are dead is left unproven.
-    /// </summary>
-    public const int RoadsToList = 100;
 
     delegate SolveResult? Solver(LevelData board, bool roads);
 
@@ -180,7 +179,7 @@ public static class PuzzleJudge
     static HashSet<string>? Set(SolveResult r) =>
         r.AllRoadsListed ? r.Roads.Select(road => string.Join(";", road.Select(c => $"{c.x},{c.z}"))).ToHashSet(StringComparer.Ordinal) : null;
 
-    /// <summary>The special pieces of a board in a fixed order: portals, plates, doors, coins, patrols, crossings.</summary>
+    /// <summary>The special pieces of a board in a fixed order: portals, plates, doors, coins, patrols, crossings, one-way cells.</summary>
     public static IEnumerable<BoardPiece> Pieces(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -191,6 +190,7 @@ public static class PuzzleJudge
         for (int i = 0; i < level.Enemies.Count; i++)
             if (level.Enemies[i].Waypoints.Count > 0) yield return new("patrol", i, level.Enemies[i].Waypoints[0]);
         for (int i = 0; i < level.Intersections.Count; i++) yield return new("crossing", i, level.Intersections[i].At);
+        for (int i = 0; i < level.OneWays.Count; i++) yield return new("one-way", i, level.OneWays[i].At);
     }
 
     static LevelData Without(LevelData level, BoardPiece p) => p.Kind switch
@@ -200,6 +200,7 @@ public static class PuzzleJudge
         "door" => BoardVariants.WithoutDoor(level, p.Index),
         "coin" => BoardVariants.WithoutCoin(level, p.Index),
         "patrol" => BoardVariants.WithoutPatrol(level, p.Index),
-        _ => BoardVariants.WithoutCrossing(level, p.Index),
+        "crossing" => BoardVariants.WithoutCrossing(level, p.Index),
+        _ => BoardVariants.WithoutOneWay(level, p.Index),
     };
 }

@@ -89,7 +89,7 @@ public sealed record PuzzleMeasures
 
 /// <summary>
 /// A piece a designer places that the measures judge (obstacles are scenery and are not): its
-/// kind ("portal", "plate", "door", "coin", "patrol", "crossing"), its index among the level's
+/// kind ("portal", "plate", "door", "coin", "patrol", "crossing", "one-way"), its index among the level's
 /// pieces of that kind, its cell (a patrol's first way point) and a coin's value.
 /// </summary>
 public sealed record BoardPiece(string Kind, int Index, (int x, int z) At, int Value = 0)

@@ -52,7 +52,7 @@ public class GenerateCommandTests
         Assert.Equal("2026-12-25", json.RootElement.GetProperty("day").GetString());
         Assert.Equal("medium", json.RootElement.GetProperty("difficulty").GetString()); // a Friday
         Assert.Contains(lines, l => l.StartsWith("minimum ", StringComparison.Ordinal) && l.Contains("detour"));
-        Assert.Contains(lines, l => l.StartsWith("greedy road", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("insight: ", StringComparison.Ordinal));
         Assert.Equal("Daily 2026-12-25", LevelFileReader.ReadFile(file).Name);
     }
 

@@ -1,6 +1,6 @@
 namespace Waymaker.Tests.levels;
 
-/// <summary>What judges a candidate board: the trim of pieces that do nothing, the greedy road and the straight road.</summary>
+/// <summary>What judges a candidate board: the trim of pieces that do nothing, the greedy road and the difficulty score.</summary>
 public class BoardMeasuresTests
 {
     static LevelData Read(string json) => LevelFileReader.Read(json, "fixture.json");
@@ -60,22 +60,21 @@ public class BoardMeasuresTests
             """));
         var proof = LevelSolver.Solve(level);
 
-        var m = BoardMeasures.Of(level, proof, Solve);
+        var greedy = LevelSolver.Solve(level, new RoadSoFar(GreedyRoad.Lay(level)!));
 
-        Assert.True(m.GreedyCost > proof.Minimum, $"greedy {m.GreedyCost}, best {proof.Minimum}");
-        Assert.False(m.StraightRoadWins);
-        Assert.Equal(proof.Minimum - 8, m.Detour);
+        Assert.True(greedy.Solvable && greedy.Minimum > proof.Minimum, $"greedy {greedy.Minimum}, best {proof.Minimum}");
     }
 
     [Theory]
-    [InlineData("", true, false)] // an open board: the straight road is the best
-    [InlineData(""", "plates": [ { "at": [0, 0] } ], "doors": [ { "at": [3, 2], "plates": [0] } ]""", false, true)] // the greedy road walks into the closed door
-    public void The_straight_road_and_the_greedy_road_on_a_row(string more, bool straightWins, bool greedyLoses)
+    [InlineData("", 0, 0)] // an open board: the straight road is the best, and a shortest visible road
+    [InlineData(""", "plates": [ { "at": [0, 0] } ], "doors": [ { "at": [3, 2], "plates": [0] } ]""", 2, BoardMeasures.NoVisibleRoadMargin)] // every shortest road walks into the closed door, and going round it costs two
+    public void The_score_adds_the_detour_three_a_mechanic_and_the_insight_margin(string more, int detour, int margin)
     {
         var level = Read(Levels.Json(7, 5, (0, 2), (6, 2), more));
 
-        var m = BoardMeasures.Of(level, LevelSolver.Solve(level), Solve);
+        var m = BoardMeasures.Of(level, PuzzleJudge.Judge(level));
 
-        Assert.Equal((straightWins, greedyLoses), (m.StraightRoadWins, m.GreedyLoses));
+        Assert.Equal((detour, margin), (m.Detour, m.InsightMargin));
+        Assert.Equal(detour + 3 * m.Mechanics.Count + margin, m.Score);
     }
 }

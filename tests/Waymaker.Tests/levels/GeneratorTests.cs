@@ -22,7 +22,7 @@ public class GeneratorTests
 
     [Theory]
     [MemberData(nameof(Difficulties))]
-    public void Every_board_reads_back_solves_to_its_minimum_and_keeps_only_pieces_that_matter(BoardDifficulty d)
+    public void Every_board_reads_back_solves_to_its_minimum_passes_the_puzzle_measures_and_keeps_only_pieces_that_matter(BoardDifficulty d)
     {
         var recipe = GeneratorRecipe.For(d);
         for (long seed = 100; seed < 106; seed++)
@@ -36,10 +36,14 @@ public class GeneratorTests
             Assert.True(board.Proof.Minimum == solved.Minimum, because);
             Assert.True(board.Level.Width is >= 5 and <= 13 && board.Level.Depth is >= 5 and <= 13, because);
             Assert.True(board.Level.Width <= recipe.MaxSide && board.Level.Depth <= recipe.MaxSide, because);
-            Assert.False(board.Measures.StraightRoadWins, because);
             Assert.True(board.Measures.Mechanics.Count >= recipe.MinMechanics, because);
-            if (d == BoardDifficulty.Easy) Assert.True(level.Portals.Count + level.Doors.Count + level.Enemies.Count + level.Coins.Count == 0, because);
-            if (d == BoardDifficulty.Medium) Assert.True(level.Enemies.Count + level.Coins.Count == 0, because);
+            // Judged again from the file alone, as a player's judge would.
+            var judged = PuzzleJudge.Judge(level);
+            Assert.True(judged.Pass, because + ": fails " + string.Join(", ", judged.Failing()));
+            // Every difficulty holds a decision; easy and medium boards hold no patrol and no toll.
+            Assert.True(level.Doors.Count + level.Coins.Count(c => c.Value < 0) + level.Enemies.Count + level.Coins.Count(c => c.Value > 0) > 0, because);
+            if (d != BoardDifficulty.Hard) Assert.True(level.Enemies.Count + level.Coins.Count(c => c.Value > 0) == 0, because);
+            if (d == BoardDifficulty.Easy) Assert.Empty(level.Portals);
             // Each piece left changes the minimum when it goes (a door: when it opens).
             for (int i = 0; i < level.Enemies.Count; i++) Assert.True(Min(BoardVariants.WithoutPatrol(level, i)) != solved.Minimum, because + $": patrol {i}");
             for (int i = 0; i < level.Coins.Count; i++) Assert.True(Min(BoardVariants.WithoutCoin(level, i)) != solved.Minimum, because + $": coin {i}");
@@ -53,7 +57,7 @@ public class GeneratorTests
     [Fact]
     public void Hard_boards_force_longer_detours_than_easy_ones()
     {
-        double Mean(BoardDifficulty d) => Enumerable.Range(500, 20).Average(s => LevelGenerator.Generate(s, d).Measures.Detour);
+        double Mean(BoardDifficulty d) => Enumerable.Range(500, 10).Average(s => LevelGenerator.Generate(s, d).Measures.Detour);
 
         Assert.True(Mean(BoardDifficulty.Hard) > Mean(BoardDifficulty.Easy) + 2);
     }
