@@ -6,11 +6,12 @@ using Waymaker.SolverBench;
 // The solver over a fixed set of boards, one at a time on one core: time and memory for each,
 // then p50, p95 and max of the times, and the process's peak memory.
 //   dotnet run -c Release --project bench/Waymaker.SolverBench [-- --limit SECONDS] [--only shipped|random|worst|hard|mixed] [--no-count] [--each N] [--mixed N]
-//     [--no-prover] [--workers N] [--work UNITS]   (the search alone: how the solver stood before the prover)
+//     [--no-prover] [--workers N] [--work UNITS] [--table STATES]   (the search alone: how the solver stood before the prover)
 double limit = 10;
 string? only = null;
 int each = 5, mixed = 300;
 var prover = args.Contains("--no-prover") ? ProverBudget.None : ProverBudget.Default;
+int? table = null;
 bool count = !args.Contains("--no-count");
 for (int i = 0; i + 1 < args.Length; i++)
 {
@@ -19,6 +20,7 @@ for (int i = 0; i + 1 < args.Length; i++)
     if (args[i] == "--each") each = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     if (args[i] == "--mixed") mixed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     if (args[i] == "--workers") prover = prover with { Workers = int.Parse(args[i + 1], CultureInfo.InvariantCulture) };
+    if (args[i] == "--table") table = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     if (args[i] == "--work") prover = prover with { Work = double.Parse(args[i + 1], CultureInfo.InvariantCulture) };
 }
 var groups = new List<(string group, IEnumerable<(string name, LevelData level)> boards)>
@@ -44,7 +46,7 @@ foreach (var (group, boards) in groups)
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        var r = LevelSolver.Solve(level, new SolveOptions { TimeLimit = TimeSpan.FromSeconds(limit), CountRoads = count, Prover = prover });
+        var r = LevelSolver.Solve(level, new SolveOptions { TimeLimit = TimeSpan.FromSeconds(limit), CountRoads = count, Prover = prover, TableStates = table });
         double ms = watch.Elapsed.TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         times.Add(ms);

@@ -222,7 +222,21 @@ sealed class RoadSearch
         return Stopped;
     }
 
-    int StateCap() => (int)Math.Min(_options.TableStates ?? 1 << 30, MemoryBudget / StateTable.BytesPerState(_words));
+    /// <summary>
+    /// Where a board without patrols goes to the prover: past this many states in the table the
+    /// circuit model settles it sooner than the search would, in less memory. A board with patrols,
+    /// where the model gives only a bound, or a search with a caller's own budget of states, keeps
+    /// the whole table.
+    /// </summary>
+    public const int HandOverStates = 100_000;
+
+    int MemoryCap() => (int)Math.Min(1 << 30, MemoryBudget / StateTable.BytesPerState(_words));
+
+    int StateCap()
+    {
+        int cap = _options.TableStates ?? (_options.Prover.Work > 0 && !_clock.Timed && _options.MaxStates == null ? HandOverStates : int.MaxValue);
+        return Math.Min(cap, MemoryCap());
+    }
 
     /// <summary>The cheapest road from <paramref name="root"/>: its cost and its cells (after the root), or null when none was found.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -386,7 +400,7 @@ sealed class RoadSearch
     /// <summary>How many roads from <paramref name="root"/> cost exactly <paramref name="cost"/>, up to <paramref name="cap"/>; null when stopped before the count was done.</summary>
     public int? Count(ulong[] root, int cost, int cap)
     {
-        var memo = new StateTable(_words, StateCap() / 2);
+        var memo = new StateTable(_words, MemoryCap() / 2);
         var counts = new List<int>();
         int total = CountFrom(root, cost, cap, _guard, memo, counts, depth: 0);
         return Stopped || Full ? null : total;
