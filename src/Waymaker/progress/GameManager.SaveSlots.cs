@@ -16,6 +16,9 @@ public sealed partial class GameManager
     /// <summary>Raised when progress could not be saved, with the reason; the interface shows a short notice.</summary>
     public event Action<string>? SaveFailed;
 
+    /// <summary>Why the save on disk was not loaded, when it was there and was not; the notice tells the player at start.</summary>
+    public string? SaveRefusedAtLoad { get; private set; }
+
     /// <summary>
     /// Raised when a save on disk that could not be used was moved aside before this save was
     /// written, with where it went, so the player learns where the earlier file is.
@@ -87,8 +90,10 @@ public sealed partial class GameManager
             Log.Error(error.StartsWith(SafeFile.UnreadablePhrase, StringComparison.Ordinal)
                 ? $"The save {path} could not be read: {error}"
                 : $"The save {path} was refused: {error}");
+            SaveRefusedAtLoad = error;
             return;
         }
+        SaveRefusedAtLoad = null;
         myLevelList = slot.Entries;
         myLevelListCapacity = slot.ArrayLength;
         myLevelListVersion = slot.Version;

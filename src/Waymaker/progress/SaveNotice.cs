@@ -31,6 +31,8 @@ public sealed class SaveNotice : Component
         if (myGameManager == null) return;
         myGameManager.SaveFailed += Show;
         myGameManager.SaveSetAside += ShowSetAside;
+        // A player who finds the map empty learns at once that the progress is still on disk.
+        if (myGameManager.SaveRefusedAtLoad is { } reason) ShowText(TextForLoad(reason));
     }
 
     protected override void OnDestroyed()
@@ -63,6 +65,15 @@ public sealed class SaveNotice : Component
         if (reason.StartsWith(SafeFile.UnreadablePhrase, StringComparison.Ordinal))
             return "Progress could not be saved: the save on disk cannot be read.";
         return "Progress could not be saved: is the disk full or read-only?";
+    }
+
+    /// <summary>The save on disk was not loaded at start: it stays where it is.</summary>
+    public static string TextForLoad(string reason)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        return reason.StartsWith(SafeFile.UnreadablePhrase, StringComparison.Ordinal)
+            ? "Your save cannot be read, so wins are not saved for now."
+            : "Your save did not read; the next win keeps it aside.";
     }
 
     /// <summary>The earlier save did not read and was kept under another name before this one was written.</summary>

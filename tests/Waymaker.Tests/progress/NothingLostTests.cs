@@ -104,13 +104,17 @@ public class NothingLostTests
         }, data.Path);
         run.Frames(1);
 
+        // At start the player learns the save is still there, though it did not read.
+        Assert.True(notice!.myBar!.ActiveSelf);
+        Assert.Contains("did not read", notice.myLabel!.Text);
+
         GameManager.globalInstance!.SaveFile(1);
         run.Frames(1);
 
         Assert.True(GameManager.globalInstance.LastSave!.Saved);
         Assert.Equal(data.File("Save1.refused-1"), GameManager.globalInstance.LastSave.SetAside);
         Assert.Equal(damaged, File.ReadAllBytes(data.File("Save1.refused-1")));
-        Assert.True(notice!.myBar!.ActiveSelf);
-        Assert.Contains("Save1.refused-1", notice.myLabel!.Text);
+        Assert.True(notice.myBar.ActiveSelf);
+        Assert.Contains("Save1.refused-1", notice.myLabel.Text);
     }
 }
