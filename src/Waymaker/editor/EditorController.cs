@@ -103,7 +103,9 @@ public sealed class EditorController : Component
             _keptVersion = s.Version;
             EditorDraft.Keep(s);
         }
-        if (Ui.PaletteGrid.myColumns != (OrientationLayout.IsPortrait ? 7 : 2)) Ui.PaletteGrid.myColumns = OrientationLayout.IsPortrait ? 7 : 2;
+        // Three rows along the top of a tall window, whatever the number of tools.
+        int columns = OrientationLayout.IsPortrait ? (EditorTools.All.Count + 2) / 3 : 2;
+        if (Ui.PaletteGrid.myColumns != columns) Ui.PaletteGrid.myColumns = columns;
         var hover = Camera?.CellAt(Input.mousePosition) is { } at && s.Board.Inside(at) && !OverInterface(Input.mousePosition) ? at : ((int, int)?)null;
         var shown = new Shown(s.Version, hover, _naming.Active, _naming.Text + "\n" + (_card.Active ? _card.Text : ""), s.Tool, s.Selected, s.PendingPortal, s.MovingExit, s.Notice,
             (s.ObstacleWidth, s.ObstacleDepth, s.CoinValue), _proof.State, ShowingRoad, (s.History.UndoCount, s.History.RedoCount), OrientationLayout.IsPortrait);

@@ -53,7 +53,8 @@ public static class EditorLayout
         var areaRect = area.GetComponent<UiRect>()!;
         areaRect.SizeDelta = new Vec2(-(264 + 372), -(84 + 76));
         areaRect.AnchoredPosition = new Vec2((264 - 372) / 2f, (84 - 76) / 2f);
-        OrientationLayout.For(area).Add(areaRect, new UiPlacement(Vec2.Zero, Vec2.One, new Vec2(0.5f, 0.5f), new Vec2(0, (530 - 214) / 2f), new Vec2(-24, -(530 + 214))));
+        // Portrait: the name, three rows of tools and the line of keys above the board, 252 high; the panels below it.
+        OrientationLayout.For(area).Add(areaRect, new UiPlacement(Vec2.Zero, Vec2.One, new Vec2(0.5f, 0.5f), new Vec2(0, (530 - 252) / 2f), new Vec2(-24, -(530 + 252))));
 
         // The level's name: a click on it writes a new one.
         var name = UiFactory.Button(canvas, "Name", new Vec2(0.5f, 1f), new Vec2(-54, -30), new Vec2(600, 44), Color.Hex(0x26324A, 0.35f), "", UiShape.Rectangle);
@@ -62,7 +63,7 @@ public static class EditorLayout
         var hint = UiFactory.Label(canvas, "Keys", "Click the name to rename it  ·  right-click removes  ·  Ctrl+Z undo", 15, new Vec2(0.5f, 1f), new Vec2(-54, -62), new Vec2(620, 22), TextAlign.Center, Color.Hex(0xF1F4F9));
         // The meadow behind it is light by day and dark at night: a rim keeps the line readable on both.
         hint.Outline = Color.Hex(0x26324A, 0.85f);
-        UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -196), new Vec2(680, 24));
+        UiFactory.InPortrait(hint.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -236), new Vec2(680, 24));
 
         var (grid, tools) = BuildPalette(canvas);
         var (proof, figures, showRoad, copyCode, problem, chosenTitle, chosenRows, chosenAction) = BuildProofPanel(canvas);
@@ -82,7 +83,8 @@ public static class EditorLayout
     static (Sc_flexibleGridLayout, Dictionary<EditorTool, UiButton>) BuildPalette(SceneObject canvas)
     {
         var holder = UiFactory.Rect(canvas, "Palette", new Vec2(0f, 0.5f), new Vec2(138, 0), new Vec2(248, 458));
-        UiFactory.InPortrait(holder, new Vec2(0.5f, 1f), new Vec2(0, -114), new Vec2(708, 116));
+        // Three rows of five in a tall window: room for a caption to grow with the text size.
+        UiFactory.InPortrait(holder, new Vec2(0.5f, 1f), new Vec2(0, -139), new Vec2(708, 166));
         var grid = holder.AddComponent(new Sc_flexibleGridLayout
         {
             fitType = Sc_flexibleGridLayout.eFitType.eFixedColumns,
@@ -165,8 +167,10 @@ public static class EditorLayout
 
     static (UiButton, UiButton, UiButton, UiButton, UiButton, UiButton) BuildActions(SceneObject canvas)
     {
-        var row = ManagerScene.ButtonRow(canvas, 46, 600, 60);
+        // As wide as the room between the palette and the panel, so "Undo" and "Redo" can grow with the text size.
+        var row = ManagerScene.ButtonRow(canvas, 46, 640, 60);
         row.Name = "Actions";
+        row.GetComponent<Sc_flexibleGridLayout>()!.mySpacing = new Vec2(10, 0);
         row.GetComponent<UiRect>()!.AnchoredPosition = new Vec2(-54, 46);
         UiFactory.InPortrait(row, new Vec2(0.5f, 0f), new Vec2(0, 50), new Vec2(700, 64));
         UiButton Action(string name, Color color) => UiFactory.Button(row, name, Vec2.Zero, Vec2.Zero, new Vec2(92, 60), color, name, UiShape.Rectangle, 24);

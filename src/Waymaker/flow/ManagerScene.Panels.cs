@@ -44,8 +44,8 @@ public static partial class ManagerScene
         return row;
     }
 
-    /// <summary>Room for a row's caption, wide enough for "Effects volume" at a larger text size.</summary>
-    const float CaptionWidth = 236f;
+    /// <summary>Room for a row's caption, wide enough for "Reduced motion" to grow with a larger text size.</summary>
+    const float CaptionWidth = 272f;
 
     /// <summary>The right part of a row, where its control goes.</summary>
     public static SceneObject RowControl(SceneObject row, string name)

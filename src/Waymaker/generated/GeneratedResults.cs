@@ -31,14 +31,14 @@ public sealed class GeneratedResults : Component
         var results = panel.AddComponent(new GeneratedResults { Row = row });
         results.GoalCaption = panel.FindChild("Required Caption")?.GetComponent<UiLabel>();
         // The line is a button: a click puts it on the clipboard.
-        var share = UiFactory.Button(panel, "Share Line", new Vec2(0.5f, 1f), new Vec2(0, 44), new Vec2(640, 66), Palette.Panel.WithAlpha(0.9f), "share", UiShape.Rectangle, 24);
+        var share = UiFactory.Button(panel, "Share Line", new Vec2(0.5f, 1f), new Vec2(0, 44), new Vec2(640, 66), Palette.Panel.WithAlpha(0.9f), "share", UiShape.Rectangle, 22);
         share.AddListener(results.CopyShareLine);
         results.ShareLabel = share.GameObject.FindChild("Share Line Caption")?.GetComponent<UiLabel>();
         // The line on the upper part, and under it what a click does.
         if (results.ShareLabel?.GameObject.GetComponent<UiRect>() is { } lineRect)
         {
             lineRect.AnchorMin = new Vec2(0f, 0.38f);
-            lineRect.SizeDelta = Vec2.Zero;
+            lineRect.SizeDelta = new Vec2(-UiFactory.CaptionMargin * 2, 0);
         }
         results.CopyHint = UiFactory.Label(share.GameObject, "Copy Hint", ClickToCopy, 17, new Vec2(0.5f, 0f), new Vec2(0, 15), new Vec2(600, 22), TextAlign.Center, Color.Hex(0xCDD5E0));
         share.GameObject.SetActive(false);

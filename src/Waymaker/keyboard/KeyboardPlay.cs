@@ -42,7 +42,8 @@ public static class KeyboardPlay
         if (!twoLinesInPortrait) return label;
         // A tall window is narrower than the line: two lines there.
         UiFactory.InPortrait(label, UiFactory.TwoLines(text, "  ·  "));
-        UiFactory.InPortrait(label.GameObject, new Vec2(0.5f, 0f), new Vec2(0, below - 26), new Vec2(560, 50));
+        // Tall enough for both lines to grow with a larger text size.
+        UiFactory.InPortrait(label.GameObject, new Vec2(0.5f, 0f), new Vec2(0, below - 26), new Vec2(560, 54));
         return label;
     }
 }

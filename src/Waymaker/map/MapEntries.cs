@@ -44,7 +44,9 @@ public static class MapEntries
         stars.my2Star = Star(panel, 1);
         stars.my3Star = Star(panel, 2);
 
-        var locked = UiFactory.Label(panel, "Locked", "", 22, new Vec2(0f, 0f), new Vec2(410, 30), new Vec2(340, 34), TextAlign.Left, Palette.UiAccent);
+        // Where the stars are (a level that is not open has none to show), on two lines: room to
+        // grow with a larger text size, clear of Play.
+        var locked = UiFactory.Label(panel, "Locked", "", 22, new Vec2(0f, 1f), new Vec2(380, -140), new Vec2(280, 84), TextAlign.Left, Palette.UiAccent);
 
         var start = UiFactory.Button(panel, "Play", new Vec2(1f, 0.5f), new Vec2(-96, 0), new Vec2(156, 132), Palette.UiGood, "", UiShape.Play);
         start.AddListener(entry.StartLevel);

@@ -76,13 +76,17 @@ public sealed class Sc_LevelElementData : Component
         if (myMenuImage != null && myConvertedImageSprite != null) myMenuImage.Sprite = myConvertedImageSprite;
         if (myStartButton != null) myStartButton.interactable = CanStart;
         if (myLockedLbl == null) return;
-        if (myRefusal != null) myLockedLbl.Text = "This level's file could not be read.";
+        // The line stands where the stars are: a level that cannot start shows it instead of them.
+        if (myRefusal != null) myLockedLbl.Text = "This level's file\ncould not be read.";
         else if (total < requirement)
         {
             int more = requirement - total;
-            myLockedLbl.Text = $"Needs {more.ToString(CultureInfo.InvariantCulture)} more {(more == 1 ? "star" : "stars")} to open";
+            myLockedLbl.Text = $"Needs {more.ToString(CultureInfo.InvariantCulture)} more {(more == 1 ? "star" : "stars")}\nto open";
         }
         else myLockedLbl.Text = "";
+        bool stars = myLockedLbl.Text.Length == 0;
+        foreach (var star in new[] { myLevelTotalScore?.my1Star, myLevelTotalScore?.my2Star, myLevelTotalScore?.my3Star })
+            star?.GameObject.SetActive(stars);
     }
 
     protected override void OnUpdate()

@@ -67,7 +67,7 @@ public sealed class CopyCodeOffer : Component
     public static CopyCodeOffer AddTo(SceneObject panel, SceneObject row, float width)
     {
         // A quiet button: the result panels are the interface's own dark blue, which Palette.Ui would vanish into.
-        var button = UiFactory.Button(row, "Copy Code", Vec2.Zero, Vec2.Zero, new Vec2(width, 72), Color.Hex(0x3C4A66), "Copy code", UiShape.Rectangle, 24);
+        var button = UiFactory.Button(row, "Copy Code", Vec2.Zero, Vec2.Zero, new Vec2(width, 72), Color.Hex(0x3C4A66), "Copy code", UiShape.Rectangle, 21);
         var offer = panel.AddComponent(new CopyCodeOffer { Button = button.GameObject, Row = row, Caption = button.GameObject.FindChild("Copy Code Caption")?.GetComponent<UiLabel>() });
         button.AddListener(offer.CopyCode);
         return offer;

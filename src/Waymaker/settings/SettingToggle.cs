@@ -47,7 +47,7 @@ public sealed class SettingToggle : Component
     public static void Row(SceneObject rows, string name, string caption, Func<GameSettings, string> show, Func<GameSettings, GameSettings> change)
     {
         var holder = ManagerScene.RowControl(ManagerScene.PanelRow(rows, name + " Row", caption), name + " Holder");
-        var button = UiFactory.Button(holder, name, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(240, 56), Color.Hex(0x3C4A66));
+        var button = UiFactory.Button(holder, name, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(220, 56), Color.Hex(0x3C4A66));
         var label = UiFactory.Caption(button.GameObject, "Value", show(new GameSettings()), 24);
         var toggle = button.GameObject.AddComponent(new SettingToggle { myCaption = label, myShow = show, mySwitch = change });
         button.AddListener(toggle.Switch);

@@ -96,7 +96,9 @@ public static class LevelHudBuilder
         // At least 20 px for every 720 px of window height, in either shape; narrow enough that a
         // larger text size stops short of the buttons beside it.
         var hint = UiFactory.Label(canvas, "Keys", HintFor(LevelKeys.Current), 28, BottomCenter, new Vec2(0, 70), new Vec2(800, 72), TextAlign.Center, Color.Hex(0x1B2438));
-        hint.GameObject.AddComponent(new LevelHintKeys { myLabel = hint });
+        var hintKeys = hint.GameObject.AddComponent(new LevelHintKeys { myLabel = hint });
+        // Sized for the text size now, so the board is framed clear of it from the start.
+        hintKeys.Fit(hint.GameObject.GetComponent<UiRect>()!, Runtime.Current?.TextScale ?? 1f);
         UiFactory.InPortrait(hint.GameObject, BottomCenter, new Vec2(0, 170), new Vec2(688, 90));
         UiFactory.InPortrait(hint, PortraitHint, 38);
         KeyHintLine.On(hint);

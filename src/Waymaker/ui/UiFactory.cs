@@ -81,12 +81,19 @@ public static class UiFactory
             Image(iconObj, Color.White, icon);
         }
         if (caption.Length > 0)
-            Caption(obj, name + " Caption", caption, captionSize);
+        {
+            // A margin at each end: a caption grown with a larger text size stops short of the edges.
+            var label = Caption(obj, name + " Caption", caption, captionSize);
+            label.GameObject.GetComponent<UiRect>()!.SizeDelta = new Vec2(-CaptionMargin * 2, 0);
+        }
         var press = obj.AddComponent(new Sc_buttonPressEffect());
         var rect = obj.GetComponent<UiRect>()!;
         button.AddListener(() => press.PressButtonEffect(rect));
         return button;
     }
+
+    /// <summary>The room a button's caption leaves at each end, in canvas units.</summary>
+    public const float CaptionMargin = 6f;
 
     /// <summary>The × in a panel's top right corner that closes it.</summary>
     public static UiButton CloseCross(SceneObject panel, Action close)

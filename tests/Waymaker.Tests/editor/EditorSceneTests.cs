@@ -287,7 +287,8 @@ public class EditorSceneTests
             e.Runtime.ScreenWidth = w;
             e.Runtime.ScreenHeight = h;
             e.Run.Frames(2);
-            problems.AddRange(LayoutCheck.Problems(e.Runtime, $"editor at {scale:P0}"));
+            // At a larger text size its buttons' captions ("Undo", "Crossing", "Copy code") grow with the rest, clear of their edges.
+            problems.AddRange(LayoutCheck.Problems(e.Runtime, $"editor at {scale:P0}", LayoutCheck.ButtonsUnder("Editor Interface")));
             // The whole board lies in the window, clear of the palette and the panel.
             var cam = e.Runtime.FindObjectOfType<EditorCamera>()!;
             var area = cam.Area!.ScreenRect;
@@ -297,7 +298,7 @@ public class EditorSceneTests
                 if (!area.Contains(new Vec2(s.X, s.Y))) problems.Add($"{w}x{h}: the board's corner {corner} shows at ({s.X:0}, {s.Y:0}), outside the board's area");
             }
         }
-        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(400)));
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public class LevelEntryTests
         Assert.Equal(1f, label.myScoreCanvasGroup!.Alpha);
         Assert.Equal(Vec3.One, label.myScoreTransform!.GameObject.LocalScale);
         Assert.False(run.Entry.myStartButton!.interactable);
-        Assert.Equal("Needs 1 more star to open", run.Entry.myLockedLbl!.Text);
+        Assert.Equal("Needs 1 more star\nto open", run.Entry.myLockedLbl!.Text);
         Assert.False(run.Entry.CanStart);
     }
 

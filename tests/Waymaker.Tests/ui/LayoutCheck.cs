@@ -15,8 +15,14 @@ static class LayoutCheck
     public static FontMetrics Font => _font ??= FontMetrics.TryLoad(Path.Combine(AppPaths.DataPath, "fonts", "DejaVuSans-Bold.ttf")) ?? throw new InvalidOperationException("no interface font");
 
     const float Slack = 1.5f;
+    /// <summary>How much of the text size's growth a label that must grow needs room for: at 150 % text, 130 % at least.</summary>
+    const float GrowthShare = 0.6f;
 
-    public static List<string> Problems(Runtime runtime, string state)
+    /// <summary>
+    /// What does not fit; with <paramref name="mustGrow"/>, also each label it names (by its
+    /// object) whose box leaves its text no room to grow with a larger text size.
+    /// </summary>
+    public static List<string> Problems(Runtime runtime, string state, Func<SceneObject, bool>? mustGrow = null)
     {
         int w = runtime.ScreenWidth, h = runtime.ScreenHeight;
         var problems = new List<string>();
@@ -66,6 +72,12 @@ static class LayoutCheck
                 int lines = label.Text.Split('\n').Length;
                 float tall = pixels * (1 + (lines - 1) * 1.15f);
                 texts.Add((canvas, c.GameObject, where, new Rect(left, r.y + (r.height - tall) / 2, width, tall)));
+                // A larger text size makes every label larger: one whose box leaves its text no room
+                // to grow (or none to spare at all) stands out among the rest.
+                float laidOut = label.FontSize * canvas.ScaleFactor * MathF.Abs(rect.AccumulatedScale.Y);
+                float scale = runtime.TextScale;
+                if (scale > 1f && mustGrow?.Invoke(c.GameObject) == true && pixels < laidOut * (1f + (scale - 1f) * GrowthShare) - 0.01f)
+                    problems.Add($"{where}: \"{label.Text}\" grows only to {pixels / laidOut * 100f:0}% at {scale * 100f:0}% text: its box has no room");
                 if (left < panel.x - Slack || left + width > panel.x + panel.width + Slack)
                     problems.Add($"{where}: \"{label.Text}\" needs {width:0} px from {left:0}, its panel spans {panel.x:0} to {panel.x + panel.width:0}");
             }
@@ -77,6 +89,15 @@ static class LayoutCheck
                 list.Add((c.GameObject.Name, r));
             }
         }
+        // A button's caption keeps clear of its edges.
+        foreach (var (canvas, label, where, extent) in texts)
+        {
+            if (ButtonOf(label) is not { } button) continue;
+            var b = button.GetComponent<UiRect>()!.ScreenRect;
+            float margin = MathF.Max(2f, 4f * canvas.ScaleFactor);
+            if (extent.x < b.x + margin - 0.01f || extent.x + extent.width > b.x + b.width - margin + 0.01f)
+                problems.Add($"{where}: \"{label.GetComponent<UiLabel>()!.Text}\" touches the edges of its button: text {Show(extent)}, button {Show(b)}");
+        }
         // Text never runs under a button it is not written on.
         foreach (var (canvas, label, where, extent) in texts)
         {
@@ -85,6 +106,13 @@ static class LayoutCheck
                 if (Overlap(extent, rect) && !OnButton(label, name)) problems.Add($"{where} runs under the button {name}: text {Show(extent)}, button {Show(rect)}");
         }
         return problems;
+    }
+
+    static SceneObject? ButtonOf(SceneObject label)
+    {
+        for (var o = label; o != null; o = o.Parent)
+            if (o.GetComponent<UiButton>() != null) return o;
+        return null;
     }
 
     static bool OnButton(SceneObject label, string button)
@@ -128,6 +156,17 @@ static class LayoutCheck
             if (o.GetComponent<MapLabelFollow>() != null) return true;
         return false;
     }
+
+    /// <summary>True for objects under any object named <paramref name="names"/> (a canvas, a panel, a row).</summary>
+    public static Func<SceneObject, bool> Under(params string[] names) => obj =>
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (Array.IndexOf(names, o.Name) >= 0) return true;
+        return false;
+    };
+
+    /// <summary>True for a button's own labels (its caption, its key) under an object named <paramref name="root"/>.</summary>
+    public static Func<SceneObject, bool> ButtonsUnder(string root) => obj => ButtonOf(obj) != null && Under(root)(obj);
 
     static string PathOf(SceneObject obj) => obj.Parent == null ? obj.Name : PathOf(obj.Parent) + "/" + obj.Name;
 

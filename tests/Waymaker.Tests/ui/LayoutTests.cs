@@ -7,6 +7,15 @@ public class LayoutTests
     static readonly (int w, int h)[] Windows = [(480, 720), (720, 1280), (800, 600), (1280, 720), (1920, 1080), (3840, 2160)];
 
     /// <summary>Lays the open canvases out in every window shape and gathers what does not fit.</summary>
+    /// <summary>
+    /// What must grow with a larger text size as the rest does: the options' rows, the line of a
+    /// locked entry, the level's line of keys in a wide window (a tall one's has its buttons right
+    /// above it).
+    /// </summary>
+    static readonly Func<SceneObject, bool> MustGrow = o =>
+        LayoutCheck.Under("Options Panel")(o) || o.Name == "Locked" && LayoutCheck.Under("Entry Menus")(o) ||
+        o.Name == "Keys" && !OrientationLayout.IsPortrait && LayoutCheck.Under("Level Interface")(o);
+
     internal static void CheckEveryWindow(GameRun run, string state, List<string> problems)
     {
         foreach (var (w, h) in Windows)
@@ -14,7 +23,7 @@ public class LayoutTests
             run.Runtime.ScreenWidth = w;
             run.Runtime.ScreenHeight = h;
             run.Frames(1);
-            problems.AddRange(LayoutCheck.Problems(run.Runtime, state));
+            problems.AddRange(LayoutCheck.Problems(run.Runtime, state, MustGrow));
             CheckHint(run, state, problems);
         }
         run.Runtime.ScreenWidth = 1280;
@@ -93,6 +102,15 @@ public class LayoutTests
         run.Seconds(1.1f);
         CheckEveryWindow(run, "level entry", problems);
         entry.MoveMenuDown();
+        run.Seconds(1.1f);
+        // A locked level's entry says how many stars it still needs.
+        var entries = new List<Sc_LevelElementData>();
+        run.Runtime.FindObjectsOfType(entries);
+        var locked = entries.First(e => !e.CanStart);
+        locked.MoveMenuUp();
+        run.Seconds(1.1f);
+        CheckEveryWindow(run, "locked entry", problems);
+        locked.MoveMenuDown();
         run.Seconds(1.1f);
         Sc_CreditsClose.Open();
         run.Seconds(0.6f);
