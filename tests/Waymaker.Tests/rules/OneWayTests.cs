@@ -90,6 +90,15 @@ public class OneWayTests
     }
 
     [Fact]
+    public void The_measures_judge_a_one_way_cell_like_any_piece()
+    {
+        // Both arrows point the way the road goes anyway: neither changes anything.
+        var dead = LevelFileReader.Read(Detour.Replace("\"left\" }, { \"at\": [2, 0], \"arrow\": \"left\"", "\"right\" }, { \"at\": [2, 0], \"arrow\": \"right\"", StringComparison.Ordinal), "dead.json");
+        Assert.Equal([("one-way", (2, 1)), ("one-way", (2, 0))], PuzzleJudge.Judge(dead).DeadPieces.Select(p => (p.Kind, p.At)));
+        Assert.Empty(PuzzleJudge.Judge(LevelFileReader.Read(Detour, "detour.json")).DeadPieces);
+    }
+
+    [Fact]
     public void The_prover_keeps_to_the_arrows_as_the_search_does()
     {
         var prover = new SolveOptions { TableStates = 0, CountRoads = false, Prover = new ProverBudget(10, 1) };
