@@ -209,6 +209,7 @@ public sealed class WalkPreview : Component
         UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.2f);
         var says = UiFactory.Label(panel, "Says", "", 20, new Vec2(0.5f, 1f), new Vec2(0, -18), new Vec2(660, 26), TextAlign.Center, Color.White);
         var bar = UiFactory.Rect(panel, "Scrub", new Vec2(0.5f, 0f), new Vec2(-60, 26), new Vec2(560, 28));
+        UiFactory.InPortrait(bar, new Vec2(0.5f, 0f), new Vec2(-84, 30), new Vec2(460, 28));
         var scroll = bar.AddComponent(new Scrollbar { value = 0f });
         var mark = UiFactory.Rect(bar, "Mark", new Vec2(1f, 0.5f), Vec2.Zero, new Vec2(6, 36));
         UiFactory.Image(mark, Color.Hex(0xFF4D4D), UiShape.Rectangle, 0f);
