@@ -16,6 +16,8 @@ public sealed class EditorBoardView : Component
     static readonly Color ChosenMark = Color.Hex(0xFFB703);
     static readonly Color WaitingMark = Color.Hex(0x00BBF9);
     static readonly Color HoverMark = Color.Hex(0xFFFFFF);
+    /// <summary>A piece the puzzle measures find changes nothing: advice, not a fault.</summary>
+    static readonly Color AdviceMark = Color.Hex(0xB388FF);
     static readonly Color Route = Color.Hex(0xD7263D);
     static readonly Color Link = Color.Hex(0xF15BB5);
 
@@ -77,8 +79,9 @@ public sealed class EditorBoardView : Component
         Lines(_pieces, board);
     }
 
-    /// <summary>Redraws the marks: cells with problems, the chosen piece, a portal waiting for its exit, the cell under the pointer, the cheapest road.</summary>
-    public void ShowMarks(EditorBoard board, IEnumerable<(int x, int z)> problems, (int x, int z)? chosen, (int x, int z)? waiting, (int x, int z)? hover, IReadOnlyList<(int x, int z)>? road)
+    /// <summary>Redraws the marks: cells with problems, the chosen piece, a portal waiting for its exit, the cell under the pointer, the cheapest road, pieces that change nothing.</summary>
+    public void ShowMarks(EditorBoard board, IEnumerable<(int x, int z)> problems, (int x, int z)? chosen, (int x, int z)? waiting, (int x, int z)? hover, IReadOnlyList<(int x, int z)>? road,
+        IEnumerable<(int x, int z)>? idle = null)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(problems);
@@ -87,6 +90,7 @@ public sealed class EditorBoardView : Component
         _marks.SetParent(GameObject, keepWorldPose: false);
         if (road != null) Road(_marks, board, road);
         var b = new MeshBuilder();
+        foreach (var c in idle ?? []) Frame(b, c, AdviceMark, 0.08f);
         foreach (var c in problems) Frame(b, c, ProblemMark, 0.1f);
         if (chosen is { } s) Frame(b, s, ChosenMark, 0.07f);
         if (waiting is { } w) Frame(b, w, WaitingMark, 0.1f);

@@ -9,6 +9,7 @@ namespace Waymaker;
 public sealed class EditorController : Component
 {
     readonly LiveProof _proof = new();
+    readonly LiveMeasures _measures = new();
     readonly EditorNameEntry _naming = new();
     readonly EditorCardEntry _card = new();
     int _shownVersion = -1;
@@ -26,6 +27,7 @@ public sealed class EditorController : Component
     public bool ShowingRoad { get; private set; }
     public BoardReport Report { get; private set; } = new([], null);
     public LiveProof Proof => _proof;
+    public LiveMeasures Measures => _measures;
 
     protected override void OnStart()
     {
@@ -48,6 +50,7 @@ public sealed class EditorController : Component
     protected override void OnDestroyed()
     {
         _proof.Stop();
+        _measures.Stop();
         if (Session != null) EditorDraft.Keep(Session);
     }
 
@@ -79,8 +82,22 @@ public sealed class EditorController : Component
             else Keys(Session);
             Pointer(Session);
         }
-        _proof.Poll();
+        PollProof();
         Follow();
+    }
+
+    SolveResult? _judged;
+
+    /// <summary>A proof that arrives is judged by the puzzle measures next, on a worker too.</summary>
+    public void PollProof()
+    {
+        _proof.Poll();
+        if (_proof.State == ProofState.Proven && _proof.Level != null && _proof.Result != _judged)
+        {
+            _judged = _proof.Result;
+            _measures.Judge(_proof.Level, _proof.Result);
+        }
+        _measures.Poll();
     }
 
     /// <summary>Draws, checks and proves the board when it changed; refreshes the panel and the marks when anything shown changed.</summary>
@@ -94,6 +111,7 @@ public sealed class EditorController : Component
             View.ShowBoard(s.Board);
             Light(LightingMood.Named(s.Board.Level.Mood) ?? LightingMood.Day);
             Report = BoardCheck.Check(s.Board);
+            _measures.Stop();
             if (Report.Level != null) _proof.Prove(Report.Level);
             else _proof.Stop();
         }
@@ -108,14 +126,16 @@ public sealed class EditorController : Component
         if (Ui.PaletteGrid.myColumns != columns) Ui.PaletteGrid.myColumns = columns;
         var hover = Camera?.CellAt(Input.mousePosition) is { } at && s.Board.Inside(at) && !OverInterface(Input.mousePosition) ? at : ((int, int)?)null;
         var shown = new Shown(s.Version, hover, _naming.Active, _naming.Text + "\n" + (_card.Active ? _card.Text : ""), s.Tool, s.Selected, s.PendingPortal, s.MovingExit, s.Notice,
-            (s.ObstacleWidth, s.ObstacleDepth, s.CoinValue), _proof.State, ShowingRoad, (s.History.UndoCount, s.History.RedoCount), OrientationLayout.IsPortrait);
+            (s.ObstacleWidth, s.ObstacleDepth, s.CoinValue), _proof.State, ShowingRoad, (s.History.UndoCount, s.History.RedoCount), OrientationLayout.IsPortrait,
+            _measures.Result, _measures.Working);
         if (shown == _shown) return;
         _shown = shown;
-        EditorPanel.Refresh(Ui, s, Report, _proof, ShowingRoad, _naming);
+        EditorPanel.Refresh(Ui, s, Report, _proof, ShowingRoad, _naming, _measures);
         EditorPanel.ShowCard(Ui, s, _card);
         var chosen = s.Selected is { } p && s.Board.Holds(p) && s.Board.Inside(s.Board.CellOf(p)) ? s.Board.CellOf(p) : ((int, int)?)null;
-        var road = ShowingRoad && _proof.Result is { Solvable: true } r ? r.Path : null;
-        View.ShowMarks(s.Board, Report.Problems.Where(q => q.Cell != null).Select(q => q.Cell!.Value), chosen, s.PendingPortal, hover, road);
+        // Where a shortest visible road already wins, that is the road shown: the measures' advice points at it.
+        var road = !ShowingRoad ? null : _measures.WinningVisibleRoad ?? (_proof.Result is { Solvable: true } r ? r.Path : null);
+        View.ShowMarks(s.Board, Report.Problems.Where(q => q.Cell != null).Select(q => q.Cell!.Value), chosen, s.PendingPortal, hover, road, _measures.DeadCells);
     }
 
     /// <summary>While the name is being written every key is the name's: letters choose no tools.</summary>
@@ -212,7 +232,8 @@ public sealed class EditorController : Component
 
     /// <summary>Everything the panel and the marks show: when none of it changed, the frame redraws nothing.</summary>
     readonly record struct Shown(int Version, (int, int)? Hover, bool Naming, string Name, EditorTool Tool, PieceRef? Selected, (int, int)? Pending,
-        int? MovingExit, string? Notice, (int, int, int) NewPieces, ProofState Proof, bool Road, (int, int) History, bool Portrait);
+        int? MovingExit, string? Notice, (int, int, int) NewPieces, ProofState Proof, bool Road, (int, int) History, bool Portrait,
+        PuzzleMeasures? Measures, bool Judging);
 
     static bool OverInterface(Vec2 at)
     {

@@ -13,6 +13,8 @@ public static class EditorPanel
 {
     static readonly Color ProblemColour = Color.Hex(0xFF8FA3);
     static readonly Color NoticeColour = Color.Hex(0xFFD166);
+    static readonly Color AdviceColour = Color.Hex(0xCDB8FF);
+    static readonly Color GoodColour = Color.Hex(0x9BE3A5);
     static readonly string[] Moods = LightingMood.All.Select(m => m.Name).ToArray();
     const int LineChars = 34;
 
@@ -20,7 +22,7 @@ public static class EditorPanel
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public static void Refresh(EditorUi ui, EditorSession s, BoardReport report, LiveProof proof, bool showingRoad, EditorNameEntry naming)
+    public static void Refresh(EditorUi ui, EditorSession s, BoardReport report, LiveProof proof, bool showingRoad, EditorNameEntry naming, LiveMeasures? measures = null)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(s);
@@ -49,6 +51,12 @@ public static class EditorPanel
             string text = problems.Count == 0 ? "" : problems[0].Text + (problems.Count > 1 ? $"; {Num(problems.Count - 1)} more to mend" : "");
             ui.Problem.Text = Wrap(text, LineChars);
             ui.Problem.Color = ProblemColour;
+            // With nothing to mend, the puzzle measures advise (they never stop a save).
+            if (problems.Count == 0 && measures?.Advice is { Count: > 0 } advice)
+            {
+                ui.Problem.Text = string.Join("\n", advice.Count > 3 ? [advice[0], advice[1], advice[^1]] : advice);
+                ui.Problem.Color = measures.Passes ? GoodColour : AdviceColour;
+            }
         }
 
         Chosen(ui, s);
