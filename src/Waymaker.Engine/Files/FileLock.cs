@@ -72,7 +72,8 @@ public sealed class FileLock : IDisposable
             }
             catch (UnauthorizedAccessException e)
             {
-                error = $"{UnusablePhrase} {path}: {e.Message}";
+                // Most likely left by a run as another user: the way out is the player's to take.
+                error = $"{UnusablePhrase} {path}: {e.Message} (another user's? once no copy of the game runs, remove it to save again)";
                 if (readOnly || !File.Exists(path)) return false;
                 readOnly = true;
             }
