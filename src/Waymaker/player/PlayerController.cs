@@ -80,6 +80,7 @@ public sealed class PlayerController : Component, IRunReporter, IFixedStepMover
         StepFrom = GameObject.Position;
         if (!myMovementStart || myRun is { Paused: true }) return;
         float dt = Time.deltaTime;
+        int hop = -1;
         myAnimator?.SetBool("isWalking", true);
         myAnimator?.SetBool("isOffRoad", false);
 
@@ -106,7 +107,13 @@ public sealed class PlayerController : Component, IRunReporter, IFixedStepMover
             var next = GameObject.Position;
             bool arrived = WalkClock.Step(ref next, target, myMovementSpeed * dt);
             GameObject.Position = next;
-            if (arrived) step++;
+            if (arrived)
+            {
+                step++;
+                // A tile on a portal hops the walk to its exit in the step it is reached (the board's rule).
+                if (myPathManager?.Road?.Board is { } board && board.Inside(MathEx.RoundToInt(tile.X), MathEx.RoundToInt(tile.Z)))
+                    hop = board.HopAt(board.Cell(MathEx.RoundToInt(tile.X), MathEx.RoundToInt(tile.Z)));
+            }
             else
             {
                 var look = target - next;
@@ -116,16 +123,12 @@ public sealed class PlayerController : Component, IRunReporter, IFixedStepMover
         }
 
         var portals = myPathManager?.GetPortals;
-        if (portals == null) return;
-        for (int i = 0; i < portals.Count; i++)
-        {
-            var portal = portals[i];
-            if (BoardPlane.Distance(portal.GetPos(), GameObject.Position) >= WalkClock.ArrivalDistance) continue;
-            myPortalEffect?.Play();
-            myRun?.Play(RunCue.Portal);
-            GameObject.Position = portal.GetPos() + portal.myEntryAndExitDirection;
-            myMovementList = portal.myContinuingPath;
-            step = 1;
-        }
+        if (portals == null || hop < 0 || hop >= portals.Count) return;
+        var portal = portals[hop];
+        myPortalEffect?.Play();
+        myRun?.Play(RunCue.Portal);
+        GameObject.Position = portal.GetPos() + portal.myEntryAndExitDirection;
+        myMovementList = portal.myContinuingPath;
+        step = 1;
     }
 }
