@@ -59,6 +59,7 @@ internal sealed unsafe class StillLayer : IDisposable
             _depthLocation = _hasShader ? Raylib_cs.Raylib.GetShaderLocation(_copy, "stillDepth") : -1;
             if (!_hasShader || _depthLocation < 0)
             {
+                Log.Info("The still part of the world cannot be kept as a picture here (its copying shader did not build): every frame is drawn whole.");
                 _failed = true;
                 return false;
             }
@@ -69,7 +70,11 @@ internal sealed unsafe class StillLayer : IDisposable
             Raylib_cs.Raylib.UnloadRenderTexture(_target);
             _hasTarget = false;
         }
-        if (!_hasTarget) _failed = true;
+        if (!_hasTarget)
+        {
+            Log.Info($"The still part of the world cannot be kept as a picture here (no {width}x{height} framebuffer with a depth texture): every frame is drawn whole.");
+            _failed = true;
+        }
         return _hasTarget;
     }
 

@@ -82,6 +82,28 @@ public static class MathEx
 
     public static Vec3 Lerp(Vec3 a, Vec3 b, float t) => Vec3.Lerp(a, b, Clamp01(t));
 
+    /// <summary>How close a glide must come before it lands exactly on its target: far below a pixel.</summary>
+    const float GlideLanding = 1e-4f;
+
+    /// <summary>
+    /// One step of a glide towards <paramref name="to"/> (a lerp by <paramref name="t"/>) that lands
+    /// on it once within a hair: a lerp alone ends flickering in the last bits, so what is seen
+    /// through a camera that glides would never keep still.
+    /// </summary>
+    public static Vec3 Glide(Vec3 from, Vec3 to, float t) => Vec3.DistanceSquared(from, to) < GlideLanding * GlideLanding ? to : Lerp(from, to, t);
+
+    /// <inheritdoc cref="Glide(Vec3, Vec3, float)"/>
+    public static float Glide(float from, float to, float t) => MathF.Abs(to - from) < GlideLanding ? to : from + (to - from) * Clamp01(t);
+
+    /// <inheritdoc cref="Glide(Vec3, Vec3, float)"/>
+    public static Quat Glide(Quat from, Quat to, float t)
+    {
+        var near = Quat.Dot(from, to) < 0 ? -to : to;
+        bool landed = MathF.Abs(from.X - near.X) < GlideLanding * 0.1f && MathF.Abs(from.Y - near.Y) < GlideLanding * 0.1f
+            && MathF.Abs(from.Z - near.Z) < GlideLanding * 0.1f && MathF.Abs(from.W - near.W) < GlideLanding * 0.1f;
+        return landed ? to : Nlerp(from, to, t);
+    }
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
     public static Vec3 MoveTowards(Vec3 current, Vec3 target, float maxDistance)

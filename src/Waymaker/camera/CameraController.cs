@@ -55,8 +55,8 @@ public sealed class CameraController : Component
             if (!pressed)
             {
                 var p = GameObject.Position;
-                GameObject.Position = MathEx.Lerp(p, new Vec3(myWorldCenterPostion.X, p.Y, myWorldCenterPostion.Z), t);
-                GameObject.Rotation = MathEx.Nlerp(GameObject.Rotation, MathEx.Euler(65, myCameraYRotation, 0), t);
+                GameObject.Position = MathEx.Glide(p, new Vec3(myWorldCenterPostion.X, p.Y, myWorldCenterPostion.Z), t);
+                GameObject.Rotation = MathEx.Glide(GameObject.Rotation, MathEx.Euler(65, myCameraYRotation, 0), t);
                 if (cam != null)
                 {
                     var o = Screen.orientation;
@@ -68,8 +68,8 @@ public sealed class CameraController : Component
         }
         else if (!pressed)
         {
-            GameObject.Position = MathEx.Lerp(GameObject.Position, originalPosition, t);
-            GameObject.Rotation = MathEx.Nlerp(GameObject.Rotation, originalRotation, t);
+            GameObject.Position = MathEx.Glide(GameObject.Position, originalPosition, t);
+            GameObject.Rotation = MathEx.Glide(GameObject.Rotation, originalRotation, t);
         }
         if (LevelKeys.Pressed(LevelAction.View)) ChooseView(!shouldMoveToTopDownView);
     }

@@ -71,9 +71,9 @@ public sealed class LevelSelectCamera : Component
         // With reduced motion the camera cuts to a chosen level (and back) instead of flying.
         float t = Accessibility.ReducedMotion ? 1f : MathEx.Clamp01(Time.deltaTime * myTransitionSpeed);
         Target(out var position, out var rotation, out float size);
-        obj.Position = MathEx.Lerp(obj.Position, position, t);
-        obj.Rotation = MathEx.Nlerp(obj.Rotation, rotation, t);
-        cam.orthographicSize += (size - cam.orthographicSize) * t;
+        obj.Position = MathEx.Glide(obj.Position, position, t);
+        obj.Rotation = MathEx.Glide(obj.Rotation, rotation, t);
+        cam.orthographicSize = MathEx.Glide(cam.orthographicSize, size, t);
 
         if (Input.GetMouseButtonDown(0)) myTouchStart = cam.ScreenToWorldPoint(Input.mousePosition);
         if (Input.touchCount == 2)
