@@ -32,7 +32,7 @@ public sealed class LevelHud : Component
     protected override void OnUpdate()
     {
         // A teaching card takes every key and click until it is turned.
-        if (myCards is { IsShowing: true }) return;
+        if (myCards is { IsShowing: true } && !Sc_escapeMenu.GamePaused) return;
         if (EscapeKey.Take()) Back();
         // While paused the level's keys rest; the pause menu has its own.
         if (!Sc_escapeMenu.GamePaused && Input.GetKey(Key.Control))

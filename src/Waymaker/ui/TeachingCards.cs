@@ -31,7 +31,7 @@ public sealed class TeachingCards : Component
     static TeachingCards? _shown;
 
     /// <summary>A card is up: the level's keys rest (see <see cref="LevelKeys"/>).</summary>
-    public static bool AnyShown => _shown is { IsDestroyed: false, IsShowing: true } c && c.Runtime == Engine.Runtime.Current;
+    public static bool AnyShown => _shown is { IsDestroyed: false, IsShowing: true } c && c.Runtime == Engine.Runtime.Current && !Sc_escapeMenu.GamePaused;
 
     public bool IsShowing => _at >= 0;
 
@@ -110,7 +110,8 @@ public sealed class TeachingCards : Component
 
     protected override void OnUpdate()
     {
-        if (!IsShowing) return;
+        // The pause menu (its button stands over the card) has the keys while it is up.
+        if (!IsShowing || Sc_escapeMenu.GamePaused) return;
         // Any key turns the card and goes no further; Esc too, so the pause menu stays down.
         if (Input.AnyKeyDown() is { } key)
         {
