@@ -5,6 +5,18 @@ namespace Waymaker.Tests.ui;
 /// <summary>The walk preview: the walk and the patrols ahead of time, by the rules the walk plays, changing nothing.</summary>
 public class WalkPreviewTests
 {
+    /// <summary>Counts the fixed steps the walk takes from Start until it stops.</summary>
+    sealed class WalkSteps : Component
+    {
+        public PlayerController? myPlayer;
+        public int Steps;
+
+        protected internal override void OnFixedUpdate()
+        {
+            if (myPlayer!.GetWalking()) Steps++;
+        }
+    }
+
     // A guard pacing across the corridor at x = 3: a straight road meets it, a wait at the side lets it by.
     const string Guarded = """, "enemies": [ { "waypoints": [[3, 0], [3, 2]], "speed": 1 } ]""";
 
@@ -30,6 +42,8 @@ public class WalkPreviewTests
         run.StartLevel(settleSeconds: 0.2f);
         run.Drag(cells.ToArray());
         var forecast = WalkForecast.Of(run.PathManager!.Road!);
+        var player = run.Runtime.FindObjectOfType<PlayerController>()!;
+        var counter = player.GameObject.AddComponent(new WalkSteps { myPlayer = player });
 
         run.Host.PressKey(Key.Enter);
         var lost = run.Manager.myGameOverScreen!;
@@ -42,6 +56,8 @@ public class WalkPreviewTests
             var mark = run.Runtime.FindObjectOfType<LossMark>()!;
             Assert.Equal(mark.Cell, forecast.EndCell);
         }
+        // The catch comes in the very fixed step the preview said (give or take the step the counter sees it in).
+        if (forecast.Catch is { } c) Assert.InRange(counter.Steps, c.step - 1, c.step + 1);
         Assert.Equal(forecast.Catch != null, forecast.Outcome.Loss == LossCause.Guard);
     }
 
