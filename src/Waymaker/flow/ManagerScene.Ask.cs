@@ -8,20 +8,25 @@ public static partial class ManagerScene
     static AskPanel BuildQuestion(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var canvas = UiFactory.Canvas(scene, "Question", 18);
+        var canvas = UiFactory.Canvas(scene, "Ask Question", 18);
         var root = UiFactory.Stretch(canvas, "Question Shade");
         UiFactory.Image(root, Color.Hex(0x0B1320, 0.6f), UiShape.Rectangle, 0f);
-        var box = UiFactory.Rect(root, "Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(640, 280));
+        var box = UiFactory.Rect(root, "Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(720, 350));
         UiFactory.Image(box, Palette.Panel, UiShape.Rectangle, 0.12f);
-        var question = UiFactory.Label(box, "Text", "", 26, new Vec2(0.5f, 1f), new Vec2(0, -84), new Vec2(580, 120));
-        var row = ButtonRow(box, 52, 580, 68);
+        // Five lines of 34 letters at most, under the ×, with room to grow with a larger text size.
+        var question = UiFactory.Label(box, "Text", "", 24, new Vec2(0.5f, 1f), new Vec2(0, -140), new Vec2(640, 180));
+        var row = ButtonRow(box, 56, 660, 68);
+        // A tall window is 720 wide: the box keeps a margin at either side.
+        UiFactory.InPortrait(box, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(680, 370));
+        UiFactory.InPortrait(question.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -155), new Vec2(600, 190));
+        UiFactory.InPortrait(row, new Vec2(0.5f, 0f), new Vec2(0, 56), new Vec2(620, 68));
         var panel = canvas.AddComponent(new AskPanel { myRoot = root, myQuestion = question, myRow = row });
         var colours = new[] { Palette.UiAccent, Palette.UiGood, Color.Hex(0x3C4A66) };
         panel.myAnswers = new UiButton[AskPanel.MaxAnswers];
         for (int i = 0; i < AskPanel.MaxAnswers; i++)
         {
             int answer = i;
-            var button = UiFactory.Button(row, $"Answer {i + 1}", Vec2.Zero, Vec2.Zero, new Vec2(180, 68), colours[i], "Answer", UiShape.Rectangle, 26);
+            var button = UiFactory.Button(row, $"Answer {i + 1}", Vec2.Zero, Vec2.Zero, new Vec2(180, 68), colours[i], "Answer", UiShape.Rectangle, 22);
             button.AddListener(() => panel.Answer(answer));
             panel.myAnswers[i] = button;
         }

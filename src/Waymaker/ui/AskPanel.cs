@@ -59,7 +59,7 @@ public sealed class AskPanel : Component
 
     void Show(string question, (string caption, Action? act)[] answers)
     {
-        if (myQuestion != null) myQuestion.Text = question;
+        if (myQuestion != null) myQuestion.Text = Wrap(question, LineLetters);
         _count = answers.Length;
         foreach (var b in myAnswers) b.GameObject.SetParent(myRow?.Parent ?? b.GameObject.Parent!, keepWorldPose: false);
         for (int i = 0; i < myAnswers.Length; i++)
@@ -69,10 +69,36 @@ public sealed class AskPanel : Component
             var button = myAnswers[i];
             if (used && myRow != null) button.GameObject.SetParent(myRow, keepWorldPose: false);
             button.GameObject.SetActive(used);
-            if (used && button.GameObject.GetComponentInChildren<UiLabel>() is { } caption) caption.Text = answers[i].caption;
+            if (used && button.GameObject.GetComponentInChildren<UiLabel>(includeInactive: true) is { } caption) caption.Text = answers[i].caption;
         }
         myRoot?.SetActive(true);
         Log.Info("Asked: " + question.Replace('\n', ' '));
+    }
+
+    /// <summary>About as many letters as a line of the question holds at its size.</summary>
+    const int LineLetters = 34;
+
+    /// <summary>Each paragraph of <paramref name="text"/> broken at spaces into lines of at most <paramref name="letters"/> letters.</summary>
+    public static string Wrap(string text, int letters)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = new System.Text.StringBuilder();
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (line.Length > 0 && line.Length + 1 + word.Length > letters)
+                {
+                    lines.Add(line.ToString());
+                    line.Clear();
+                }
+                if (line.Length > 0) line.Append(' ');
+                line.Append(word);
+            }
+            lines.Add(line.ToString());
+        }
+        return string.Join("\n", lines);
     }
 
     /// <summary>Takes answer <paramref name="i"/> (0 first): the panel closes, then the answer's act runs.</summary>

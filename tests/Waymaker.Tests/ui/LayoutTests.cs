@@ -8,12 +8,12 @@ public class LayoutTests
 
     /// <summary>Lays the open canvases out in every window shape and gathers what does not fit.</summary>
     /// <summary>
-    /// What must grow with a larger text size as the rest does: the options' rows, the line of a
+    /// What must grow with a larger text size as the rest does: the options' rows, a question, the line of a
     /// locked entry, the level's line of keys in a wide window (a tall one's has its buttons right
     /// above it).
     /// </summary>
     static readonly Func<SceneObject, bool> MustGrow = o =>
-        LayoutCheck.Under("Options Panel")(o) || o.Name == "Locked" && LayoutCheck.Under("Entry Menus")(o) ||
+        LayoutCheck.Under("Options Panel", "Ask Question")(o) || o.Name == "Locked" && LayoutCheck.Under("Entry Menus")(o) ||
         o.Name == "Keys" && !OrientationLayout.IsPortrait && LayoutCheck.Under("Level Interface")(o);
 
     internal static void CheckEveryWindow(GameRun run, string state, List<string> problems)
@@ -112,6 +112,12 @@ public class LayoutTests
         CheckEveryWindow(run, "locked entry", problems);
         locked.MoveMenuDown();
         run.Seconds(1.1f);
+        // The longest question asked, with three answers.
+        AskPanel.Ask("The editor holds changes to \"A rather long level name\" that are not saved.\nOpen \"Another long level name\" and lose them?",
+            ("Keep editing", null), ("Discard them", null), ("Cancel", null));
+        run.Frames(2);
+        CheckEveryWindow(run, "question", problems);
+        AskPanel.Instance!.Answer(2);
         Sc_CreditsClose.Open();
         run.Seconds(0.6f);
         CheckEveryWindow(run, "credits", problems);
