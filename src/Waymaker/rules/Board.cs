@@ -45,6 +45,7 @@ public class Board
     public IReadOnlyList<EnemyData> Patrols { get; }
     /// <summary>The one direction (of <see cref="Directions"/>) a tile may be laid onto a one-way cell in, or -1 on any other cell.</summary>
     public int[] OneWayAt { get; }
+    readonly bool _oneWays;
 
     public static readonly (int dx, int dz)[] Directions = [(-1, 0), (1, 0), (0, -1), (0, 1)];
 
@@ -122,6 +123,7 @@ public class Board
         }
         foreach (var c in level.Coins) CoinAt[Cell(c.At.x, c.At.z)] += c.Value;
         foreach (var o in level.OneWays) OneWayAt[Cell(o.At.x, o.At.z)] = Array.IndexOf(Directions, o.Arrow);
+        _oneWays = level.OneWays.Count > 0;
         // A patrol that cannot reach the board's surface never catches anyone.
         Patrols = level.Enemies.Where(e => e.Waypoints.Count > 0 && e.CatchDistance > PatrolStep.Height).ToList();
     }
@@ -148,7 +150,7 @@ public class Board
             int next = Neighbour(at, d);
             if (next < 0) return -1;
             int k = CrossingAt[next];
-            if (k < 0) return Enters(next, d) ? next : -1;
+            if (k < 0) return !_oneWays || Enters(next, d) ? next : -1;
             if (Has(crossed, CrossingBit(k, d))) return -1;
             crossings++;
             at = next;
