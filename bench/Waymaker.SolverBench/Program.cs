@@ -6,12 +6,13 @@ using Waymaker.SolverBench;
 // The solver over a fixed set of boards, one at a time on one core: time and memory for each,
 // then p50, p95 and max of the times, and the process's peak memory.
 //   dotnet run -c Release --project bench/Waymaker.SolverBench [-- --limit SECONDS] [--only shipped|random|worst|hard|mixed] [--no-count] [--each N] [--mixed N]
-//     [--no-prover] [--workers N] [--work UNITS] [--table STATES]   (the search alone: how the solver stood before the prover)
+//     [--no-prover] [--workers N] [--work UNITS] [--table STATES] [--write FOLDER]   (each board also written there as a level file)   (the search alone: how the solver stood before the prover)
 double limit = 10;
 string? only = null;
 int each = 5, mixed = 300;
 var prover = args.Contains("--no-prover") ? ProverBudget.None : ProverBudget.Default;
 int? table = null;
+string? write = null;
 bool count = !args.Contains("--no-count");
 for (int i = 0; i + 1 < args.Length; i++)
 {
@@ -20,6 +21,7 @@ for (int i = 0; i + 1 < args.Length; i++)
     if (args[i] == "--each") each = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     if (args[i] == "--mixed") mixed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     if (args[i] == "--workers") prover = prover with { Workers = int.Parse(args[i + 1], CultureInfo.InvariantCulture) };
+    if (args[i] == "--write") write = args[i + 1];
     if (args[i] == "--table") table = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     if (args[i] == "--work") prover = prover with { Work = double.Parse(args[i + 1], CultureInfo.InvariantCulture) };
 }
@@ -43,6 +45,11 @@ foreach (var (group, boards) in groups)
     double mostAllocated = 0;
     foreach (var (name, level) in boards)
     {
+        if (write != null)
+        {
+            Directory.CreateDirectory(write);
+            File.WriteAllText(Path.Combine(write, name.Replace(' ', '-').Replace(",", "") + ".json"), LevelFileWriter.Write(level));
+        }
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();

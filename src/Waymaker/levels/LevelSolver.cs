@@ -62,7 +62,7 @@ public static class LevelSolver
         var found = search.Cheapest(root);
         bool complete = !search.Stopped && !search.Full;
         if (search.Full && !search.Stopped && options.Prover.Work > 0 && road.Idle.Count == 0 && road.Crossed.Count == 0 && road.OpenPortals.Count == 0)
-            return Prove(level, board, road, guard, found, search.States, watch, options);
+            return Prove(level, board, road, guard, found, search.States, watch, options, bigTable: search.TableCount > RoadSearch.HandOverStates);
         if (found is not { } best)
             return new SolveResult(false, 0, [], search.States, watch.ElapsedMilliseconds, complete) { RoadsCounted = complete, Cancelled = options.Cancel.IsCancellationRequested };
         var path = road.Walked.Concat(best.cells.Select(c => (board.X(c), board.Z(c)))).ToList();
@@ -94,11 +94,12 @@ public static class LevelSolver
     /// The search's table filled: the prover (<see cref="CircuitProver"/>) settles the board from the
     /// road the search found, walking every road it gives by the game's rules.
     /// </summary>
-    static SolveResult Prove(LevelData level, SolverBoard board, RoadSoFar road, int guard, (int cost, List<int> cells)? found, long states, Stopwatch watch, SolveOptions options)
+    static SolveResult Prove(LevelData level, SolverBoard board, RoadSoFar road, int guard, (int cost, List<int> cells)? found, long states, Stopwatch watch, SolveOptions options, bool bigTable = false)
     {
         var prefix = road.Walked.Select(c => board.Cell(c.x, c.z)).ToList();
-        // The search's full table is garbage now; its memory goes back before the prover takes its own.
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // A table the size of the search's whole budget is garbage now: its memory goes back before
+        // the prover takes its own, so the two never add up.
+        if (bigTable) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         (int?, int) Walks(List<int> cells)
         {
             var walk = new RoadSearch(board, options with { TimeLimit = null, MaxStates = null }, watch, guard);

@@ -35,6 +35,8 @@ sealed class RoadSearch
     readonly int[] _childMoves;
 
     public long States { get; private set; }
+    /// <summary>How many states the last search's table held.</summary>
+    public int TableCount { get; private set; }
     public bool Stopped { get; private set; }
     public bool Full { get; private set; }
 
@@ -243,6 +245,13 @@ sealed class RoadSearch
     public (int cost, List<int> cells)? Cheapest(ulong[] root)
     {
         var table = new StateTable(_words, StateCap());
+        try { return Search(root, table); }
+        finally { TableCount = table.Count; }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    (int cost, List<int> cells)? Search(ulong[] root, StateTable table)
+    {
         var queue = new BucketQueue(table);
         int rootIndex = table.Add(root, -1, -1);
         States++;
