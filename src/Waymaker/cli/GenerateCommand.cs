@@ -128,6 +128,7 @@ public static class GenerateCommand
         w.WriteNumber("depth", b.Level.Depth);
         w.WriteNumber("minimum", b.Proof.Minimum);
         w.WriteNumber("states", b.Proof.States);
+        w.WriteBoolean("pass", b.Measures.Puzzle.Pass);
         w.WriteNumber("ms", b.Ms);
     });
 

@@ -35,19 +35,6 @@ public static class BoardVariants
         c.Obstacles.Add(new ObstacleData(at, 1, 1, ObstacleKind.Rock));
     });
 
-    /// <summary>Every portal turned to rocks and no more tiles than the grid distance: only roads straight to the flag remain.</summary>
-    public static LevelData StraightOnly(LevelData level) => Changed(level, c =>
-    {
-        while (c.Portals.Count > 0)
-        {
-            var p = c.Portals[^1];
-            c.Portals.RemoveAt(c.Portals.Count - 1);
-            c.Obstacles.Add(new ObstacleData(p.At, 1, 1, ObstacleKind.Rock));
-            c.Obstacles.Add(new ObstacleData((p.At.x + p.Exit.x, p.At.z + p.Exit.z), 1, 1, ObstacleKind.Rock));
-        }
-        c.Pool = GridDistance(c);
-    });
-
     /// <summary>
     /// The plate taken away: the doors that needed it no longer do, and a door that needed only it
     /// is taken away with it (a door with no plate would never open).

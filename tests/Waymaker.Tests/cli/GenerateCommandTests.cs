@@ -25,12 +25,17 @@ public class GenerateCommandTests
         Assert.Equal(0, code);
         using var json = JsonDocument.Parse(stdout.Split('\n')[0]);
         var line = json.RootElement;
-        Assert.Equal(["seed", "difficulty", "width", "depth", "minimum", "states", "ms"], line.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["seed", "difficulty", "width", "depth", "minimum", "states", "pass", "ms"], line.EnumerateObject().Select(p => p.Name));
         Assert.Equal((4242, "hard"), (line.GetProperty("seed").GetInt64(), line.GetProperty("difficulty").GetString()));
         var solveOut = new StringWriter();
         Assert.Equal(0, SolveCommand.Run(file, solveOut, new StringWriter()));
         using var solved = JsonDocument.Parse(solveOut.ToString());
         Assert.Equal(line.GetProperty("minimum").GetInt32(), solved.RootElement.GetProperty("minimum").GetInt32());
+        // The judge, from the file alone, says what the generator said.
+        var judged = new StringWriter();
+        Assert.Equal(0, JudgeCommand.Run(file, judged, new StringWriter()));
+        Assert.True(line.GetProperty("pass").GetBoolean());
+        Assert.True(JsonDocument.Parse(judged.ToString()).RootElement.GetProperty("pass").GetBoolean(), judged.ToString());
 
         AppPaths.PersistentDataPath = folder.File("data");
         var played = PlayCommand.Play(file, null, Levels.Cells(solved.RootElement.GetProperty("path").GetString()!), walk: true, maxWalkSeconds: 60);
