@@ -225,16 +225,28 @@ public sealed class Sc_ScoreSymbol : Component
     public void LockScore() => myHasGottenScore?.SetActive(false);
 }
 
-/// <summary>Shows the money spent in the level being played.</summary>
+/// <summary>
+/// Shows the money spent in the level being played; given the level's road, what that road as laid
+/// will cost when walked (its tiles and the coins on the way, <see cref="RoadCost"/>), so a road
+/// that wins reads its final figure before Start.
+/// </summary>
 public sealed class Sc_ScoreCounter : Component
 {
     public UiLabel? myScore;
+    public PathManager? myRoad;
     int _shown = int.MinValue;
+    // The road's cost is worked out again only when the road changes.
+    int _tiles = -1, _end = -1, _cost;
 
     protected override void OnUpdate()
     {
         if (myScore == null) return;
         int score = GameManager.globalInstance?.GetUpdatedScore() ?? 0;
+        if (myRoad?.Road is { } road)
+        {
+            if (road.Tiles != _tiles || road.End != _end) (_tiles, _end, _cost) = (road.Tiles, road.End, RoadCost.Of(road));
+            score = _cost;
+        }
         // Only make a new string when the figure changes.
         if (score == _shown) return;
         _shown = score;

@@ -51,7 +51,7 @@ public static class LevelHudBuilder
         hud.myNotYet = notYet.GameObject;
 
         var money = Figure(canvas, "Money", new Vec2(0f, 1f), new Vec2(16, -14), "Spent", Palette.UiAccent, out var score);
-        money.AddComponent(new RoadCost { myPathManager = pathManager, myScore = score });
+        money.AddComponent(new Sc_ScoreCounter { myScore = score, myRoad = pathManager });
         var gm = GameManager.globalInstance;
         // A board without a proven minimum has no marks to aim at: the box says what is known instead.
         if (gm is { PlayingUnrated: true, myUnratedNote: { } note }) Unrated(canvas, note);
