@@ -63,7 +63,8 @@ public static partial class ManagerScene
         screen.myAmountOfMoneySpent_Lbl = UiFactory.Label(panel, "Spent", "0", 44, new Vec2(0.5f, 1f), new Vec2(-110, -250), new Vec2(200, 52));
         UiFactory.Label(panel, "Required Caption", "Goal", 22, new Vec2(0.5f, 1f), new Vec2(110, -212), new Vec2(200, 30), TextAlign.Center, Caption);
         screen.myAmountOfMoneyRequired_Lbl = UiFactory.Label(panel, "Required", "0", 44, new Vec2(0.5f, 1f), new Vec2(110, -250), new Vec2(200, 52), TextAlign.Center, Palette.UiGood);
-        screen.myNews_Lbl = UiFactory.Label(panel, "News", "", 24, new Vec2(0.5f, 1f), new Vec2(0, -300), new Vec2(520, Sc_EndOfGameScreen.NewsLineHeight), TextAlign.Center, Palette.UiGood);
+        // Smaller than the figures, with room to grow with a larger text size.
+        screen.myNews_Lbl = UiFactory.Label(panel, "News", "", 21, new Vec2(0.5f, 1f), new Vec2(0, -300), new Vec2(540, Sc_EndOfGameScreen.NewsLineHeight), TextAlign.Center, Palette.UiGood);
         screen.myNews_Lbl.GameObject.SetActive(false);
         var row = ButtonRow(panel, RowBottom, RowWidth, 64);
         screen.myButtonRow = row;

@@ -201,6 +201,7 @@ public class EditorSceneTests
         e.Click("New");
         // The board has changes no file holds: New asks first.
         Assert.True(AskPanel.IsOpen);
+        Assert.Equal(["New board", "Cancel"], AskPanel.Instance!.myAnswers.Where(a => a.GameObject.ActiveSelf).Select(a => a.GameObject.GetComponentInChildren<UiLabel>()!.Text));
         e.Click("Answer 1");
         Assert.False(e.Session.Board.HasStart);
         e.Click("Undo");
