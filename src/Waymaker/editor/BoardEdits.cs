@@ -127,11 +127,11 @@ public static class BoardEdits
 
     public static EditOutcome PlaceOneWay(EditorBoard b, (int x, int z) c) => Place(b, c, () => b.Level.OneWays.Add(new OneWayData(c, (0, 1))));
 
-    /// <summary>Turns a one-way cell's arrow a quarter clockwise, as seen from above (up, right, down, left).</summary>
-    public static EditOutcome TurnOneWay(EditorBoard b, int index)
+    /// <summary>Turns a one-way cell's arrow a quarter clockwise, as seen from above (up, right, down, left), or back.</summary>
+    public static EditOutcome TurnOneWay(EditorBoard b, int index, bool clockwise = true)
     {
         var o = b.Level.OneWays[index];
-        b.Level.OneWays[index] = o with { Arrow = (o.Arrow.z, -o.Arrow.x) };
+        b.Level.OneWays[index] = o with { Arrow = clockwise ? (o.Arrow.z, -o.Arrow.x) : (-o.Arrow.z, o.Arrow.x) };
         return EditOutcome.Done;
     }
 

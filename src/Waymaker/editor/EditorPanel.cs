@@ -116,6 +116,10 @@ public static class EditorPanel
                 rows[2].Show("Reach", Num(e.CatchDistance), () => s.Apply(bd => BoardEdits.ChangePatrol(bd, p.Index, e.Speed, e.Wait, Step(e.CatchDistance, -0.05f))), () => s.Apply(bd => BoardEdits.ChangePatrol(bd, p.Index, e.Speed, e.Wait, Step(e.CatchDistance, 0.05f))));
                 Action(ui, "New patrol", () => s.Select(null));
                 break;
+            case PieceKind.Listed when p.Entry?.Field == "oneWays":
+                var arrow = l.OneWays[p.Index].Arrow;
+                rows[0].Show("Arrow", PieceTable.ArrowWord(arrow), () => s.Apply(bd => BoardEdits.TurnOneWay(bd, p.Index, clockwise: false)), () => s.Apply(bd => BoardEdits.TurnOneWay(bd, p.Index)));
+                break;
             case PieceKind.Coin:
                 var c = l.Coins[p.Index];
                 rows[0].Show("Value", Signed(c.Value), () => s.Apply(bd => BoardEdits.ChangeCoin(bd, p.Index, SkipZero(c.Value, -1))), () => s.Apply(bd => BoardEdits.ChangeCoin(bd, p.Index, SkipZero(c.Value, 1))));

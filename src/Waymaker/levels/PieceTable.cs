@@ -22,6 +22,9 @@ public static class PieceTable
     /// <summary>A one-way cell's arrow in a level file, in the order of <see cref="Board.Directions"/>.</summary>
     public static readonly string[] ArrowWords = ["left", "right", "down", "up"];
 
+    /// <summary>The word a level file gives an arrow ("up" for (0, 1)).</summary>
+    public static string ArrowWord((int x, int z) arrow) => ArrowWords[Array.IndexOf(Board.Directions, arrow)];
+
     static readonly Color OneWayColour = Color.Hex(0xE8590C);
 
     /// <summary>A one-way cell's arrow, painted flat on the board and pointing up (+z); turned to its direction.</summary>
@@ -297,7 +300,7 @@ public static class PieceTable
                     throw r.Fail(f + ".at", "a one-way cell holds nothing but the road (and perhaps a coin)");
                 return new OneWayData(at, Board.Directions[d]);
             },
-            WriteOne = o => $"{{ \"at\": {LevelText.Cell(o.At)}, \"arrow\": \"{ArrowWords[Array.IndexOf(Board.Directions, o.Arrow)]}\" }}",
+            WriteOne = o => $"{{ \"at\": {LevelText.Cell(o.At)}, \"arrow\": \"{ArrowWord(o.Arrow)}\" }}",
             PackOne = (o, w, c, _) =>
             {
                 c.Put(w, o.At);

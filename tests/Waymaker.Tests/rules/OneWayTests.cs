@@ -69,6 +69,10 @@ public class OneWayTests
         s.Press((2, 1));
         s.Press((2, 1));
         Assert.Equal([new OneWayData((2, 1), (-1, 0))], s.Board.Level.OneWays);
+        // The panel's arrow row turns it back the other way.
+        s.Apply(b => BoardEdits.TurnOneWay(b, 0, clockwise: false));
+        Assert.Equal([new OneWayData((2, 1), (0, -1))], s.Board.Level.OneWays);
+        s.Apply(b => BoardEdits.TurnOneWay(b, 0));
         Assert.Equal("one-way cell 1", s.Board.Describe(s.Board.PiecesAt((2, 1))[0]));
         var report = BoardCheck.Check(s.Board);
         Assert.True(report.Readable);
