@@ -28,10 +28,11 @@ public sealed class TeachingCards : Component
 
     int _at = -1;
     float _height = Height;
-    static TeachingCards? _shown;
+    // The cards up in each game running (tests run several at once).
+    static readonly ConditionalWeakTable<Runtime, TeachingCards> Up = new();
 
     /// <summary>A card is up: the level's keys rest (see <see cref="LevelKeys"/>).</summary>
-    public static bool AnyShown => _shown is { IsDestroyed: false, IsShowing: true } c && c.Runtime == Engine.Runtime.Current && !Sc_escapeMenu.GamePaused;
+    public static bool AnyShown => Engine.Runtime.Current is { } rt && Up.TryGetValue(rt, out var c) && c is { IsDestroyed: false, IsShowing: true } && !Sc_escapeMenu.GamePaused;
 
     public bool IsShowing => _at >= 0;
 
@@ -73,13 +74,13 @@ public sealed class TeachingCards : Component
         _at = -1;
         myRoot?.SetActive(false);
         myRing?.SetActive(false);
-        if (_shown == this) _shown = null;
+        if (Runtime != null && Up.TryGetValue(Runtime, out var c) && c == this) Up.Remove(Runtime);
     }
 
     void Show(int index)
     {
         _at = index;
-        _shown = this;
+        if (Engine.Runtime.Current is { } rt) Up.AddOrUpdate(rt, this);
         var card = myLevel!.Cards[index];
         if (myText != null)
         {
