@@ -123,6 +123,12 @@ public static class PuzzleJudge
         var tolls = new List<TollChoice>();
         foreach (var toll in Pieces(level).Where(p => p.Kind == "coin" && p.Value > 0))
         {
+            // A toll under the character is paid before the road begins: no road goes round it.
+            if (toll.At == level.Start)
+            {
+                tolls.Add(new TollChoice(toll, minimum, null));
+                continue;
+            }
             var round = solve(BoardVariants.Blocked(level, toll.At), false);
             if (round == null)
             {

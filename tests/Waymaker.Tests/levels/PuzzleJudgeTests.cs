@@ -32,11 +32,23 @@ public class PuzzleJudgeTests
         Assert.False(m.Tight);
     }
 
+    [Fact]
+    public void A_one_way_cell_is_a_decision_the_visible_board_does_not_see()
+    {
+        // Against the road on the straight way: the one road of six tiles is refused, the best goes round.
+        var m = PuzzleJudge.Judge(Read(""", "oneWays": [ { "at": [3, 2], "arrow": "left" } ]"""));
+
+        Assert.Equal((6, (int?)null, 8), (m.VisibleTiles, m.VisibleRoadCost, m.Minimum));
+        Assert.True(m.Insight);
+    }
+
     [Theory]
     // The only gap is the toll's: nothing goes round it, a tax.
     [InlineData(Wall + """, "coins": [ { "at": [3, 4], "value": 3 } ]""", 13, null, false)]
     // Pay 2 on the straight way (8), or go round by the top gap (10): a choice.
     [InlineData(TwoGaps + """, "coins": [ { "at": [3, 2], "value": 2 } ]""", 8, 10, true)]
+    // A toll on the start cell is paid before the road begins.
+    [InlineData(TwoGaps + """, "coins": [ { "at": [0, 2], "value": 2 } ]""", 8, null, false)]
     // A toll of 9 against 4 tiles round: nobody pays it, so the choice makes itself.
     [InlineData(TwoGaps + """, "coins": [ { "at": [3, 2], "value": 9 } ]""", 15, 10, false)]
     public void A_toll_must_be_avoidable_and_going_round_must_cost_about_what_paying_costs(string more, int pay, int? avoid, bool real)
@@ -55,6 +67,8 @@ public class PuzzleJudgeTests
     [InlineData(Wall + """, "enemies": [ { "waypoints": [[6, 0], [5, 0]] } ]""", "patrol at (6, 0)")]
     // A portal leading backwards.
     [InlineData(Wall + """, "portals": [ { "at": [1, 0], "exit": [-1, 0] } ]""", "portal at (1, 0)")]
+    // A one-way cell in a corner, pointing the way no road goes.
+    [InlineData(Wall + """, "oneWays": [ { "at": [6, 0], "arrow": "left" } ]""", "one-way at (6, 0)")]
     public void A_piece_whose_removal_changes_neither_the_minimum_nor_the_cheapest_roads_is_dead(string more, string name)
     {
         var m = PuzzleJudge.Judge(Read(more));
