@@ -14,17 +14,21 @@ public sealed record HintAdvice(SolveResult FromHere, int? Minimum, int KeptTile
 
     /// <param name="road">the road as it stands</param>
     /// <param name="guardCell">the pool's repeat guard for the next tile</param>
-    /// <param name="options">the budget of each solve (the hint's thinking time)</param>
+    /// <param name="options">the budget of the whole advice (the hint's thinking time is shared by its solves)</param>
     public static HintAdvice For(LevelData level, RoadSoFar road, (int x, int z) guardCell, SolveOptions options)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(road);
         ArgumentNullException.ThrowIfNull(options);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var limit = options.TimeLimit;
         var solve = options with { CountRoads = false };
-        var fromHere = LevelSolver.Solve(level, road, solve with { GuardCell = guardCell });
+        SolveResult Solve(RoadSoFar from, (int, int)? guard) =>
+            LevelSolver.Solve(level, from, solve with { GuardCell = guard, TimeLimit = limit is { } l ? l - watch.Elapsed : null });
+        var fromHere = Solve(road, guardCell);
         // A road that cannot reach the flag at all is told so, and offered a reset, by the hint itself.
         if (!fromHere.Complete || !fromHere.Solvable || road.Walked.Count == 0) return new(fromHere, null, -1);
-        var fresh = LevelSolver.Solve(level, solve);
+        var fresh = Solve(new RoadSoFar([]), null);
         if (!fresh.Complete || !fresh.Solvable || fromHere.Minimum <= fresh.Minimum)
             return new(fromHere, fresh.Complete && fresh.Solvable ? fresh.Minimum : null, -1);
         // Only a road the walk runs along from the start is taken back tile by tile; one laid on
@@ -36,7 +40,7 @@ public sealed record HintAdvice(SolveResult FromHere, int? Minimum, int KeptTile
         {
             int mid = (kept + lost) / 2;
             // No repeat guard after a take-back: the pool's guard is the last press, long gone.
-            var start = LevelSolver.Solve(level, new RoadSoFar(road.Walked.Take(mid).ToList()), solve with { GuardCell = (-1, -1) });
+            var start = Solve(new RoadSoFar(road.Walked.Take(mid).ToList()), (-1, -1));
             if (!start.Complete) return new(fromHere, fresh.Minimum, -1);
             if (start.Solvable && start.Minimum == fresh.Minimum) kept = mid;
             else lost = mid;
