@@ -23,8 +23,8 @@ public sealed class GeneratedEntries : Component
         UiFactory.InPortrait(card, new Vec2(1f, 1f), new Vec2(-180, -220));
         UiFactory.Image(card, Color.Hex(0x26324A, 0.82f), UiShape.Rectangle, 0.2f);
         var entries = card.AddComponent(new GeneratedEntries());
-        entries.DailyButton = UiFactory.Button(card, "Daily", new Vec2(0.25f, 1f), new Vec2(4, -42), new Vec2(126, 60), Palette.UiGood, "Daily", UiShape.Rectangle, 28);
-        entries.EndlessButton = UiFactory.Button(card, "Endless", new Vec2(0.75f, 1f), new Vec2(-4, -42), new Vec2(126, 60), Palette.UiAccent, "Endless", UiShape.Rectangle, 28);
+        entries.DailyButton = UiFactory.Button(card, "Daily", new Vec2(0.25f, 1f), new Vec2(4, -42), new Vec2(138, 60), Palette.UiGood, "Daily", UiShape.Rectangle, 28);
+        entries.EndlessButton = UiFactory.Button(card, "Endless", new Vec2(0.75f, 1f), new Vec2(-4, -42), new Vec2(138, 60), Palette.UiAccent, "Endless", UiShape.Rectangle, 28);
         entries.DailyText = UiFactory.Label(card, "Daily Status", "", 17, new Vec2(0.25f, 0f), new Vec2(4, 38), new Vec2(152, 60));
         entries.EndlessText = UiFactory.Label(card, "Endless Status", "", 17, new Vec2(0.75f, 0f), new Vec2(-4, 38), new Vec2(152, 60));
         entries.DailyButton.AddListener(entries.PressDaily);
