@@ -188,6 +188,8 @@ public sealed class TeachingCards : Component
 
         var card = UiFactory.Rect(root, "Card", new Vec2(0.5f, 0f), new Vec2(0, Margin), new Vec2(Width, Height), new Vec2(0.5f, 0f));
         UiFactory.Image(card, Palette.Panel, UiShape.Rectangle, 0.12f);
+        // A click on the card itself turns it too: the card lets it through to the catcher.
+        card.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         var picture = UiFactory.Rect(card, "Picture", new Vec2(0f, 0.5f), new Vec2(116, 8), new Vec2(190, 130));
         var text = UiFactory.Label(card, "Text", "", TextSize, new Vec2(1f, 0.5f), new Vec2(-20 - TextWidth / 2, 14), new Vec2(TextWidth, 150), TextAlign.Left, Color.White);
         var count = UiFactory.Label(card, "Count", "", 18, new Vec2(0.5f, 0f), new Vec2(0, 22), new Vec2(Width - 40, 24), TextAlign.Center, Color.Hex(0xCDD5E0));

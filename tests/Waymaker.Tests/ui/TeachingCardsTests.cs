@@ -40,6 +40,19 @@ public class TeachingCardsTests
     }
 
     [Fact]
+    public void A_click_on_the_card_itself_turns_it()
+    {
+        using var folder = new TempFolder();
+        using var run = Level(folder);
+        var cards = run.Runtime.FindObjectOfType<TeachingCards>()!;
+        run.Frames(1);
+        run.Host.Click(cards.myCard!.ScreenRect.Center);
+        Assert.Equal(1, cards.Showing);
+        run.Host.Click(cards.myText!.GameObject.GetComponent<UiRect>()!.ScreenRect.Center);
+        Assert.False(cards.IsShowing);
+    }
+
+    [Fact]
     public void Enter_turns_a_card_and_does_not_start_the_walk_and_Esc_does_not_pause()
     {
         using var folder = new TempFolder();
