@@ -68,14 +68,21 @@ public sealed class LossMark : Component
         _ => "The road ran out at the red ring,\nbefore the flag.",
     };
 
+    /// <summary>A red ring round a cell, hidden: where a walk fails (or, in the preview, would).</summary>
+    public static SceneObject Ring(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var b = new MeshBuilder { Color = Color.Hex(0xFF4D4D) };
+        b.Arc(Vec3.Zero, 0.36f, 0.5f, 0.12f, 0, MathF.Tau, 32, 0.04f);
+        obj.AddComponent(new MeshRenderer { Mesh = b.Build("FailRing"), Material = new Material(Color.White) { Unlit = true } });
+        obj.SetActive(false);
+        return obj;
+    }
+
     /// <summary>The ring, on the level's board, and the mark that places it.</summary>
     public static LossMark Build(Scene scene, SceneObject host, LevelData level, PlayerController player)
     {
-        var ring = scene.Add("Loss Mark");
-        var b = new MeshBuilder { Color = Color.Hex(0xFF4D4D) };
-        b.Arc(Vec3.Zero, 0.36f, 0.5f, 0.12f, 0, MathF.Tau, 32, 0.04f);
-        ring.AddComponent(new MeshRenderer { Mesh = b.Build("LossMark"), Material = new Material(Color.White) { Unlit = true } });
-        ring.SetActive(false);
+        var ring = Ring(scene.Add("Loss Mark"));
         return host.AddComponent(new LossMark { myPlayer = player, myLevel = level, myRing = ring });
     }
 }

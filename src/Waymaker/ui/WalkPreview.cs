@@ -199,10 +199,7 @@ public sealed class WalkPreview : Component
 
         var ring = new SceneObject("Preview Ring");
         ring.SetParent(holder, keepWorldPose: false);
-        var rb = new MeshBuilder { Color = Color.Hex(0xFF4D4D) };
-        rb.Arc(Vec3.Zero, 0.36f, 0.5f, 0.12f, 0, MathF.Tau, 32, 0.04f);
-        ring.AddComponent(new MeshRenderer { Mesh = rb.Build("PreviewRing"), Material = new Material(Color.White) { Unlit = true } });
-        ring.SetActive(false);
+        LossMark.Ring(ring);
 
         var panel = UiFactory.Rect(canvas, "Preview Bar", new Vec2(0.5f, 0f), new Vec2(0, 70), new Vec2(800, 84));
         UiFactory.InPortrait(panel, new Vec2(0.5f, 0f), new Vec2(0, 170), new Vec2(688, 96));
