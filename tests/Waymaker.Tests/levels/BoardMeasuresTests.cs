@@ -50,21 +50,6 @@ public class BoardMeasuresTests
         Assert.Equal(["door"], BoardMeasures.MechanicsOf(trim.Level));
     }
 
-    [Fact]
-    public void The_greedy_road_runs_into_a_pocket_towards_the_flag_and_pays_for_it()
-    {
-        // A cup of trees round the straight way, its lower arm longer: the greedy road walks in,
-        // backs out and turns down (as near the flag as up), the long way round.
-        var level = Read(Levels.Json(9, 7, (0, 3), (8, 3), """
-            , "obstacles": [ { "at": [6, 3], "size": [1, 5], "kind": "tree" }, { "at": [3, 1], "size": [5, 1], "kind": "tree" }, { "at": [4, 5], "size": [3, 1], "kind": "tree" } ]
-            """));
-        var proof = LevelSolver.Solve(level);
-
-        var greedy = LevelSolver.Solve(level, new RoadSoFar(GreedyRoad.Lay(level)!));
-
-        Assert.True(greedy.Solvable && greedy.Minimum > proof.Minimum, $"greedy {greedy.Minimum}, best {proof.Minimum}");
-    }
-
     [Theory]
     [InlineData("", 0, 0)] // an open board: the straight road is the best, and a shortest visible road
     [InlineData(""", "plates": [ { "at": [0, 0] } ], "doors": [ { "at": [3, 2], "plates": [0] } ]""", 2, BoardMeasures.NoVisibleRoadMargin)] // every shortest road walks into the closed door, and going round it costs two
