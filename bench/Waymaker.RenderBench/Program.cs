@@ -13,6 +13,7 @@ using Waymaker.PlainCubes;
 // on the machine's own display or under a virtual one.
 RaylibHost.RunWindowProbeIfAsked();
 int frames = 300;
+int pace = 0;
 var antiAliasing = AntiAliasing.Auto;
 string[]? only = null;
 string? pictures = null;
@@ -27,8 +28,9 @@ for (int i = 0; i < args.Length; i++)
         case "--msaa": antiAliasing = AntiAliasing.On; break;
         case "--no-msaa": antiAliasing = AntiAliasing.Off; break;
         case "--interface-direct": interfaceDirect = true; break;
+        case "--pace" when i + 1 < args.Length: pace = Math.Max(0, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
         default:
-            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--only menu,7,editor,generated,crowded] [--pictures DIR] [--msaa | --no-msaa] [--interface-direct]");
+            Console.Error.WriteLine("usage: Waymaker.RenderBench [--frames N] [--only menu,7,editor,generated,crowded] [--pictures DIR] [--msaa | --no-msaa] [--interface-direct] [--pace FPS]");
             return 2;
     }
 }
@@ -163,6 +165,8 @@ IEnumerable<FrameStats> MeasureGame(string name, Runtime runtime, Action<Headles
         if (road != null && road.Count > 0)
         {
             if (setUp == null) ScriptedDrag.Lay(host, road);
+            // A second's look at the road, drawn, before Start: the laid tiles have settled, as in play.
+            for (int i = 0; i < 60; i++) Frame(() => renderer.Draw(runtime), () => runtime.Step(1f / 60f));
             var walker = runtime.FindObjectOfType<PlayerController>();
             host.PressKey(Key.Enter);
             host.RunUntil(() => walker?.GetWalking() ?? false, 2f);
@@ -254,6 +258,8 @@ FrameStats Measure(string name, int frames, Action draw, Action? step, Func<int>
         drawBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
         stepBytes += a1 - a0;
         ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        // Paced, the processor time a frame is what the game costs at that frame rate (the window's cap).
+        if (pace > 0) while (Stopwatch.GetElapsedTime(start).TotalSeconds < 1.0 / pace) Thread.Sleep(1);
     }
     process.Refresh();
     double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / Math.Max(1, done);

@@ -26,6 +26,9 @@ public sealed class RaylibRenderer : IDisposable
     List<UiDraw> _labelsNow = new(), _labelsShown = new();
     ViewKey _lastView;
     bool _layerCurrent, _composedCurrent;
+    int _framesSincePaint;
+    /// <summary>After the picture of the still part is drawn, what is ready to join it waits this many frames.</summary>
+    const int FramesBetweenJoins = 20;
 
     public RaylibRenderer(string fontPath) : this(new FontSet(fontPath)) { }
 
@@ -117,6 +120,8 @@ public sealed class RaylibRenderer : IDisposable
             LastFrameLayered = true;
             return false;
         }
+        // Joining the still part costs a new picture: at most every few frames.
+        _tracker.HoldJoins = ++_framesSincePaint < FramesBetweenJoins;
         bool stillChanged = Sort(runtime, camera);
         var view = new ViewKey(camera, light, background, width, height);
         bool layered = _interface.Cached && !FullFrames && !runtime.FullFrames && view == _lastView && _layer.Usable(width, height);
@@ -222,6 +227,7 @@ public sealed class RaylibRenderer : IDisposable
     void PaintStill(Camera camera, Camera3D camera3D, DirectionalLight? light, Raylib_cs.Color background, bool everything)
     {
         StillRepaints++;
+        _framesSincePaint = 0;
         Rlgl.DrawRenderBatchActive();
         _layer.BeginPicture(background);
         Raylib_cs.Raylib.BeginMode3D(camera3D);

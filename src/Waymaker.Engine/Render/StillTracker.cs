@@ -26,6 +26,13 @@ public sealed class StillTracker
     int _frame, _stillCount, _lastStillCount;
     bool _changed;
 
+    /// <summary>
+    /// While set, nothing joins the still part (what is ready waits, and joins together once it is
+    /// cleared); leaving it is never held. So a road laid tile by tile redraws the picture now and
+    /// then, not once for every tile that lands.
+    /// </summary>
+    public bool HoldJoins { get; set; }
+
     /// <summary>How many meshes and lines are in the still part this frame.</summary>
     public int StillCount => _lastStillCount;
     /// <summary>How many are drawn this frame apart from the still part.</summary>
@@ -95,7 +102,7 @@ public sealed class StillTracker
         }
         if (!s.InStill)
         {
-            if (++s.StillFrames < StillFramesToJoin << Math.Min(s.Moves, MaxBackOff))
+            if (++s.StillFrames < StillFramesToJoin << Math.Min(s.Moves, MaxBackOff) || HoldJoins)
             {
                 MovingCount++;
                 return false;

@@ -85,6 +85,21 @@ public class StillTrackerTests
     }
 
     [Fact]
+    public void Held_joins_wait_and_come_together_while_leaving_is_never_held()
+    {
+        var a = Piece(new Material(Color.White));
+        var b = Piece(new Material(Color.White));
+        var tracker = new StillTracker { HoldJoins = true };
+        Frames(tracker, StillTracker.StillFramesToJoin * 3, a, b);
+        Assert.Equal("False,False", Flat(Frame(tracker, a, b)));
+        tracker.HoldJoins = false;
+        Assert.Equal("True,True changed", Flat(Frame(tracker, a, b)));
+        tracker.HoldJoins = true;
+        a.GameObject.LocalPosition = new Vec3(3, 0, 0);
+        Assert.Equal("False,True changed", Flat(Frame(tracker, a, b)));
+    }
+
+    [Fact]
     public void A_line_joins_once_its_points_keep_still_and_leaves_when_one_moves()
     {
         var line = new SceneObject("line").AddComponent(new LineRenderer { positionCount = 2 });
