@@ -27,6 +27,8 @@ public sealed class Sc_LevelManager : Component
         _myInstance = this;
         // A game just started has no endless run waiting.
         EndlessRun.End();
+        // Started straight in a level, no loading screen covers its first second either.
+        LevelBuilder.BuiltInView = FirstScene != MainMenuIndex;
         Runtime.RequireCurrent().Scenes.LoadScene(FirstScene, LoadSceneMode.Additive);
         myCurrentSceneIndex = FirstScene;
         // Started straight in a level: it becomes the active scene as after any load.
