@@ -33,7 +33,9 @@ public static class LevelBuilder
         scene.Add("Ambience").AddComponent(new SceneSound { myAmbience = SceneSound.AmbienceForMood(mood.Name) });
 
         var pathManagerObj = scene.Add("PathManager");
-        var pathManager = new PathManager { myPathTileTemplate = LevelTemplates.PathTile(portalMask), myBoard = new Board(level) };
+        // The board's rules, asked by the path manager and the "lay here" marks alike.
+        var board = new Board(level);
+        var pathManager = new PathManager { myPathTileTemplate = LevelTemplates.PathTile(portalMask), myBoard = board };
 
         var poolObj = scene.Add("TilePool");
         var pool = poolObj.AddComponent(new BuildManager
@@ -44,6 +46,7 @@ public static class LevelBuilder
         pool.myPoolList.Add(new BuildManager.Pool { myTileId = 1, myTileTemplate = LevelTemplates.PathTile(portalMask), myAmountOfTiles = level.Pool });
 
         var indicators = BuildIndicators(scene);
+        indicators.myBoard = board;
 
         var player = BuildCharacter(scene, level, pathManager, out var casting);
         var goal = BuildGoal(scene, level);

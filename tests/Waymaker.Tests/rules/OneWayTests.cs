@@ -27,6 +27,9 @@ public class OneWayTests
         run.StartLevel();
         run.Drag((1, 1), (2, 1), (3, 1));
         Assert.Equal(Levels.Cells("0,1;1,1"), run.MainPathCells());
+        // The "lay here" marks leave out the arrow laid against: only up and down are offered.
+        var marks = run.PathManager!.myPlacementEffects!.myPlacementIndicators;
+        Assert.Equal([false, false, true, true], marks.Select(m => m!.GameObject.ActiveSelf));
         // Round above and back onto the arrow from its right, moving along it: it takes the tile.
         run.Drag((1, 2), (2, 2), (3, 2), (3, 1), (2, 1));
         Assert.Equal(Levels.Cells("0,1;1,1;1,2;2,2;3,2;3,1;2,1"), run.MainPathCells());
