@@ -50,4 +50,33 @@ public class ProverTests
         Assert.Single(results.Select(r => (r.Minimum, r.PathText, r.ProverWork)).Distinct());
         Assert.Equal(LevelSolver.Solve(level).Minimum, results[0].Minimum);
     }
+
+    [Fact]
+    public void From_a_road_laid_so_far_the_prover_agrees_with_the_search()
+    {
+        // The hint asks from the road as it stands: the start of a cheapest road, sometimes with a step aside.
+        var boards = Gen.Select(Gen.Int[3, 5], Gen.Int[3, 5], Gen.Int, Gen.Int[0, 4], Gen.Int[0, 3])
+            .Select(t => (t.Item1, t.Item2, t.Item3, t.Item4, t.Item5, level: SolverPropertyTests.RandomBoard(t.Item1, t.Item2, t.Item3)?.level));
+        int asked = 0;
+        boards.Sample(b =>
+        {
+            if (b.level == null) return;
+            var best = LevelSolver.Solve(b.level, new SolveOptions { CountRoads = false });
+            if (!best.Solvable || best.Path.Count < 2) return;
+            var road = best.Path.Take(Math.Min(b.Item4, best.Path.Count - 1)).ToList();
+            var (dx, dz) = SolverBoard.Directions[b.Item5];
+            var end = road.Count > 0 ? road[^1] : b.level.Start;
+            if (b.Item4 % 2 == 1) road.Add((end.x + dx, end.z + dz));
+            if (road.Any(c => c.x < 0 || c.z < 0 || c.x >= b.level.Width || c.z >= b.level.Depth)) return;
+            var options = new SolveOptions { CountRoads = false, GuardCell = (-1, -1) };
+            var search = LevelSolver.Solve(b.level, new RoadSoFar(road), options);
+            var proved = LevelSolver.Solve(b.level, new RoadSoFar(road), options with { TableStates = 0, Prover = new ProverBudget(10, 1) });
+            string what = $"{b.Item1}×{b.Item2} board from seed {b.Item3}, road {string.Join(";", road)}: prover {(proved.Solvable ? proved.Minimum + " by " + proved.PathText : "none")}, search {(search.Solvable ? search.Minimum : "none")}";
+            asked++;
+            Assert.True(search.Complete && proved.Complete, what);
+            Assert.True(search.Solvable == proved.Solvable, what);
+            if (search.Solvable) Assert.True(search.Minimum == proved.Minimum && proved.Path.Take(road.Count).SequenceEqual(road), what);
+        }, iter: 1000, threads: 1);
+        Assert.True(asked > 40, $"only {asked} roads asked about");
+    }
 }
