@@ -31,9 +31,9 @@ public sealed class EditorCardEntry
         _ => "road",
     };
 
-    /// <summary>Where the card of <paramref name="p"/> points: null for the first piece of its kind, else its cell.</summary>
+    /// <summary>Where the card of <paramref name="p"/> points: null for the first piece of its kind, else its cell (always its cell for a kind whose card teaches the road).</summary>
     static (int x, int z)? At(EditorBoard b, PieceRef p) =>
-        p.Kind == PieceKind.Start || (p.Index == 0 && p.Kind is not (PieceKind.Flag or PieceKind.Obstacle or PieceKind.PortalExit)) ? null : b.CellOf(p);
+        p.Kind == PieceKind.Start || (p.Index == 0 && p.Kind is not (PieceKind.Flag or PieceKind.Obstacle or PieceKind.PortalExit or PieceKind.Listed)) ? null : b.CellOf(p);
 
     /// <summary>The card the chosen piece has now, if any.</summary>
     public static CardData? Of(EditorBoard b, PieceRef p)
