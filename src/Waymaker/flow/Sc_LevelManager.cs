@@ -25,8 +25,8 @@ public sealed class Sc_LevelManager : Component
     {
         if (myInstance != null) return;
         _myInstance = this;
-        // A game just started has no endless run waiting.
-        EndlessRun.End();
+        // A game just started has the endless run left last time (kept on disk) waiting, or none.
+        EndlessRun.Restore();
         // Started straight in a level, no loading screen covers its first second either.
         LevelBuilder.BuiltInView = FirstScene != MainMenuIndex;
         Runtime.RequireCurrent().Scenes.LoadScene(FirstScene, LoadSceneMode.Additive);
@@ -107,14 +107,14 @@ public sealed class Sc_LevelManager : Component
 
     void QuitNow() => Runtime.RequireCurrent().Quit();
 
-    /// <summary>What quitting now would lose, or null: an endless run (only its best is kept), or an editor's board whose draft could not be written.</summary>
+    /// <summary>What quitting now would lose, or null: an editor's board or an endless run that could not be kept on disk.</summary>
     public static string? QuitWouldLose()
     {
         if (EditorSession.Current is { IsDirty: true } && EditorDraft.LastKeepFailed)
             return "The editor's board has changes that could not be kept on disk: they would be lost.";
-        if (EndlessRun.Active)
+        if (EndlessRun.Active && EndlessRunFile.LastWriteFailed)
             return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"Your endless run ({EndlessRun.Won} {(EndlessRun.Won == 1 ? "board" : "boards")} won) ends; its best is kept.");
+                $"Your endless run ({EndlessRun.Won} {(EndlessRun.Won == 1 ? "board" : "boards")} won) could not be kept on disk: it would end (its best is kept).");
         return null;
     }
 

@@ -8,7 +8,8 @@ namespace Waymaker;
 /// k of a run is the generator's board for that seed and k. After every win the run so far is
 /// offered to the records, which keep the best (more boards; on a tie, more three-star wins), so
 /// nothing is lost when the player leaves mid-run. A run left for the map (after asking) waits
-/// there: Endless takes it up again, at the board left or, if that was won, the next.
+/// there, kept on disk (<see cref="EndlessRunFile"/>) so quitting the game does not end it either:
+/// Endless takes it up again, at the board left or, if that was won, the next.
 /// </summary>
 public static class EndlessRun
 {
@@ -39,13 +40,31 @@ public static class EndlessRun
         Board = 0;
         Won = ThreeStarWins = _counted = 0;
         _next = null;
-        var gm = GameManager.globalInstance;
-        if (gm != null)
-        {
-            gm.CustomLevelWon -= OnWon;
-            gm.CustomLevelWon += OnWon;
-        }
+        _playing = null;
+        Listen();
         PlayNext(underLoadingScreen: true);
+    }
+
+    static void Listen()
+    {
+        var gm = GameManager.globalInstance;
+        if (gm == null) return;
+        gm.CustomLevelWon -= OnWon;
+        gm.CustomLevelWon += OnWon;
+    }
+
+    static void Keep() => EndlessRunFile.Write(new EndlessRunState(_seed, Board, Won, ThreeStarWins, _counted));
+
+    /// <summary>At the start of a game: the run kept on disk, if any, waits on the map.</summary>
+    public static void Restore()
+    {
+        Active = false;
+        _next = null;
+        _playing = null;
+        if (EndlessRunFile.Read() is not { } run) return;
+        (_seed, Board, Won, ThreeStarWins, _counted) = (run.Seed, run.Board, run.Won, run.ThreeStarWins, run.Counted);
+        Active = true;
+        Listen();
     }
 
     /// <summary>Goes on to the next board of the run (made on a worker while this one was played).</summary>
@@ -59,6 +78,7 @@ public static class EndlessRun
             return;
         }
         Board++;
+        Keep();
         _next = MakeAsync(Board + 1);
         _playing = new CustomLevel(board.Level, CustomLevelKind.Endless, board.Proof.Minimum);
         GeneratedPlay.Play(_playing, underLoadingScreen);
@@ -75,8 +95,14 @@ public static class EndlessRun
     public static void Resume()
     {
         if (!Active) return;
-        if (_counted == Board || _playing == null) PlayNext(underLoadingScreen: true);
-        else GeneratedPlay.Play(_playing, underLoadingScreen: true);
+        if (_counted == Board) PlayNext(underLoadingScreen: true);
+        else
+        {
+            // A run brought back from disk makes its board again: the same seed gives the same board.
+            if (_playing == null && GeneratedPlay.Made(MakeAsync(Board), $"Endless board {Board}") is { } board)
+                _playing = new CustomLevel(board.Level, CustomLevelKind.Endless, board.Proof.Minimum);
+            if (_playing != null) GeneratedPlay.Play(_playing, underLoadingScreen: true);
+        }
     }
 
     /// <summary>What the player is asked before leaving a run for the map.</summary>
@@ -92,11 +118,13 @@ public static class EndlessRun
     /// <summary>Whether the board just won belongs to the run and the next may be played.</summary>
     public static bool CanGoOn => Active && _counted == Board && GameManager.globalInstance?.myCustomLevel?.Kind == CustomLevelKind.Endless;
 
+    /// <summary>Ends the run for good (its best is kept in the records).</summary>
     public static void End()
     {
         Active = false;
         _next = null;
         _playing = null;
+        EndlessRunFile.Delete();
     }
 
     static void OnWon(CustomLevel level, int spent, int stars)
@@ -106,6 +134,7 @@ public static class EndlessRun
         _counted = Board;
         Won++;
         if (stars >= 3) ThreeStarWins++;
+        Keep();
         var written = CustomRecords.RecordEndlessRun(Won, ThreeStarWins);
         if (!written.Saved) Log.Error("The endless run could not be kept: " + written.Reason);
     }

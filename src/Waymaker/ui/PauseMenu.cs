@@ -28,7 +28,7 @@ public static class PauseMenu
             .AddListener(() => GameManager.globalInstance?.ShowOptionsMenu());
         UiFactory.Button(grid, "Map", Vec2.Zero, Vec2.Zero, size, Color.Hex(0x3C4A66), "Map", UiShape.Rectangle, 32)
             .AddListener(() => Sc_LevelManager.myInstance?.BackToMap());
-        // Quit asks first when leaving would lose something (an endless run).
+        // Quit asks first when quitting would lose something not kept on disk.
         UiFactory.Button(grid, "Quit", Vec2.Zero, Vec2.Zero, size, Color.Hex(0x3C4A66), "Quit", UiShape.Rectangle, 32)
             .AddListener(() => Sc_LevelManager.myInstance?.QuitApplication());
 

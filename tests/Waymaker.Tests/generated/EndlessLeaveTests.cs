@@ -23,45 +23,67 @@ public class EndlessLeaveTests
     static bool OnMap(GameRun run) => run.Runtime.FindObjectOfType<GeneratedEntries>() != null && run.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.MainMenu;
 
     [Fact]
-    public void Leaving_a_run_asks_and_the_run_left_is_taken_up_again_from_the_map()
+    public void Leaving_a_run_asks_and_the_run_left_is_taken_up_again_from_the_map_even_after_quitting()
     {
-        using var run = GameRun.Boot();
-        run.Frames(3);
-        OpenActOne(run.Manager);
-        EndlessRun.Start(seed: 7);
-        WinAtBest(run, EndlessRun.Make(7, 1));
-        Assert.Contains("Endless run: 1 board won", run.Manager.myEndScreen!.News);
+        using var data = new TempFolder();
+        using (var run = GameRun.Boot(dataFolder: data.Path))
+        {
+            run.Frames(3);
+            OpenActOne(run.Manager);
+            EndlessRun.Start(seed: 7);
+            WinAtBest(run, EndlessRun.Make(7, 1));
+            Assert.Contains("Endless run: 1 board won", run.Manager.myEndScreen!.News);
 
-        // Map on the win screen asks; Esc stays on the board.
-        run.Manager.myEndScreen.CloseGame();
-        Assert.True(AskPanel.IsOpen);
-        Assert.StartsWith("Leave the endless run", AskPanel.Question);
-        run.Host.PressKey(Key.Escape);
-        run.Frames(2);
-        Assert.False(AskPanel.IsOpen);
-        Assert.True(EndlessRun.InPlay);
-        Assert.True(run.Manager.myEndScreen.IsShown);
+            // Map on the win screen asks; Esc stays on the board.
+            run.Manager.myEndScreen.CloseGame();
+            Assert.True(AskPanel.IsOpen);
+            Assert.StartsWith("Leave the endless run", AskPanel.Question);
+            run.Host.PressKey(Key.Escape);
+            run.Frames(2);
+            Assert.False(AskPanel.IsOpen);
+            Assert.True(EndlessRun.InPlay);
+            Assert.True(run.Manager.myEndScreen.IsShown);
 
-        // Enter leaves; the run waits on the map, and quitting now would end it.
-        run.Manager.myEndScreen.CloseGame();
-        run.Host.PressKey(Key.Enter);
-        Assert.True(run.Host.RunUntil(() => OnMap(run), 3f));
+            // Enter leaves; the run waits on the map, kept on disk, so quitting loses nothing and asks nothing.
+            run.Manager.myEndScreen.CloseGame();
+            run.Host.PressKey(Key.Enter);
+            Assert.True(run.Host.RunUntil(() => OnMap(run), 3f));
+            Assert.True(EndlessRun.Waiting);
+            Assert.Null(Sc_LevelManager.QuitWouldLose());
+            Sc_LevelManager.myInstance!.QuitApplication();
+            Assert.True(run.Runtime.QuitRequested);
+        }
+
+        // The next start: Endless asks, and taking it up goes on at board 2 of the same run.
+        using var again = GameRun.Boot(dataFolder: data.Path);
+        again.Frames(3);
+        OpenActOne(again.Manager);
+        Sc_LevelManager.myInstance!.BackToMap();
+        Assert.True(again.Host.RunUntil(() => OnMap(again), 3f));
+        again.Frames(2);
         Assert.True(EndlessRun.Waiting);
-        Assert.NotNull(Sc_LevelManager.QuitWouldLose());
-        Sc_LevelManager.myInstance!.QuitApplication();
+        again.Runtime.FindObjectOfType<GeneratedEntries>()!.PressEndless();
         Assert.True(AskPanel.IsOpen);
-        run.Host.PressKey(Key.Escape);
-        run.Frames(2);
-        Assert.False(run.Runtime.QuitRequested);
-
-        // Endless asks: take it up again goes on at board 2 of the same run.
-        run.Runtime.FindObjectOfType<GeneratedEntries>()!.PressEndless();
-        Assert.True(AskPanel.IsOpen);
-        run.Host.PressKey(Key.Enter);
-        Assert.True(run.Host.RunUntil(() => EndlessRun.InPlay, 3f));
+        again.Host.PressKey(Key.Enter);
+        Assert.True(again.Host.RunUntil(() => EndlessRun.InPlay, 3f));
         Assert.Equal((2, 1), (EndlessRun.Board, EndlessRun.Won));
-        Assert.Equal(LevelFileWriter.Write(EndlessRun.Make(7, 2).Level), LevelFileWriter.Write(run.Manager.myCustomLevel!.Level));
+        Assert.Equal(LevelFileWriter.Write(EndlessRun.Make(7, 2).Level), LevelFileWriter.Write(again.Manager.myCustomLevel!.Level));
         EndlessRun.End();
+        Assert.False(File.Exists(Path.Combine(data.Path, EndlessRunFile.FileName)));
+    }
+
+    [Theory]
+    [InlineData("{ \"seed\": 1, \"board\": 2, \"won\": 5, \"threeStarWins\": 0, \"counted\": 2 }")]
+    [InlineData("not json")]
+    [InlineData("{ \"seed\": 1 }")]
+    public void A_kept_run_that_does_not_read_leaves_no_run_waiting_and_says_why(string text)
+    {
+        using var data = new TempFolder();
+        data.Write(EndlessRunFile.FileName, text);
+        using var run = GameRun.Boot(dataFolder: data.Path);
+        run.Frames(2);
+        Assert.False(EndlessRun.Active);
+        Assert.Contains(run.Log_.Errors, e => e.StartsWith(EndlessRunFile.FileName + " refused", StringComparison.Ordinal));
     }
 
     [Fact]
