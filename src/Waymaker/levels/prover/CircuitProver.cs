@@ -59,7 +59,7 @@ sealed class CircuitProver
             var solver = new CpSolver
             {
                 StringParameters = string.Create(CultureInfo.InvariantCulture,
-                    $"num_workers:{_budget.Workers},interleave_search:true,random_seed:1,max_deterministic_time:{left},max_time_in_seconds:{Remaining(wallLimit, watch)},max_memory_in_mb:{ProverBudget.MemoryMb},log_search_progress:false"),
+                    $"num_workers:{_budget.Workers},interleave_search:true,random_seed:1,max_deterministic_time:{left},max_time_in_seconds:{Remaining(wallLimit, watch)},log_search_progress:false"),
             };
             using var stop = cancel.Register(solver.StopSearch);
             var status = solver.Solve(model.Model);

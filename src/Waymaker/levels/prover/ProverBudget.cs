@@ -9,8 +9,8 @@ namespace Waymaker;
 /// </summary>
 public sealed record ProverBudget(double Work, int Workers)
 {
-    /// <summary>The solver's memory stays under this (the search's table takes its own 48 MB).</summary>
-    public const int MemoryMb = 120;
+    // No memory limit is given to the solver: it measures the whole process, so a proof in the
+    // game (textures and all) would stop sooner than the same proof on the command line.
 
     /// <summary>What a level gets by default: enough for every hard board we know of.</summary>
     public static ProverBudget Default { get; } = new(60, 8);
