@@ -106,6 +106,23 @@ public class OneWayTests
     }
 
     [Fact]
+    public void With_patrols_the_solver_s_road_over_one_way_cells_wins_in_the_game_for_its_minimum()
+    {
+        int walked = 0;
+        for (int seed = 1; walked < 25 && seed < 20000; seed++)
+        {
+            var rnd = new Random(seed);
+            if (SolverPropertyTests.RandomBoard(rnd.Next(3, 6), rnd.Next(2, 5), seed, patrols: true, oneWays: true) is not { } board) continue;
+            var solved = LevelSolver.Solve(board.level);
+            Assert.True(solved.Complete, board.json);
+            if (!solved.Solvable) continue;
+            walked++;
+            Assert.True(GameRun.WalkRoad(board.level, solved.Path) == solved.Minimum, $"seed {seed}: {board.json}\nthe solver's road {solved.PathText} for {solved.Minimum} does not win for that in the game");
+        }
+        Assert.True(walked >= 25, $"{walked} boards walked");
+    }
+
+    [Fact]
     public void The_prover_keeps_to_the_arrows_as_the_search_does()
     {
         var prover = new SolveOptions { TableStates = 0, CountRoads = false, Prover = new ProverBudget(10, 1) };
