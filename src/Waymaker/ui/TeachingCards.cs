@@ -25,6 +25,8 @@ public sealed class TeachingCards : Component
 
     public const float Width = 640f, Height = 220f, TextWidth = 400f, TextSize = 24f;
     const float Margin = 12f;
+    /// <summary>Below the pause button a tall window puts at the top (its middle 49 from the edge, 70 high).</summary>
+    const float PortraitTopClear = 49f + 35f + Margin;
 
     int _at = -1;
     float _height = Height;
@@ -140,7 +142,9 @@ public sealed class TeachingCards : Component
         var s = cam.WorldToScreenPoint(new Vec3(t.x, 0, t.z));
         bool pieceLow = s.Y > Screen.height / 2f;
         var edge = pieceLow ? new Vec2(0.5f, 1f) : new Vec2(0.5f, 0f);
-        UiPlacement.At(edge, new Vec2(0, pieceLow ? -Margin : Margin), new Vec2(Width, _height), edge).ApplyTo(myCard);
+        // A tall window keeps the pause button at the top's middle: a card at the top stands below it.
+        float fromTop = OrientationLayout.IsPortrait ? PortraitTopClear : Margin;
+        UiPlacement.At(edge, new Vec2(0, pieceLow ? -fromTop : Margin), new Vec2(Width, _height), edge).ApplyTo(myCard);
         // The arrow stands beside the piece on the card's side, pointing at it.
         float canvasHeight = Screen.height / f;
         float x = s.X / f, y = canvasHeight - s.Y / f + (pieceLow ? 52 : -52);

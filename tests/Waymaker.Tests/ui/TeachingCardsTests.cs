@@ -52,6 +52,28 @@ public class TeachingCardsTests
         Assert.False(cards.IsShowing);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void A_card_leaves_the_pause_button_clear(int w, int h)
+    {
+        using var folder = new TempFolder();
+        // A piece low on the board: the card stands at the window's top.
+        const string low = """, "cards": [ { "piece": "road", "text": "Every tile costs one.", "at": [3, 0] } ]""";
+        using var run = GameRun.Boot(levelFile: folder.Write("level.json", Levels.Json(7, 5, (0, 2), (6, 2), low)));
+        TeachingCards.OpenOnStartIn(run.Runtime);
+        run.Runtime.ScreenWidth = w;
+        run.Runtime.ScreenHeight = h;
+        run.StartLevel(settleSeconds: 1.5f);
+        var cards = run.Runtime.FindObjectOfType<TeachingCards>()!;
+        Assert.True(cards.myCard!.ScreenRect.y < h / 2f, "the card stands at the top");
+        var pause = run.Runtime.FindByName("Pause Interface")!.FindChild("Pause")!.GetComponent<UiRect>()!.ScreenRect;
+        var card = cards.myCard!.ScreenRect;
+        bool overlap = card.x < pause.x + pause.width && pause.x < card.x + card.width && card.y < pause.y + pause.height && pause.y < card.y + card.height;
+        Assert.False(overlap, $"the card {card} covers the pause button {pause}");
+    }
+
     [Fact]
     public void Enter_turns_a_card_and_does_not_start_the_walk_and_Esc_does_not_pause()
     {
