@@ -76,19 +76,25 @@ public sealed class AskPanel : Component
     }
 
     /// <summary>About as many letters as a line of the question holds at its size.</summary>
-    const int LineLetters = 34;
+    const int LineLetters = 36;
 
-    /// <summary>Each paragraph of <paramref name="text"/> broken at spaces into lines of at most <paramref name="letters"/> letters.</summary>
+    /// <summary>
+    /// Each paragraph of <paramref name="text"/> broken at spaces into as few lines of at most
+    /// <paramref name="letters"/> letters as it needs, of about equal length (no word left alone on a line).
+    /// </summary>
     public static string Wrap(string text, int letters)
     {
         ArgumentNullException.ThrowIfNull(text);
         var lines = new List<string>();
         foreach (var paragraph in text.Split('\n'))
         {
+            int count = Math.Max(1, (paragraph.Length + letters - 1) / letters);
+            int target = (paragraph.Length + count - 1) / count;
             var line = new System.Text.StringBuilder();
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                if (line.Length > 0 && line.Length + 1 + word.Length > letters)
+                bool over = line.Length + 1 + word.Length > letters || line.Length >= target;
+                if (line.Length > 0 && over)
                 {
                     lines.Add(line.ToString());
                     line.Clear();
