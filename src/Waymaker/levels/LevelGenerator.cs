@@ -28,14 +28,11 @@ public static class LevelGenerator
     /// <summary>Candidates tried before the best one found so far is taken.</summary>
     public const int MaxAttempts = 40;
 
-    /// <summary>A candidate whose proof needs more states than this is turned away.</summary>
+    /// <summary>A candidate whose proof needs more states than this is turned away: a bound in work, not time, so a seed makes the same board on a busy machine as on an idle one.</summary>
     public const long StatesPerSolve = 50_000;
 
     /// <summary>A board that passes has at most 4 cheapest roads: one more listed tells every other board apart from it.</summary>
     const int RoadsToList = PuzzleMeasures.MostCheapestRoads + 1;
-
-    /// <summary>A safety net only: no board the generator keeps comes near it.</summary>
-    static readonly TimeSpan SolveTimeLimit = TimeSpan.FromSeconds(3);
 
     public static GeneratedBoard Generate(long seed, BoardDifficulty difficulty, (int width, int depth)? size = null, string? name = null)
     {
@@ -123,7 +120,7 @@ public static class LevelGenerator
     }
 
     static SolveResult Solve(LevelData level, bool countRoads) =>
-        LevelSolver.Solve(level, new SolveOptions { CountRoads = countRoads, TimeLimit = SolveTimeLimit, MaxStates = StatesPerSolve });
+        LevelSolver.Solve(level, new SolveOptions { CountRoads = countRoads, MaxStates = StatesPerSolve });
 
     /// <summary>The candidate judged, or why it is no puzzle at all.</summary>
     static (Candidate? candidate, string? why) Try(LevelData level, GeneratorRecipe recipe, SeededRandom rng)
@@ -174,7 +171,7 @@ public static class LevelGenerator
         var mechanics = BoardMeasures.MechanicsOf(level);
         if (mechanics.Count < recipe.MinMechanics) return (null, "too few mechanics left");
         if (recipe.Difficulty == BoardDifficulty.Hard && !mechanics.Contains("patrol") && !mechanics.Contains("toll")) return (null, "no patrol or toll left");
-        var proof = LevelSolver.Solve(level, new SolveOptions { MaxStates = StatesPerSolve, TimeLimit = SolveTimeLimit, ListRoads = RoadsToList });
+        var proof = LevelSolver.Solve(level, new SolveOptions { MaxStates = StatesPerSolve, ListRoads = RoadsToList });
         if (!proof.Complete || !proof.Solvable || !proof.RoadsCounted || proof.Minimum != first.Minimum) return (null, "not proven within the solver's states");
         var puzzle = PuzzleJudge.Judge(level, new JudgeOptions { StatesPerSolve = StatesPerSolve, StopAtFailure = true, RoadsToList = RoadsToList }, proof);
         if (!puzzle.Complete) return (null, "not proven within the solver's states");
