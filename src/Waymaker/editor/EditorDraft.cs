@@ -5,13 +5,14 @@ namespace Waymaker;
 /// <summary>
 /// The editor's board kept on disk while it holds changes no file has, so nothing made is lost to
 /// leaving the editor, quitting the game or a crash: <c>editor-draft.json</c> in the data folder
-/// (a level file, read back as a draft is) and, beside it, the file the board came from. The
+/// (a level file, read back as a draft is) and, beside it, whether its start and flag are placed
+/// yet and the file the board came from. The
 /// editor opened with no board of its own to show reopens it where it was left; a save removes it.
 /// </summary>
 public static class EditorDraft
 {
     public const string FileName = "editor-draft.json";
-    const string SourceName = "editor-draft.source";
+    const string SourceName = "editor-draft.state";
 
     public static string PathOf => Path.Combine(AppPaths.PersistentDataPath, FileName);
     static string SourcePath => Path.Combine(AppPaths.PersistentDataPath, SourceName);
@@ -37,10 +38,7 @@ public static class EditorDraft
         {
             kept = LevelFileWriter.TrySave(session.Board.ToLevel(), PathOf, out error);
             if (kept)
-            {
-                if (session.SourceFile != null) File.WriteAllText(SourcePath, session.SourceFile);
-                else if (File.Exists(SourcePath)) File.Delete(SourcePath);
-            }
+                File.WriteAllText(SourcePath, $"start={session.Board.HasStart}\nflag={session.Board.HasFlag}\nsource={session.SourceFile}\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -59,8 +57,11 @@ public static class EditorDraft
         try
         {
             var level = LevelFileReader.ReadDraft(PathOf);
-            string? source = File.Exists(SourcePath) ? File.ReadAllText(SourcePath).Trim() : null;
-            var session = new EditorSession(EditorBoard.From(level), string.IsNullOrEmpty(source) ? null : source);
+            var state = (File.Exists(SourcePath) ? File.ReadAllLines(SourcePath) : [])
+                .Select(l => l.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
+            string? source = state.GetValueOrDefault("source");
+            var board = new EditorBoard(level, state.GetValueOrDefault("start") != "False", state.GetValueOrDefault("flag") != "False");
+            var session = new EditorSession(board, string.IsNullOrEmpty(source) ? null : source);
             session.MarkUnsaved();
             session.Say("Your board as you left it: not saved yet");
             return session;

@@ -309,10 +309,9 @@ public class EditorSceneTests
         LevelData edited;
         using (var e = new EditorRun(dataFolder: data.Path))
         {
+            // A start placed and no flag yet: the draft comes back without one.
             e.Click("Start");
             e.Click((2, 2));
-            e.Click("Flag");
-            e.Click((5, 4));
             edited = e.Session.Board.ToLevel();
             Assert.True(e.Session.IsDirty);
             e.Click("Map");
@@ -326,10 +325,11 @@ public class EditorSceneTests
         Assert.True(again.Host.RunUntil(() => again.Runtime.FindObjectOfType<EditorController>() != null && again.Runtime.Scenes.ActiveScene?.BuildIndex == GameScenes.Editor, 3f));
         var session = EditorSession.Current!;
         Assert.Equal(LevelFileWriter.Write(edited), LevelFileWriter.Write(session.Board.Level));
+        Assert.Equal((true, false), (session.Board.HasStart, session.Board.HasFlag));
         Assert.True(session.IsDirty);
         Assert.Contains("not saved", session.Notice);
 
-        // Saved, there is nothing left to keep.
+        // Saved (as a draft of levels/, with no flag), there is nothing left to keep.
         again.Frames(2);
         again.Runtime.FindObjectOfType<EditorController>()!.Proof.Wait();
         again.Runtime.Input.SetKey(Key.Control, true);
