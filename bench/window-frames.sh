@@ -2,7 +2,8 @@
 # Frame time of the game's own window, measured from outside: each scene runs uncapped
 # (--max-fps 0) for a short and a long number of frames (the short one past the level's first
 # seconds, when the board appears), and the difference of the two wall times over the difference
-# of frames is its time a frame settled (start-up and the first seconds fall out). The
+# of frames is its time a frame settled (start-up and the first seconds fall out); each is run
+# twice and the faster kept. The
 # plain program (169 cubes) is measured the same way before and after the scenes; ratios are to the
 # faster of the two. Run it on a desktop or under a virtual display:
 #   xvfb-run -a -s "-screen 0 1280x720x24" bench/window-frames.sh [--frames N] [--game CMD] [--plain CMD] [--scenes "map 1 2 editor generated"]
@@ -10,7 +11,7 @@
 #   --game publish/linux-x64-native/Waymaker
 set -euo pipefail
 cd "$(dirname "$0")/.."
-frames=4500
+frames=3600
 game="dotnet src/Waymaker/bin/Release/net10.0/Waymaker.dll"
 plain="dotnet bench/Waymaker.PlainCubes/bin/Release/net10.0/Waymaker.PlainCubes.dll"
 scenes="map $(seq -s ' ' 1 15) editor generated"
@@ -41,11 +42,13 @@ run_ms() { # command, frames -> wall ms
   echo $((e - s))
 }
 
-per_frame() { # command -> ms a frame
-  local a b
-  a=$(run_ms "$1" "$short")
-  b=$(run_ms "$1" "$frames")
-  python3 -c "print('%.3f' % (($b - $a) / ($frames - $short)))"
+per_frame() { # command -> ms a frame: each length run twice, the faster of each kept (a busy machine only slows a run)
+  local a1 a2 b1 b2
+  a1=$(run_ms "$1" "$short")
+  b1=$(run_ms "$1" "$frames")
+  a2=$(run_ms "$1" "$short")
+  b2=$(run_ms "$1" "$frames")
+  python3 -c "print('%.3f' % ((min($b1, $b2) - min($a1, $a2)) / ($frames - $short)))"
 }
 
 args_of() { # scene -> game arguments
