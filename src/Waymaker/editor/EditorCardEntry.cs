@@ -19,9 +19,10 @@ public sealed class EditorCardEntry
     /// <summary>What the panel says while the card is being written: the end of the text, with the caret.</summary>
     public string Shown => (Text.Length > 90 ? "…" + Text[^90..] : Text) + "|";
 
-    /// <summary>The rule a piece of this kind teaches on a card; null for a piece no card points at by kind.</summary>
-    public static string CardPiece(PieceKind kind) => kind switch
+    /// <summary>The rule the piece teaches on a card: its kind's, or the road's for a piece no card names.</summary>
+    public static string CardPiece(PieceRef p) => p.Kind switch
     {
+        PieceKind.Listed => PieceTable.All[p.Point].CardPiece ?? "road",
         PieceKind.Portal or PieceKind.PortalExit => "portal",
         PieceKind.Plate => "plate",
         PieceKind.Door => "door",
@@ -33,13 +34,13 @@ public sealed class EditorCardEntry
 
     /// <summary>Where the card of <paramref name="p"/> points: null for the first piece of its kind, else its cell (always its cell for a kind whose card teaches the road).</summary>
     static (int x, int z)? At(EditorBoard b, PieceRef p) =>
-        p.Kind == PieceKind.Start || (p.Index == 0 && p.Kind is not (PieceKind.Flag or PieceKind.Obstacle or PieceKind.PortalExit or PieceKind.Listed)) ? null : b.CellOf(p);
+        p.Kind == PieceKind.Start || (p.Index == 0 && CardPiece(p) != "road" && p.Kind != PieceKind.PortalExit) ? null : b.CellOf(p);
 
     /// <summary>The card the chosen piece has now, if any.</summary>
     public static CardData? Of(EditorBoard b, PieceRef p)
     {
         ArgumentNullException.ThrowIfNull(b);
-        string piece = CardPiece(p.Kind);
+        string piece = CardPiece(p);
         var at = At(b, p);
         return b.Level.Cards.FirstOrDefault(c => c.Piece == piece && c.At == at);
     }
@@ -48,7 +49,7 @@ public sealed class EditorCardEntry
     {
         ArgumentNullException.ThrowIfNull(s);
         if (s.Selected is not { } p || !s.Board.Holds(p)) return;
-        _piece = CardPiece(p.Kind);
+        _piece = CardPiece(p);
         _at = At(s.Board, p);
         _text.Begin(Of(s.Board, p)?.Text ?? "");
     }

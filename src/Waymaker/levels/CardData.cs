@@ -16,5 +16,6 @@ public sealed record CardData(string Piece, string Text, (int x, int z)? At = nu
     /// <summary>A level teaches one or two things; a few more cards would only be a manual.</summary>
     public const int MaxCards = 6;
 
-    public static readonly string[] Pieces = ["road", "portal", "plate", "door", "patrol", "coin", "crossing"];
+    public static readonly string[] Pieces =
+        ["road", "portal", "plate", "door", "patrol", "coin", "crossing", .. PieceTable.All.Select(k => k.CardPiece).OfType<string>()];
 }

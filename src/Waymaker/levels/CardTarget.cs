@@ -17,7 +17,7 @@ public static class CardTarget
             "patrol" => level.Enemies.Count > 0 ? level.Enemies[0].Waypoints[0] : null,
             "coin" => level.Coins.Count > 0 ? level.Coins[0].At : null,
             "crossing" => level.Intersections.Count > 0 ? level.Intersections[0].At : null,
-            _ => null,
+            _ => PieceTable.All.FirstOrDefault(k => k.CardPiece == card.Piece) is { } kind && kind.Count(level) > 0 ? kind.At(level, 0) : null,
         };
     }
 }

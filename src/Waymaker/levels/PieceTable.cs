@@ -25,7 +25,8 @@ public static class PieceTable
     /// <summary>The word a level file gives an arrow ("up" for (0, 1)).</summary>
     public static string ArrowWord((int x, int z) arrow) => ArrowWords[Array.IndexOf(Board.Directions, arrow)];
 
-    static readonly Color OneWayColour = Color.Hex(0xE8590C);
+    /// <summary>The colour of a one-way cell's arrow (on the board, the map's picture and its teaching card).</summary>
+    public static readonly Color OneWayColour = Color.Hex(0xE8590C);
 
     /// <summary>A one-way cell's arrow, painted flat on the board and pointing up (+z); turned to its direction.</summary>
     static readonly Lazy<Mesh> OneWayArrow = new(() =>
@@ -314,6 +315,7 @@ public static class PieceTable
                 k.Cell(o.Arrow);
             },
             Noun = "one-way cell",
+            CardPiece = "one-way",
             AtOne = o => o.At,
             MovedOne = (o, to) => o with { At = to },
             LookOne = o => new PieceLook(OneWayArrow.Value, PieceLook.YawOf(o.Arrow)),
@@ -377,6 +379,9 @@ public abstract class PieceEntry(string field, int sinceCodeVersion)
     /// and is drawn and edited from the table alone; null for the kinds with code of their own.
     /// </summary>
     public string? Noun { get; init; }
+
+    /// <summary>What a teaching card about this kind names as its piece ("one-way"); null for the kinds with code of their own.</summary>
+    public string? CardPiece { get; init; }
 
     /// <summary>The cell piece <paramref name="index"/> stands on (a kind with a <see cref="Noun"/>).</summary>
     public abstract (int x, int z) At(LevelData level, int index);

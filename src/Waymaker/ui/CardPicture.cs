@@ -5,7 +5,8 @@ namespace Waymaker;
 /// <summary>
 /// The small picture on a teaching card: a strip of board cells showing the piece's rule (a road
 /// from the start pad to the flag, a road going on from a portal's twin, a plate opening its door,
-/// a patrol's round across the road, a toll and a bonus coin, two roads across a crossing).
+/// a patrol's round across the road, a toll and a bonus coin, two roads across a crossing, a road
+/// laid along a one-way cell's arrow).
 /// </summary>
 public static class CardPicture
 {
@@ -52,6 +53,11 @@ public static class CardPicture
                 Shape(box, 1, 0, Palette.TollCoin, UiShape.Circle, 1.1f);
                 Text(box, 1, 0, CoinValueLabels.Text(3), Color.White);
                 Caption(box, "−2 back, +3 costs");
+                break;
+            case "one-way":
+                for (int x = -2; x <= 2; x++) Tile(box, x, 0, Road);
+                Shape(box, 0, 0, PieceTable.OneWayColour, UiShape.Play, 0.7f);
+                Caption(box, "only the arrow's way");
                 break;
             case "crossing":
                 for (int x = -2; x <= 2; x++) Tile(box, x, 0, Road);

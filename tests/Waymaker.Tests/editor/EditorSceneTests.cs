@@ -184,6 +184,22 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void A_one_way_cell_s_Card_teaches_the_one_way_and_points_at_it()
+    {
+        var level = LevelFileReader.Read(Levels.Json(6, 3, (0, 1), (5, 1), """, "oneWays": [ { "at": [3, 1], "arrow": "right" } ]"""), "o.json");
+        using var e = new EditorRun(level);
+        e.Click((3, 1));
+        e.Click("Card");
+        e.Run.Host.Type("The road goes on it only the arrow's way.");
+        e.Run.Host.PressKey(Key.Enter);
+
+        var card = Assert.Single(e.Session.Board.Level.Cards);
+        Assert.Equal(new CardData("one-way", "The road goes on it only the arrow's way.", null), card);
+        var again = LevelFileReader.Read(LevelFileWriter.Write(e.Session.Board.Level), "o.json");
+        Assert.Equal((3, 1), CardTarget.Of(again, Assert.Single(again.Cards)));
+    }
+
+    [Fact]
     public void The_map_s_Editor_button_brings_back_the_board_left_and_New_starts_over_undoably()
     {
         using var e = new EditorRun();
