@@ -31,7 +31,11 @@ public static class SolveCommand
         return command;
     }
 
-    public const double DefaultTimeLimit = 10;
+    /// <summary>
+    /// Seconds a solve may take unless told otherwise: room for the exact prover's whole work budget on
+    /// a busy machine, so a board the game proves (it sets no clock) is proven here too.
+    /// </summary>
+    public const double DefaultTimeLimit = 30;
 
     public static int Run(string levelFile, TextWriter stdout, TextWriter stderr, TimeSpan? timeLimit = null)
     {
