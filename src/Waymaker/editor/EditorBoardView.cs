@@ -4,7 +4,7 @@ namespace Waymaker;
 
 /// <summary>
 /// Draws the board being edited with the level's own meshes, rebuilt whenever the board changes:
-/// the ground, every piece, numbers pairing portals with exits and doors with plates, patrol
+/// the ground, every piece, each coin's value, numbers pairing portals with exits and doors with plates, patrol
 /// routes, and on top the marks (problem cells, the chosen piece, a portal waiting for its exit,
 /// the cheapest road when it is shown).
 /// </summary>
@@ -59,11 +59,15 @@ public sealed class EditorBoardView : Component
             var guard = Piece(_pieces, $"Patrol {i}", l.Enemies[i].Waypoints[0], LevelMeshes.Enemy.Value, 0.5f);
             PairMarks.Add(guard, i + 1, 0.7f, always: true);
         }
+        var coins = new List<SceneObject>();
         for (int i = 0; i < l.Coins.Count; i++)
         {
             var coin = Piece(_pieces, $"Coin {i}", l.Coins[i].At, l.Coins[i].Value > 0 ? LevelMeshes.TollCoin.Value : LevelMeshes.Coin.Value, 0.42f);
             coin.LocalScale = new Vec3(1.35f);
+            coins.Add(coin);
         }
+        // Each coin's value over it, as the level shows it.
+        CoinValueLabels.Add(coins, l.Coins);
         for (int i = 0; i < l.Intersections.Count; i++)
         {
             var crossing = Piece(_pieces, $"Crossing {i}", l.Intersections[i].At, LevelMeshes.TileBase.Value);

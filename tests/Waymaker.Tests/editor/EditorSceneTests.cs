@@ -184,6 +184,23 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void Every_coin_on_the_edited_board_shows_its_value_and_a_change_shows_at_once()
+    {
+        var level = LevelFileReader.Read(Levels.Json(6, 3, (0, 1), (5, 1), """, "coins": [ { "at": [2, 1], "value": 2 }, { "at": [3, 1], "value": -1 } ]"""), "c.json");
+        using var e = new EditorRun(level);
+        string[] Values()
+        {
+            var labels = new List<UiLabel>();
+            e.Runtime.FindByName("Board Pieces")!.GetComponentsInChildren(labels);
+            return labels.Where(l => l.GameObject.Name == "Value").Select(l => l.Text).ToArray();
+        }
+        Assert.Equal(["+2", "\u22121"], Values());
+        e.Session.Apply(b => BoardEdits.ChangeCoin(b, 0, 3));
+        e.Run.Frames(2);
+        Assert.Equal(["+3", "\u22121"], Values());
+    }
+
+    [Fact]
     public void A_one_way_cell_s_Card_teaches_the_one_way_and_points_at_it()
     {
         var level = LevelFileReader.Read(Levels.Json(6, 3, (0, 1), (5, 1), """, "oneWays": [ { "at": [3, 1], "arrow": "right" } ]"""), "o.json");
