@@ -61,12 +61,15 @@ public static class LevelBuilder
         for (int i = 0; i < level.Obstacles.Count; i++) BuildObstacle(scene, level.Obstacles[i], i, worldController);
         for (int i = 0; i < level.Portals.Count; i++) pathManager.myPortals.Add(BuildPortal(scene, level.Portals[i], i, player, worldController, numbered: level.Portals.Count > 1));
         var plates = level.Plates.Select((p, i) => BuildPlate(scene, p, i, player, worldController)).ToList();
-        for (int i = 0; i < level.Doors.Count; i++) BuildDoor(scene, level.Doors[i], i, plates, player, worldController);
+        var doors = level.Doors.Select((dd, i) => BuildDoor(scene, dd, i, plates, player, worldController)).ToList();
         var enemyController = scene.Add("Enemies").AddComponent(new EnemyController());
         for (int i = 0; i < level.Enemies.Count; i++) enemyController.myListOfEnemy.Add(BuildEnemy(scene, level.Enemies[i], i, player));
         var coins = new List<SceneObject>();
         for (int i = 0; i < level.Coins.Count; i++) coins.Add(BuildCoin(scene, level.Coins[i], i));
         CoinValueLabels.Add(coins, level.Coins);
+        casting.myCoins = coins.Select(c => c.GetComponent<CoinScript>()!).ToList();
+        casting.myPlates = plates;
+        casting.myDoors = doors;
         for (int i = 0; i < level.Intersections.Count; i++) pathManager.myIntersections.Add(BuildCrossing(scene, level.Intersections[i], i, pathManager));
         foreach (var kind in PieceTable.Drawn)
             for (int i = 0; i < kind.Count(level); i++) BuildDrawn(scene, kind, level, i);
@@ -172,7 +175,7 @@ public static class LevelBuilder
             myPortalEffect = portalEffect,
             myMovementSpeed = level.WalkSpeed,
         });
-        casting = obj.AddComponent(new PlayerCasting { myMoneyMask = 1 << Layers.Coin, myEndMask = 1 << Layers.Goal });
+        casting = obj.AddComponent(new PlayerCasting());
         obj.FindChild(CharacterVisual.GlideName)?.AddComponent(new SmoothFixedMotion { myMover = player });
 
         var pad = scene.Add("Start Pad");
@@ -293,7 +296,7 @@ public static class LevelBuilder
         return obj.AddComponent(new RailButton { myPlayerController = player, myWorldController = wc, myPressedVisual = pressed, myUnpressedVisual = up });
     }
 
-    static void BuildDoor(Scene scene, DoorData dd, int i, List<RailButton> plates, PlayerController player, WorldController wc)
+    static Door BuildDoor(Scene scene, DoorData dd, int i, List<RailButton> plates, PlayerController player, WorldController wc)
     {
         var obj = scene.Add($"Door {i}");
         obj.Position = CellPos(dd.At);
@@ -312,6 +315,7 @@ public static class LevelBuilder
         foreach (var k in dd.Plates)
             if (!plates[k].GameObject.Children.Any(c => c.Name.StartsWith("Mark ", StringComparison.Ordinal)))
                 PairMarks.Add(plates[k].GameObject, i + 1, new Vec3(0.3f, 0.16f, 0.3f), 0.75f); // in a corner: the button's shape shows pressed or not
+        return door;
     }
 
     static Enemy BuildEnemy(Scene scene, EnemyData e, int i, PlayerController player)

@@ -2,7 +2,10 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>A door on the path: it opens for good once all its plates are pressed; while closed it stops the character.</summary>
+/// <summary>
+/// A door on the path: it opens for good once all its plates are pressed, and while shut it stops
+/// the character; the board's rules say when (the walker's senses ask them), the door shows it.
+/// </summary>
 public sealed class Door : ObstructTileMap, IRunReporter
 {
     public List<RailButton> myRailButtons = new();
@@ -16,24 +19,7 @@ public sealed class Door : ObstructTileMap, IRunReporter
 
     protected override void OnStart() => isOpen = false;
 
-    // Judged on the fixed step, as the walk moves.
-    protected override void OnFixedUpdate()
-    {
-        if (myPlayerController == null) return;
-        if (Vec3.Distance(myPlayerController.GameObject.Position, GameObject.Position) < 0.9f && !isOpen)
-            myPlayerController.StopAtDoor();
-        CheckIfDoorOpened();
-    }
-
-    void CheckIfDoorOpened()
-    {
-        int pressed = 0;
-        foreach (var plate in myRailButtons)
-            if (plate.mySwitch) pressed++;
-        if (Board.DoorOpens(myRailButtons.Count, pressed)) OpenDoor();
-    }
-
-    void OpenDoor()
+    public void OpenDoor()
     {
         if (isOpen) return;
         isOpen = true;

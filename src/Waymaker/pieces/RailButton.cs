@@ -2,7 +2,7 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>A pressure plate: pressed for good once the character stands on it.</summary>
+/// <summary>A pressure plate: pressed for good once the character stands on it (the walker's senses say when).</summary>
 public sealed class RailButton : ObstructTileMap, IRunReporter
 {
     public PlayerController? myPlayerController;
@@ -20,18 +20,13 @@ public sealed class RailButton : ObstructTileMap, IRunReporter
 
     protected override void OnStart() { }
 
-    // Pressed on the fixed step, as the walk moves; shown each frame.
-    protected override void OnFixedUpdate()
+    /// <summary>The fixed step as the board tells it: whether the character stands on this plate, and whether it is pressed.</summary>
+    public void Sense(bool standing, bool pressed)
     {
-        if (myPlayerController == null) return;
-        bool standing = BoardPlane.Distance(myPlayerController.GameObject.Position, GameObject.Position) < WalkClock.ArrivalDistance;
-        if (standing)
-        {
-            mySwitch = true;
-            // one press per stepping on: sounding it again every step the character stands
-            // here would stack the clip on itself
-            if (!_standingOn) myRun?.Play(RunCue.PressurePlate);
-        }
+        mySwitch = pressed;
+        // one press per stepping on: sounding it again every step the character stands
+        // here would stack the clip on itself
+        if (standing && !_standingOn) myRun?.Play(RunCue.PressurePlate);
         _standingOn = standing;
     }
 

@@ -2,17 +2,17 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
-/// <summary>Each fixed step, sweeps the character's box for coins and for the goal; the goal met while walking wins.</summary>
+/// <summary>
+/// The character's senses: each fixed step it asks the board what the character meets where it
+/// stands (<see cref="CharacterOnBoard"/>), then has the pieces show it: a coin taken pops up, a
+/// plate stood on is pressed, a door whose plates are all pressed opens, a door still shut ahead
+/// stops the walker, and the goal met while walking wins.
+/// </summary>
 public sealed class PlayerCasting : Component, IRunReporter
 {
-    public float myMaxDistance;
     public bool myMoneyDetection;
     public bool myEndDetection;
-    public int myMoneyMask;
-    public int myEndMask;
     public VisualEffect? myFireWorks;
-    public RaycastHit myMoneyHit;
-    public RaycastHit myEndGameHit;
     public PathManager? myPathManager;
     /// <summary>The level run this reports to (handed out by the level builder).</summary>
     public LevelRun? myRun;
@@ -21,6 +21,12 @@ public sealed class PlayerCasting : Component, IRunReporter
     public Animator? myAnimator;
     public PlayerController? myPlayerController;
     public Placement? myPlacement;
+    /// <summary>The level's coins, plates and doors, each in the level's order (the board's numbering).</summary>
+    public List<CoinScript> myCoins = new();
+    public List<RailButton> myPlates = new();
+    public List<Door> myDoors = new();
+
+    CharacterOnBoard? _senses;
 
     protected override void OnStart()
     {
@@ -29,25 +35,21 @@ public sealed class PlayerCasting : Component, IRunReporter
         myPathManager = myPlayerController?.GetManager();
         myAnimator = myPlayerController?.GetAnimator();
         myPlacement = FindByName("World")?.GetComponent<Placement>();
-        myMaxDistance = 0.3f;
         myMoneyDetection = myEndDetection = false;
+        if (myPathManager?.myBoard is { } board) _senses = new CharacterOnBoard(board);
     }
 
     protected override void OnFixedUpdate()
     {
-        var obj = GameObject;
-        var half = obj.LocalScale * 0.5f;
-        myMoneyDetection = Physics.BoxCast(obj.Position, half, obj.Up, out myMoneyHit, Quat.Identity, myMaxDistance, myMoneyMask);
-        myEndDetection = Physics.BoxCast(obj.Position, half, obj.Up, out myEndGameHit, Quat.Identity, myMaxDistance, myEndMask);
+        if (_senses == null) return;
+        var met = _senses.Meet(GameObject.Position);
+        myMoneyDetection = met.Coin >= 0;
+        myEndDetection = met.Goal;
 
-        if (myMoneyDetection)
+        if (met.Coin >= 0 && met.Coin < myCoins.Count)
         {
-            var coin = myMoneyHit.gameObject?.GetComponent<CoinScript>();
-            if (coin != null)
-            {
-                coin.AddingMoney();
-                myRun?.Play(RunCue.Coin);
-            }
+            myCoins[met.Coin].AddingMoney();
+            myRun?.Play(RunCue.Coin);
         }
 
         if (myEndDetection && myPlayerController != null && myPlayerController.GetWalking())
@@ -62,5 +64,11 @@ public sealed class PlayerCasting : Component, IRunReporter
             myRun?.Win();
             Log.Info("You win");
         }
+
+        var cells = _senses.Board.PlateCell;
+        for (int i = 0; i < myPlates.Count && i < cells.Length; i++) myPlates[i].Sense(met.StandsOn == cells[i], _senses.IsPressed(i));
+        if (met.StoppedByDoor) myPlayerController?.StopAtDoor();
+        for (int i = 0; i < myDoors.Count && i < _senses.Board.DoorCell.Length; i++)
+            if (_senses.IsOpen(i)) myDoors[i].OpenDoor();
     }
 }

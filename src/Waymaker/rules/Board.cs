@@ -42,6 +42,12 @@ public class Board
     public bool[] HasPlate { get; }
     /// <summary>The money the coins on a cell add when the character passes over it.</summary>
     public int[] CoinAt { get; }
+    /// <summary>Each coin's, plate's and door's cell, in the level's order.</summary>
+    public int[] CoinCell { get; }
+    public int[] PlateCell { get; }
+    public int[] DoorCell { get; }
+    /// <summary>The plates each door needs (door × <see cref="PlateWords"/>).</summary>
+    public ulong[] DoorPlates { get; }
     public IReadOnlyList<EnemyData> Patrols { get; }
     /// <summary>The one direction (of <see cref="Directions"/>) a tile may be laid onto a one-way cell in, or -1 on any other cell.</summary>
     public int[] OneWayAt { get; }
@@ -105,23 +111,33 @@ public class Board
         }
         PlatesAt = new ulong[n * PlateWords];
         HasPlate = new bool[n];
+        PlateCell = new int[level.Plates.Count];
         for (int i = 0; i < level.Plates.Count; i++)
         {
-            int at = Cell(level.Plates[i].At.x, level.Plates[i].At.z);
+            int at = PlateCell[i] = Cell(level.Plates[i].At.x, level.Plates[i].At.z);
             PlatesAt[at * PlateWords + (i >> 6)] |= 1UL << (i & 63);
             HasPlate[at] = true;
         }
         HasDoor = new bool[n];
         DoorNeverOpens = new bool[n];
         DoorNeeds = new ulong[n * PlateWords];
-        foreach (var d in level.Doors)
+        DoorCell = new int[level.Doors.Count];
+        DoorPlates = new ulong[level.Doors.Count * PlateWords];
+        for (int i = 0; i < level.Doors.Count; i++)
         {
-            int at = Cell(d.At.x, d.At.z);
+            var d = level.Doors[i];
+            int at = DoorCell[i] = Cell(d.At.x, d.At.z);
             HasDoor[at] = true;
             if (d.Plates.Count == 0) DoorNeverOpens[at] = true;
-            foreach (var k in d.Plates) DoorNeeds[at * PlateWords + (k >> 6)] |= 1UL << (k & 63);
+            foreach (var k in d.Plates)
+            {
+                DoorNeeds[at * PlateWords + (k >> 6)] |= 1UL << (k & 63);
+                DoorPlates[i * PlateWords + (k >> 6)] |= 1UL << (k & 63);
+            }
         }
-        foreach (var c in level.Coins) CoinAt[Cell(c.At.x, c.At.z)] += c.Value;
+        CoinCell = new int[level.Coins.Count];
+        for (int i = 0; i < level.Coins.Count; i++)
+            CoinAt[CoinCell[i] = Cell(level.Coins[i].At.x, level.Coins[i].At.z)] += level.Coins[i].Value;
         foreach (var o in level.OneWays) OneWayAt[Cell(o.At.x, o.At.z)] = Array.IndexOf(Directions, o.Arrow);
         _oneWays = level.OneWays.Count > 0;
         // A patrol that cannot reach the board's surface never catches anyone.
@@ -195,15 +211,32 @@ public class Board
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Arrive(int cell, Span<ulong> pressed)
     {
-        for (int w = 0; w < pressed.Length; w++) pressed[w] |= PlatesAt[cell * PlateWords + w];
+        Press(cell, pressed);
         return CoinAt[cell];
+    }
+
+    /// <summary>The plates on <paramref name="cell"/> are pressed for good (into <paramref name="pressed"/>, as many words of it as are given).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Press(int cell, Span<ulong> pressed)
+    {
+        for (int w = 0; w < pressed.Length; w++) pressed[w] |= PlatesAt[cell * PlateWords + w];
     }
 
     /// <summary>A tile may go on the cell: inside the board and not taken by a piece that takes no tile.</summary>
     public bool Free(int cell) => cell >= 0 && cell < Cells && !Blocked[cell];
 
-    /// <summary>A door opens for good once all its plates are pressed; a door with no plates never opens.</summary>
-    public static bool DoorOpens(int plates, int pressed) => plates > 0 && pressed >= plates;
+    /// <summary>Door <paramref name="door"/> (in the level's order) is open: all its plates are in <paramref name="pressed"/>; a door with no plates never opens.</summary>
+    public bool DoorOpens(int door, ReadOnlySpan<ulong> pressed)
+    {
+        bool any = false;
+        for (int w = 0; w < PlateWords; w++)
+        {
+            ulong needs = DoorPlates[door * PlateWords + w];
+            if ((needs & pressed[w]) != needs) return false;
+            any |= needs != 0;
+        }
+        return any;
+    }
 
     /// <summary>A door on the cell stops the character unless all its plates are in <paramref name="pressed"/>; a door with no plates never opens.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -9,8 +9,8 @@ public readonly record struct WalkPoint(int Tick, float X, float Z);
 /// <summary>
 /// The character's walk from tile to tile, fixed step by fixed step as the walker takes it: a
 /// straight move at its speed, a tile reached within the walker's arrival distance, a hop through a
-/// portal in the step it arrives, the flag met by the character's sweep, and the patrols' catch
-/// after the character has moved.
+/// portal in the step it arrives, the flag met by the character's box
+/// (<see cref="CharacterOnBoard.Meets"/>), and the patrols' catch after the character has moved.
 /// </summary>
 public sealed class WalkClock(Board board, PatrolTimeline patrols)
 {
@@ -18,12 +18,6 @@ public sealed class WalkClock(Board board, PatrolTimeline patrols)
 
     /// <summary>How close to a tile's centre counts as reaching it (the walker's rule).</summary>
     public const float ArrivalDistance = 0.05f;
-
-    /// <summary>
-    /// The flag is met when the character's box (0.6 wide) overlaps the flag's (0.5 wide): within
-    /// this much of its centre along both board axes.
-    /// </summary>
-    const float GoalReach = 0.25f + 0.3f;
 
     readonly float _stepLength = board.WalkSpeed * Runtime.FixedStep;
     // A walk that takes longer than the longest road at the slowest pace has gone wrong.
@@ -58,8 +52,8 @@ public sealed class WalkClock(Board board, PatrolTimeline patrols)
             tick++;
             bool arrived = Step(ref pos, target, _stepLength);
             if (arrived && hopTo >= 0) pos = new Vec3(board.X(hopTo), 0, board.Z(hopTo));
-            // The character's sweep meets the flag before the patrols take their step.
-            if (goal && MeetsGoal(pos, target))
+            // The character meets the flag before the patrols take their step.
+            if (goal && CharacterOnBoard.Meets(pos, target.X, target.Z))
             {
                 from = new WalkPoint(tick, pos.X, pos.Z);
                 return Outcome.Won;
@@ -84,7 +78,4 @@ public sealed class WalkClock(Board board, PatrolTimeline patrols)
         position = MathEx.MoveTowards(position, target, stepLength);
         return Vec3.Distance(position, target) < ArrivalDistance;
     }
-
-    static bool MeetsGoal(Vec3 at, Vec3 goal) =>
-        at.X >= goal.X - GoalReach && at.X <= goal.X + GoalReach && at.Z >= goal.Z - GoalReach && at.Z <= goal.Z + GoalReach;
 }
