@@ -30,6 +30,8 @@ public class Board
     public int[] PortalCell { get; }
     /// <summary>The crossing the level laid on a cell, or -1: no tile goes there, the road runs straight across.</summary>
     public int[] CrossingAt { get; }
+    /// <summary>Each crossing's cell, in the level's order.</summary>
+    public int[] CrossingCell { get; }
     /// <summary>Words in a set of plates, and in a set of crossings run across (two bits a crossing: along x, along z).</summary>
     public int PlateWords { get; }
     public int CrossingWords { get; }
@@ -80,8 +82,9 @@ public class Board
         Blocked = new bool[n];
         PortalAt = Enumerable.Repeat(-1, n).ToArray();
         CrossingAt = Enumerable.Repeat(-1, n).ToArray();
+        CrossingCell = new int[level.Intersections.Count];
         for (int i = 0; i < level.Intersections.Count; i++)
-            CrossingAt[Cell(level.Intersections[i].At.x, level.Intersections[i].At.z)] = i;
+            CrossingAt[CrossingCell[i] = Cell(level.Intersections[i].At.x, level.Intersections[i].At.z)] = i;
         CrossingWords = (level.Intersections.Count * 2 + 63) / 64;
         PlateWords = (level.Plates.Count + 63) / 64;
         CoinAt = new int[n];

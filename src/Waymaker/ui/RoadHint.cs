@@ -46,66 +46,12 @@ public sealed class RoadHint : Component
     /// <summary>How many cells are laid, counted every frame without making a list.</summary>
     int LaidCount() => LaidCells.Count(myPathManager, out _);
 
-    /// <summary>
-    /// The road as the walk will take it: along the main path from the start, hopping at the first
-    /// portal tile to that portal's path, and so on, with every other laid cell idle. Null when the
-    /// walk's end can take no more tiles: it ends on a path that is no longer being built.
-    /// <paramref name="endPath"/> is the path the walk ends on (-1 the main path, else a portal's).
-    /// </summary>
-    public RoadSoFar? Road(out bool reachesFlag, out int endPath)
+    /// <summary>The road as the walk will take it, asked of the rules model (<see cref="RoadSoFar.Of"/>); null without a road.</summary>
+    RoadSoFar? Road(out bool reachesFlag, out int endPath)
     {
         reachesFlag = false;
         endPath = -1;
-        var pm = myPathManager;
-        var placement = Placement;
-        if (pm == null || myLevel == null || placement == null) return null;
-        static (int, int) Cell(PathTile t) => (MathEx.FloorToInt(t.GetPathTilePosition.X), MathEx.FloorToInt(t.GetPathTilePosition.Z));
-        var portals = pm.GetPortals;
-        int PortalOn((int x, int z) cell)
-        {
-            for (int p = 0; p < portals.Count; p++)
-                if ((MathEx.RoundToInt(portals[p].GetPos().X), MathEx.RoundToInt(portals[p].GetPos().Z)) == cell) return p;
-            return -1;
-        }
-
-        var walked = new List<(int x, int z)>();
-        var list = pm.myPathList;
-        var hopped = new HashSet<int>();
-        while (true)
-        {
-            int hop = -1;
-            for (int i = 1; i < list.Count && hop < 0; i++)
-            {
-                if (list[i] is PathTileIntersection { myLaidByLevel: true }) continue;
-                var cell = Cell(list[i]);
-                walked.Add(cell);
-                if (cell == myLevel.Goal)
-                {
-                    reachesFlag = true;
-                    return null;
-                }
-                hop = PortalOn(cell);
-            }
-            if (hop < 0 || !hopped.Add(hop)) break;
-            list = portals[hop].GetMovementList();
-            endPath = hop;
-        }
-
-        bool open(int p) => p < placement.myValidPlacement.Count && p < placement.myBooleansPortal.Count
-            && placement.myValidPlacement[p] && !placement.myBooleansPortal[p];
-        // The walk ends on an exit whose path has not begun, or on the end of the path being built.
-        bool grows = list.Count > 0 && (endPath >= 0 && list.Count == 1 ? open(endPath) : list[^1] == pm.GetLastPlacedTile);
-        if (!grows) return null;
-
-        var idle = RoadCells().Except(walked).ToList();
-        var crossed = new List<(int x, int z, bool alongX)>();
-        foreach (var c in pm.myIntersections)
-        {
-            if (c.myCrossedAlongX) crossed.Add((c.Cell.x, c.Cell.z, true));
-            if (c.myCrossedAlongZ) crossed.Add((c.Cell.x, c.Cell.z, false));
-        }
-        var openPortals = Enumerable.Range(0, portals.Count).Where(open).ToList();
-        return new RoadSoFar(walked, idle, crossed, openPortals);
+        return myPathManager?.Road is { } road ? RoadSoFar.Of(road, out reachesFlag, out endPath) : null;
     }
 
     Placement? Placement => FindByName("World")?.GetComponent<Placement>();
