@@ -33,6 +33,13 @@ public static class LevelHudBuilder
     /// <summary>A tall window is read at arm's length: fewer, larger words.</summary>
     public const string PortraitHint = "Drag from the blue start\nto lay road, then press Start";
 
+    /// <summary>
+    /// The line of keys stands on the meadow itself: dark on the day's bright grass, light on the
+    /// grass of dusk and night, which the low or pale light leaves dark.
+    /// </summary>
+    public static Color KeysColour(LevelData level) =>
+        (LightingMood.Named(level.Mood) ?? LightingMood.Day) == LightingMood.Day ? Color.Hex(0x1B2438) : Color.Hex(0xF1F4F8);
+
     public static LevelHud Build(Scene scene, LevelData level, PlayerController player, PathManager pathManager)
     {
         var canvas = UiFactory.Canvas(scene, "Level Interface", 1);
@@ -95,7 +102,7 @@ public static class LevelHudBuilder
 
         // At least 20 px for every 720 px of window height, in either shape; narrow enough that a
         // larger text size stops short of the buttons beside it.
-        var hint = UiFactory.Label(canvas, "Keys", HintFor(LevelKeys.Current), 28, BottomCenter, new Vec2(0, 70), new Vec2(800, 72), TextAlign.Center, Color.Hex(0x1B2438));
+        var hint = UiFactory.Label(canvas, "Keys", HintFor(LevelKeys.Current), 28, BottomCenter, new Vec2(0, 70), new Vec2(800, 72), TextAlign.Center, KeysColour(level));
         var hintKeys = hint.GameObject.AddComponent(new LevelHintKeys { myLabel = hint });
         // Sized for the text size now, so the board is framed clear of it from the start.
         hintKeys.Fit(hint.GameObject.GetComponent<UiRect>()!, Runtime.Current?.TextScale ?? 1f);

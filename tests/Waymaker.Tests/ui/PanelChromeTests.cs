@@ -12,6 +12,20 @@ public class PanelChromeTests
     static void ClickCross(GameRun run, SceneObject panel) =>
         run.Host.Click(panel.FindChild("Close Cross")!.GetComponent<UiRect>()!.ScreenRect.Center);
 
+    [Theory]
+    [InlineData("day", false)]
+    [InlineData("dusk", true)]
+    [InlineData("night", true)]
+    public void The_level_s_line_of_keys_reads_on_its_meadow_light_on_the_darker_grass_of_dusk_and_night(string mood, bool light)
+    {
+        using var folder = new TempFolder();
+        using var run = GameRun.Boot(levelFile: folder.Write("level.json", Levels.Json(7, 3, (0, 1), (6, 1), $", \"mood\": \"{mood}\"")));
+        run.StartLevel(settleSeconds: 0.2f);
+        var line = run.Runtime.FindByName("Level Interface")!.FindChild("Keys")!.GetComponent<UiLabel>()!;
+        float lightness = 0.2126f * line.Color.r + 0.7152f * line.Color.g + 0.0722f * line.Color.b;
+        Assert.Equal(light, lightness > 0.5f);
+    }
+
     [Fact]
     public void Only_the_key_line_of_the_panel_on_top_shows_and_each_panel_closes_by_its_cross()
     {
