@@ -37,11 +37,15 @@ internal sealed class InterfaceRecorder
         }
     }
 
-    void RecordTree(SceneObject obj, Canvas canvas, bool isRoot)
+    /// <summary>How much of a caption shows on a button that cannot be pressed: its tint alone can vanish on a dark ground.</summary>
+    internal const float DisabledCaption = 0.5f;
+
+    void RecordTree(SceneObject obj, Canvas canvas, bool isRoot, bool inDisabledButton = false)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         // A nested canvas draws in its own turn.
         if (!isRoot && obj.GetComponent<Canvas>() is { Enabled: true }) return;
+        inDisabledButton |= obj.GetComponent<UiButton>() is { interactable: false };
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -51,11 +55,11 @@ internal sealed class InterfaceRecorder
             {
                 case UiImage image: RecordImage(image, canvas); break;
                 case Scrollbar bar: RecordScrollbar(bar, canvas); break;
-                case UiLabel label: RecordLabel(label, canvas); break;
+                case UiLabel label: RecordLabel(label, canvas, inDisabledButton ? DisabledCaption : 1f); break;
             }
         }
         var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) RecordTree(children[i], canvas, false);
+        for (int i = 0; i < children.Count; i++) RecordTree(children[i], canvas, false, inDisabledButton);
     }
 
     void RecordImage(UiImage image, Canvas canvas)
@@ -96,11 +100,11 @@ internal sealed class InterfaceRecorder
         _into.Add(new UiDraw(UiDrawKind.Scrollbar, r, default, canvas.Name, Value: bar.value, Alpha: alpha));
     }
 
-    void RecordLabel(UiLabel label, Canvas canvas)
+    void RecordLabel(UiLabel label, Canvas canvas, float fade)
     {
         var rect = label.GameObject.GetComponent<UiRect>();
         if (rect == null || label.Text.Length == 0) return;
-        float alpha = rect.EffectiveAlpha;
+        float alpha = rect.EffectiveAlpha * fade;
         var box = rect.ScreenRect;
         float pixels = UiText.PixelsFor(label, label.FontSize * canvas.ScaleFactor * MathF.Abs(label.GameObject.LossyScale.Y), box);
         if (TextDraw(label, box, label.Align, pixels, alpha, canvas.Name) is { } text) _into.Add(text);

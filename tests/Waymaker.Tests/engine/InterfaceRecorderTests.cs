@@ -51,6 +51,30 @@ public sealed class InterfaceRecorderTests
         Assert.NotEqual(before, Record(f.Runtime));
     }
 
+    [Fact]
+    public void A_button_that_cannot_be_pressed_shows_its_caption_fainter()
+    {
+        UiButton button = null!;
+        using var f = EngineFixture.With(scene =>
+        {
+            var root = scene.Add("HUD");
+            root.AddComponent(new Canvas());
+            var b = root.AddChild("Undo");
+            b.AddComponent(new UiRect { SizeDelta = new Vec2(160, 60) });
+            b.AddComponent(new UiImage());
+            button = b.AddComponent(new UiButton());
+            var caption = b.AddChild("Caption");
+            caption.AddComponent(new UiRect { SizeDelta = new Vec2(160, 60) });
+            caption.AddComponent(new UiLabel { Text = "Undo", FontSize = 28 });
+        });
+        f.Step(2);
+        byte Caption() => Record(f.Runtime).Single(d => d.Kind == UiDrawKind.Text).Color.A;
+        byte pressable = Caption();
+        button.interactable = false;
+        f.Step(1);
+        Assert.True(Caption() < pressable * 0.6f, $"the caption shows at {Caption()} of {pressable}");
+    }
+
     static List<UiDraw> Record(Runtime runtime)
     {
         var draws = new List<UiDraw>();
