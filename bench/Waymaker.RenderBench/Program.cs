@@ -7,10 +7,15 @@ using Waymaker.Engine.Raylib;
 using Waymaker.RenderBench;
 using Waymaker.PlainCubes;
 
-// Draws, in one window, the plain program's cube board and then each of the game's scenes for a few
-// hundred uncapped frames, and prints one JSON line per scene: min and median frame time and their
-// ratio to the faster of the two timings of the board (before and after the game's scenes). Run it
-// on the machine's own display or under a virtual one.
+// Draws, in one window, the plain program's cube board (the cube floor) and then each of the game's
+// scenes for a few hundred uncapped frames: settled as the game draws it, whole (every frame anew,
+// as with F3), at its picture floor (the settled frame laid as one opaque quad with the interface
+// over it), while the walk of its cheapest road runs, and for the editor while rocks are put on and
+// taken off. It prints one JSON line per measurement (min and median frame time, their ratio to the
+// faster of the two timings of the board before and after the scenes, and to the scene's picture
+// floor), then a table. --pace 60 holds each frame to 1/60 s, so the processor time a frame is the
+// cost at the window's rate; --pictures DIR saves each settled and walking frame drawn both ways.
+// Run it on the machine's own display or under a virtual one.
 RaylibHost.RunWindowProbeIfAsked();
 int frames = 300;
 int pace = 0;
