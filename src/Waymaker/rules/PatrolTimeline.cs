@@ -62,6 +62,19 @@ public sealed class PatrolTimeline
         return _at[Math.Max(0, tick) * _waypoints.Length + patrol];
     }
 
+    /// <summary>
+    /// Seconds patrol <paramref name="patrol"/> takes to walk its closed route once, waits included;
+    /// zero for one that stands still.
+    /// </summary>
+    public float RoundSeconds(int patrol)
+    {
+        var w = _waypoints[patrol];
+        if (w.Length < 2 || _speed[patrol] <= 0) return 0;
+        float length = 0;
+        for (int i = 0; i < w.Length; i++) length += Vec3.Distance(w[i], w[(i + 1) % w.Length]);
+        return length / _speed[patrol] + w.Length * _wait[patrol];
+    }
+
     void Extend()
     {
         int n = _waypoints.Length;

@@ -24,6 +24,15 @@ public sealed class WalkForecast
     /// <summary>The cell the walk ends on: the flag, or where it is lost (for a catch, where it is caught).</summary>
     public (int x, int z) EndCell { get; }
 
+    /// <summary>
+    /// The steps worth showing: the walk's, then, with patrols, one round of the slowest (between
+    /// <see cref="MinAfterSeconds"/> and <see cref="MaxAfterSeconds"/>), so where the guards go after
+    /// the catch or the walk's end shows, and how much later the walk should come.
+    /// </summary>
+    public int ShownSteps { get; }
+
+    public const float MinAfterSeconds = 2f, MaxAfterSeconds = 10f;
+
     public int PatrolCount => _patrols.Count;
 
     /// <summary>The closed door the walk met: on the road, beside where it stopped.</summary>
@@ -48,6 +57,14 @@ public sealed class WalkForecast
         EndCell = Catch?.cell ?? (board.X(end), board.Z(end));
         // A walk that runs off the road or meets a door takes one more step to end.
         if (outcome.Loss is LossCause.OffRoad or LossCause.Door) Steps++;
+        ShownSteps = Steps + AfterSteps(patrols);
+    }
+
+    static int AfterSteps(PatrolTimeline patrols)
+    {
+        if (patrols.Count == 0) return 0;
+        float round = Enumerable.Range(0, patrols.Count).Max(patrols.RoundSeconds);
+        return (int)MathF.Ceiling(Math.Clamp(round, MinAfterSeconds, MaxAfterSeconds) / Runtime.FixedStep);
     }
 
     public static WalkForecast Of(LaidRoad road)
@@ -80,7 +97,7 @@ public sealed class WalkForecast
         return paced;
     }
 
-    /// <summary>Where the character stands after <paramref name="step"/> fixed steps.</summary>
+    /// <summary>Where the character stands after <paramref name="step"/> fixed steps (past the walk's end, where it ended).</summary>
     public Vec3 CharacterAt(int step)
     {
         int i = 0;

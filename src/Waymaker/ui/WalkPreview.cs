@@ -6,8 +6,9 @@ namespace Waymaker;
 /// <summary>
 /// Preview (its button, or P): the walk of the road as it stands and the patrols, played ahead as
 /// ghosts on the fixed step, by the board's rules (<see cref="WalkForecast"/>). The bar under it
-/// scrubs through the walk; a red ring and a mark on the bar show where and when a catch (or the
-/// walk's end short of the flag) would come. It costs nothing and changes nothing; a change of the
+/// scrubs through the walk and on past its end, the patrols going on their rounds while the walker's
+/// ghost stays where the walk ended, so how much later the walk should come shows; a red ring and a
+/// mark on the bar show where and when a catch (or the walk's end short of the flag) would come. It costs nothing and changes nothing; a change of the
 /// road, Start or Preview again closes it.
 /// </summary>
 public sealed class WalkPreview : Component
@@ -61,8 +62,13 @@ public sealed class WalkPreview : Component
         foreach (var p in _patrols) p.SetActive(true);
         Ring();
         if (mySays != null) mySays.Text = Says(_forecast);
-        // The walk ends where it fails: the mark stands at the bar's end.
-        myBarMark?.GameObject.SetActive(_forecast.Outcome.Loss != null);
+        // The mark stands where on the bar the walk fails; past it only the patrols go on.
+        if (myBarMark != null)
+        {
+            myBarMark.GameObject.SetActive(_forecast.Outcome.Loss != null);
+            float at = _forecast.ShownSteps == 0 ? 1f : (float)_forecast.Steps / _forecast.ShownSteps;
+            myBarMark.SetAnchors(at, 0.5f, at, 0.5f);
+        }
         myPanel?.SetActive(true);
         Pose();
     }
@@ -108,6 +114,15 @@ public sealed class WalkPreview : Component
         };
     }
 
+    /// <summary>The step on show: of the walk's, or past its end, how long after it.</summary>
+    public static string StepText(int step, WalkForecast f)
+    {
+        ArgumentNullException.ThrowIfNull(f);
+        return step <= f.Steps
+            ? $"step {step.ToString(CultureInfo.InvariantCulture)} of {f.Steps.ToString(CultureInfo.InvariantCulture)}"
+            : $"end + {Seconds(step - f.Steps)}";
+    }
+
     static string Seconds(int steps) => (steps * Runtime.FixedStep).ToString("0.0", CultureInfo.InvariantCulture) + " s";
 
     protected override void OnUpdate()
@@ -121,13 +136,13 @@ public sealed class WalkPreview : Component
             Close();
             return;
         }
-        if (myStep != null) myStep.Text = $"step {_step.ToString(CultureInfo.InvariantCulture)} of {_forecast!.Steps.ToString(CultureInfo.InvariantCulture)}";
+        if (myStep != null) myStep.Text = StepText(_step, _forecast!);
     }
 
     protected override void OnFixedUpdate()
     {
         if (!IsOpen || !_playing || Sc_escapeMenu.GamePaused) return;
-        if (_step < _forecast!.Steps) _step++;
+        if (_step < _forecast!.ShownSteps) _step++;
         else _playing = false;
         Pose();
     }
@@ -137,7 +152,7 @@ public sealed class WalkPreview : Component
     {
         if (_settingBar || _forecast == null) return;
         _playing = false;
-        _step = (int)MathF.Round(value * _forecast.Steps);
+        _step = (int)MathF.Round(value * _forecast.ShownSteps);
         Pose();
     }
 
@@ -154,7 +169,7 @@ public sealed class WalkPreview : Component
         if (myBar != null)
         {
             _settingBar = true;
-            myBar.value = _forecast.Steps == 0 ? 1f : (float)_step / _forecast.Steps;
+            myBar.value = _forecast.ShownSteps == 0 ? 1f : (float)_step / _forecast.ShownSteps;
             _settingBar = false;
         }
     }

@@ -82,7 +82,7 @@ public class WalkPreviewTests
 
         preview.myBar!.value = 0.5f;
         run.Seconds(0.3f);
-        Assert.Equal((int)MathF.Round(0.5f * f.Steps), preview.Step);
+        Assert.Equal((int)MathF.Round(0.5f * f.ShownSteps), preview.Step);
         Assert.Equal(spent, run.Manager.GetUpdatedScore());
         Assert.False(run.PathManager!.WalkHasBegun);
         Assert.Equal((0, 1), GameRun.CellOf(run.PathManager.myPathList[0]));
@@ -96,6 +96,43 @@ public class WalkPreviewTests
         run.Host.PressKey(Key.Enter);
         run.Frames(1);
         Assert.False(preview.IsOpen);
+    }
+
+    [Fact]
+    public void Past_the_catch_the_guards_ghosts_go_on_while_the_walkers_stays_and_the_ring_keeps_the_catch()
+    {
+        using var folder = new TempFolder();
+        using var run = GameRun.Boot(levelFile: folder.Write("level.json", Board()));
+        run.StartLevel(settleSeconds: 0.2f);
+        run.Drag((1, 1), (2, 1), (3, 1), (4, 1), (5, 1), (6, 1));
+        var preview = run.Runtime.FindObjectOfType<WalkPreview>()!;
+        run.Host.PressKey(Key.P);
+        var f = preview.Forecast!;
+        var caught = f.Catch!.Value;
+        var walkerAtCatch = f.CharacterAt(f.Steps);
+        // The guard's round: 2 tiles there and back at 1 a second, 4 s past the catch.
+        Assert.Equal(f.Steps + 200, f.ShownSteps);
+
+        var guard = preview.GameObject.Children.First(c => c.Name == "Ghost Patrol");
+        var seen = new HashSet<Vec3>();
+        for (int i = 0; i < 8; i++)
+        {
+            preview.myBar!.value = (f.Steps + (i + 1) * (f.ShownSteps - f.Steps) / 8f) / f.ShownSteps;
+            run.Frames(1);
+            Assert.True(preview.Step > f.Steps);
+            Assert.Equal(walkerAtCatch, preview.myGhost!.Position);
+            Assert.True(preview.myRing!.ActiveSelf);
+            Assert.Equal(new Vec3(caught.cell.x, 0, caught.cell.z), preview.myRing.Position);
+            Assert.StartsWith("end + ", WalkPreview.StepText(preview.Step, f));
+            seen.Add(guard.Position);
+        }
+        Assert.True(seen.Count >= 6, "the guard's ghost stood still past the catch");
+
+        // Played through, it runs on to the end of the guard's round and stops there.
+        preview.Close();
+        preview.Open();
+        run.Seconds((f.ShownSteps + 20) * Runtime.FixedStep);
+        Assert.Equal(f.ShownSteps, preview.Step);
     }
 
     [Fact]
