@@ -21,7 +21,8 @@ public sealed class RaylibRenderer : IDisposable
     readonly StillTracker _tracker = new();
     readonly StillLayer _layer = new();
     readonly WorldParts _still = new(), _moving = new();
-    readonly List<(MeshRenderer renderer, float depth)> _blendedAll = new();
+    readonly List<(MeshRenderer renderer, float depth)> _blendedAll = new(), _blendedHere = new();
+    readonly List<Rect> _blendedRects = new();
     readonly List<Rect> _boxes = new(), _depthBoxes = new();
     List<UiDraw> _labelsNow = new(), _labelsShown = new();
     ViewKey _lastView;
@@ -172,6 +173,13 @@ public sealed class RaylibRenderer : IDisposable
         if (!_composedCurrent)
         {
             _layer.BeginComposing();
+            // The still part's see-through surfaces over its solid picture, against its depth.
+            Raylib_cs.Raylib.BeginMode3D(camera3D);
+            Rlgl.EnableBackfaceCulling();
+            SetLight(light);
+            SortBlended(_still.Blended);
+            DrawSortedBlended(_still.Blended, camera, particles: false);
+            Raylib_cs.Raylib.EndMode3D();
             _ui.Paint(_labelsShown);
             if (kept) _interface.Lay();
             StillLayer.EndComposing();
@@ -187,7 +195,26 @@ public sealed class RaylibRenderer : IDisposable
             Raylib_cs.Raylib.BeginMode3D(camera3D);
             Rlgl.EnableBackfaceCulling();
             SetLight(light);
-            DrawPart(_moving, camera, particles: true);
+            DrawSolid(_moving, camera);
+            // Every see-through surface, still or moving, in one order far to near as a whole
+            // frame draws them, again only under what moves (the boxes do not overlap).
+            _blendedAll.Clear();
+            _blendedAll.AddRange(_still.Blended);
+            _blendedAll.AddRange(_moving.Blended);
+            SortBlended(_blendedAll);
+            var screen = new ScreenBox(camera, width, height);
+            _blendedRects.Clear();
+            foreach (var (mr, _) in _blendedAll) _blendedRects.Add(screen.Of(mr.bounds));
+            foreach (var box in _depthBoxes)
+            {
+                // Only what reaches into the box; the rest would be cut away by it anyway.
+                _blendedHere.Clear();
+                for (int i = 0; i < _blendedAll.Count; i++)
+                    if (Patches.Touch(_blendedRects[i], box)) _blendedHere.Add(_blendedAll[i]);
+                Raylib_cs.Raylib.BeginScissorMode((int)box.x, (int)box.y, (int)box.width, (int)box.height);
+                DrawSortedBlended(_blendedHere, camera, particles: true);
+                Raylib_cs.Raylib.EndScissorMode();
+            }
             Raylib_cs.Raylib.EndMode3D();
             // What lies over the moving part, again only there.
             if (_labelsShown.Count > 0)
@@ -233,8 +260,9 @@ public sealed class RaylibRenderer : IDisposable
         Raylib_cs.Raylib.BeginMode3D(camera3D);
         Rlgl.EnableBackfaceCulling();
         SetLight(light);
+        // The see-through part of it goes on when the whole frame's picture is made from this one.
         if (everything) DrawAllParts(camera);
-        else DrawPart(_still, camera, particles: false);
+        else DrawSolid(_still, camera);
         Raylib_cs.Raylib.EndMode3D();
         StillLayer.EndPicture();
         _layerCurrent = true;
@@ -268,8 +296,8 @@ public sealed class RaylibRenderer : IDisposable
         DrawBlended(_blendedAll, camera, particles: true);
     }
 
-    /// <summary>One part: its opaque meshes, its lines, its see-through meshes far to near, and (when asked) the particles.</summary>
-    void DrawPart(WorldParts part, Camera camera, bool particles)
+    /// <summary>One part's solid drawing: its opaque meshes and its lines.</summary>
+    void DrawSolid(WorldParts part, Camera camera)
     {
         DrawOpaque(part, new View(camera));
         Rlgl.DrawRenderBatchActive();
@@ -277,7 +305,6 @@ public sealed class RaylibRenderer : IDisposable
         DrawLines(part);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        DrawBlended(part.Blended, camera, particles);
     }
 
     void DrawOpaque(WorldParts part, View sight)
@@ -300,7 +327,14 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>See-through surfaces far to near without writing depth, then the particles.</summary>
     void DrawBlended(List<(MeshRenderer renderer, float depth)> blended, Camera camera, bool particles)
     {
-        blended.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        SortBlended(blended);
+        DrawSortedBlended(blended, camera, particles);
+    }
+
+    static void SortBlended(List<(MeshRenderer renderer, float depth)> blended) => blended.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+
+    void DrawSortedBlended(List<(MeshRenderer renderer, float depth)> blended, Camera camera, bool particles)
+    {
         Rlgl.DisableDepthMask();
         foreach (var (mr, _) in blended) DrawMesh(mr);
         Rlgl.DrawRenderBatchActive();

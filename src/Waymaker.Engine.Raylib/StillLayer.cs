@@ -65,7 +65,8 @@ internal sealed unsafe class StillLayer : IDisposable
             }
         }
         _hasTarget = Create(width, height, depth: true, out _target);
-        if (_hasTarget && !Create(width, height, depth: false, out _composed))
+        // The whole frame's picture shares the still part's depth, to draw its see-through surfaces against it.
+        if (_hasTarget && !Create(width, height, depth: false, out _composed, sharedDepth: _depth.Id))
         {
             Raylib_cs.Raylib.UnloadRenderTexture(_target);
             _hasTarget = false;
@@ -155,7 +156,7 @@ internal sealed unsafe class StillLayer : IDisposable
     }
 
     /// <summary>A framebuffer with a colour texture and, when asked, a depth texture, both of the window's size.</summary>
-    bool Create(int width, int height, bool depth, out RenderTexture2D made)
+    bool Create(int width, int height, bool depth, out RenderTexture2D made, uint sharedDepth = 0)
     {
         made = default;
         uint fbo = Rlgl.LoadFramebuffer();
@@ -164,7 +165,7 @@ internal sealed unsafe class StillLayer : IDisposable
         uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         uint depthTexture = depth ? Rlgl.LoadTextureDepth(width, height, false) : 0;
         Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (depth) Rlgl.FramebufferAttach(fbo, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (depth || sharedDepth != 0) Rlgl.FramebufferAttach(fbo, depth ? depthTexture : sharedDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = colour != 0 && (!depth || depthTexture != 0) && Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
         if (!complete)

@@ -59,27 +59,27 @@ internal sealed class WorldParts
             if (alive.Length > 0) into.Add(screen.Of(Bounds.FromMinMax(min, max)));
         }
     }
+}
 
-    /// <summary>Where a world box falls on the screen, for the game's orthographic camera.</summary>
-    readonly struct ScreenBox(Camera camera, int width, int height)
+/// <summary>Where a world box falls on the screen, for the game's orthographic camera.</summary>
+internal readonly struct ScreenBox(Camera camera, int width, int height)
+{
+    readonly Vec3 _eye = camera.GameObject.Position, _right = camera.GameObject.Right, _up = camera.GameObject.Up;
+    readonly float _halfHeight = camera.orthographicSize, _halfWidth = camera.orthographicSize * (height > 0 ? width / (float)height : 1f);
+
+    public Rect Of(Bounds box)
     {
-        readonly Vec3 _eye = camera.GameObject.Position, _right = camera.GameObject.Right, _up = camera.GameObject.Up;
-        readonly float _halfHeight = camera.orthographicSize, _halfWidth = camera.orthographicSize * (height > 0 ? width / (float)height : 1f);
-
-        public Rect Of(Bounds box)
-        {
-            var d = box.center - _eye;
-            var e = box.extents;
-            float cx = Vec3.Dot(d, _right) / _halfWidth, cy = Vec3.Dot(d, _up) / _halfHeight;
-            float rx = Reach(e, _right) / _halfWidth, ry = Reach(e, _up) / _halfHeight;
-            float x0 = (cx - rx + 1f) * 0.5f * width, x1 = (cx + rx + 1f) * 0.5f * width;
-            float y0 = (1f - cy - ry) * 0.5f * height, y1 = (1f - cy + ry) * 0.5f * height;
-            return new Rect(x0, y0, x1 - x0, y1 - y0);
-        }
-
-        static float Reach(Vec3 extents, Vec3 axis) =>
-            extents.X * MathF.Abs(axis.X) + extents.Y * MathF.Abs(axis.Y) + extents.Z * MathF.Abs(axis.Z);
+        var d = box.center - _eye;
+        var e = box.extents;
+        float cx = Vec3.Dot(d, _right) / _halfWidth, cy = Vec3.Dot(d, _up) / _halfHeight;
+        float rx = Reach(e, _right) / _halfWidth, ry = Reach(e, _up) / _halfHeight;
+        float x0 = (cx - rx + 1f) * 0.5f * width, x1 = (cx + rx + 1f) * 0.5f * width;
+        float y0 = (1f - cy - ry) * 0.5f * height, y1 = (1f - cy + ry) * 0.5f * height;
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
+
+    static float Reach(Vec3 extents, Vec3 axis) =>
+        extents.X * MathF.Abs(axis.X) + extents.Y * MathF.Abs(axis.Y) + extents.Z * MathF.Abs(axis.Z);
 }
 
 /// <summary>What the picture of the still part was drawn from: when any of it changes, the picture is of no use.</summary>
