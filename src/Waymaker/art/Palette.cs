@@ -58,6 +58,10 @@ public static class Palette
     public static readonly Color UiAccent = Color.Hex(0xFFB703);
     public static readonly Color UiGood = Color.Hex(0x52B788);
     public static readonly Color UiText = Color.Hex(0xFFFFFF);
+    /// <summary>An answer that loses something: a brick red that white text reads on.</summary>
+    public static readonly Color UiWarn = Color.Hex(0xB83B3B);
+    /// <summary>A button that neither invites nor warns.</summary>
+    public static readonly Color UiQuiet = Color.Hex(0x3C4A66);
 
     /// <summary>A lit material whose colour comes from the mesh's vertex colours.</summary>
     public static Material VertexLit() => new(Color.White);

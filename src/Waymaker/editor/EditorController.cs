@@ -68,7 +68,7 @@ public sealed class EditorController : Component
         }
         string name = s.Board.Level.Name.Length > 0 ? $"\"{s.Board.Level.Name}\"" : "this board";
         AskPanel.Ask($"Start a new board? The changes to {name} are not saved\n(Undo brings them back while the editor is open).",
-            ("New board", s.StartOver), ("Cancel", null));
+            ("New board", s.StartOver, AnswerLook.Warn), ("Cancel", null, AnswerLook.Go));
     }
 
     protected override void OnUpdate()

@@ -100,14 +100,14 @@ public static class EditorFlow
         string mine = (EditorSession.Current ?? EditorDraft.Resume())?.Board.Level.Name is { Length: > 0 } n ? $"\"{n}\"" : "your board";
         string other = otherName.Length > 0 ? $"\"{otherName}\"" : "the other board";
         AskPanel.Ask($"The editor holds changes to {mine} that are not saved.\nOpen {other} and lose them?",
-            ("Keep editing", () => Open()),
+            ("Keep editing", () => Open(), AnswerLook.Go),
             ("Discard them", () =>
             {
                 EditorSession.Current = null;
                 EditorDraft.Discard();
                 open();
-            }),
-            ("Cancel", null));
+            }, AnswerLook.Warn),
+            ("Cancel", null, AnswerLook.Quiet));
     }
 
     /// <summary>

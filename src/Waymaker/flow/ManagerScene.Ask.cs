@@ -21,12 +21,11 @@ public static partial class ManagerScene
         UiFactory.InPortrait(question.GameObject, new Vec2(0.5f, 1f), new Vec2(0, -155), new Vec2(600, 190));
         UiFactory.InPortrait(row, new Vec2(0.5f, 0f), new Vec2(0, 56), new Vec2(620, 68));
         var panel = canvas.AddComponent(new AskPanel { myRoot = root, myQuestion = question, myRow = row });
-        var colours = new[] { Palette.UiAccent, Palette.UiGood, Color.Hex(0x3C4A66) };
         panel.myAnswers = new UiButton[AskPanel.MaxAnswers];
         for (int i = 0; i < AskPanel.MaxAnswers; i++)
         {
             int answer = i;
-            var button = UiFactory.Button(row, $"Answer {i + 1}", Vec2.Zero, Vec2.Zero, new Vec2(180, 68), colours[i], "Answer", UiShape.Rectangle, 22);
+            var button = UiFactory.Button(row, $"Answer {i + 1}", Vec2.Zero, Vec2.Zero, new Vec2(180, 68), Palette.UiQuiet, "Answer", UiShape.Rectangle, 22);
             button.AddListener(() => panel.Answer(answer));
             panel.myAnswers[i] = button;
         }

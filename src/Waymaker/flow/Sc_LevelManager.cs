@@ -92,7 +92,7 @@ public sealed class Sc_LevelManager : Component
     /// <summary>Back to the map from a level, with no loading screen; from an endless run only after asking.</summary>
     public void BackToMap()
     {
-        if (EndlessRun.InPlay) AskPanel.Ask(EndlessRun.LeaveQuestion, ("Leave", GoToMap), ("Stay", null));
+        if (EndlessRun.InPlay) AskPanel.Ask(EndlessRun.LeaveQuestion, ("Leave", GoToMap, AnswerLook.Quiet), ("Stay", null, AnswerLook.Go));
         else GoToMap();
     }
 
@@ -101,7 +101,7 @@ public sealed class Sc_LevelManager : Component
     /// <summary>Ends the game; when that would lose something not kept anywhere, only after asking.</summary>
     public void QuitApplication()
     {
-        if (QuitWouldLose() is { } loss) AskPanel.Ask($"Quit the game? {loss}", ("Quit", QuitNow), ("Cancel", null));
+        if (QuitWouldLose() is { } loss) AskPanel.Ask($"Quit the game? {loss}", ("Quit", QuitNow, AnswerLook.Warn), ("Cancel", null, AnswerLook.Go));
         else QuitNow();
     }
 

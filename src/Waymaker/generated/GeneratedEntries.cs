@@ -70,7 +70,7 @@ public sealed class GeneratedEntries : Component
         }
         int won = EndlessRun.Won;
         AskPanel.Ask(string.Create(CultureInfo.InvariantCulture, $"Your endless run waits: {won} {(won == 1 ? "board" : "boards")} won.\nTake it up again, or start a new run?"),
-            ("Take it up", EndlessRun.Resume), ("New run", () => EndlessRun.Start()), ("Cancel", null));
+            ("Take it up", EndlessRun.Resume, AnswerLook.Go), ("New run", () => EndlessRun.Start(), AnswerLook.Warn), ("Cancel", null, AnswerLook.Quiet));
     }
 
     /// <summary>The line under a locked button, when pressed: how many levels of act 1 are still to win.</summary>

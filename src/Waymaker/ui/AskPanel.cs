@@ -2,6 +2,9 @@ using Waymaker.Engine;
 
 namespace Waymaker;
 
+/// <summary>How an answer to a question looks: the safe or wanted one inviting, one that loses something a warning, any other quiet.</summary>
+public enum AnswerLook { Go, Warn, Quiet }
+
 /// <summary>
 /// A question over everything else, asked before something would be lost or left: a line saying
 /// what, and two or three answers. The first answer is Enter's, the last is Esc's (and the ×'s);
@@ -41,10 +44,10 @@ public sealed class AskPanel : Component
     }
 
     /// <summary>
-    /// Asks <paramref name="question"/>; each answer is a caption and what it does (null: only
-    /// closes). Without a panel (a scene of its own in a test) the first answer is taken at once.
+    /// Asks <paramref name="question"/>; each answer is a caption, what it does (null: only
+    /// closes) and its look. Without a panel (a scene of its own in a test) the first answer is taken at once.
     /// </summary>
-    public static void Ask(string question, params (string caption, Action? act)[] answers)
+    public static void Ask(string question, params (string caption, Action? act, AnswerLook look)[] answers)
     {
         ArgumentNullException.ThrowIfNull(answers);
         if (answers.Length is 0 or > MaxAnswers) throw new ArgumentException($"one to {MaxAnswers} answers", nameof(answers));
@@ -57,7 +60,15 @@ public sealed class AskPanel : Component
         panel.Show(question, answers);
     }
 
-    void Show(string question, (string caption, Action? act)[] answers)
+    /// <summary>The colour of an answer's button: green to go on, red where something is lost, the panels' quiet blue-grey.</summary>
+    public static Color ColourOf(AnswerLook look) => look switch
+    {
+        AnswerLook.Go => Palette.UiGood,
+        AnswerLook.Warn => Palette.UiWarn,
+        _ => Palette.UiQuiet,
+    };
+
+    void Show(string question, (string caption, Action? act, AnswerLook look)[] answers)
     {
         if (myQuestion != null) myQuestion.Text = Wrap(question, LineLetters);
         _count = answers.Length;
@@ -69,7 +80,9 @@ public sealed class AskPanel : Component
             var button = myAnswers[i];
             if (used && myRow != null) button.GameObject.SetParent(myRow, keepWorldPose: false);
             button.GameObject.SetActive(used);
-            if (used && button.GameObject.GetComponentInChildren<UiLabel>(includeInactive: true) is { } caption) caption.Text = answers[i].caption;
+            if (!used) continue;
+            if (button.GameObject.GetComponentInChildren<UiLabel>(includeInactive: true) is { } caption) caption.Text = answers[i].caption;
+            if (button.GameObject.GetComponent<UiImage>() is { } face) face.Color = ColourOf(answers[i].look);
         }
         myRoot?.SetActive(true);
         Log.Info("Asked: " + question.Replace('\n', ' '));

@@ -386,6 +386,9 @@ public class EditorSceneTests
         e.Run.Frames(1);
         Assert.True(AskPanel.IsOpen);
         Assert.Contains("not saved", AskPanel.Question);
+        // Keeping the changes is the inviting answer; losing them looks a warning.
+        var looks = AskPanel.Instance!.myAnswers.Select(b => b.GameObject.GetComponent<UiImage>()!.Color).ToArray();
+        Assert.Equal([Palette.UiGood, Palette.UiWarn, Palette.UiQuiet], looks);
         e.Click("Answer 3"); // Cancel
         Assert.False(AskPanel.IsOpen);
         Assert.Same(mine, EditorSession.Current);

@@ -114,7 +114,7 @@ public class LayoutTests
         run.Seconds(1.1f);
         // The longest question asked, with three answers.
         AskPanel.Ask("The editor holds changes to \"A rather long level name\" that are not saved.\nOpen \"Another long level name\" and lose them?",
-            ("Keep editing", null), ("Discard them", null), ("Cancel", null));
+            ("Keep editing", null, AnswerLook.Go), ("Discard them", null, AnswerLook.Warn), ("Cancel", null, AnswerLook.Quiet));
         run.Frames(2);
         CheckEveryWindow(run, "question", problems);
         AskPanel.Instance!.Answer(2);
