@@ -28,11 +28,3 @@ public sealed record GameSettings
 
     public const int MinWidth = 320, MaxWidth = 7680, MinHeight = 240, MaxHeight = 4320;
 }
-
-/// <summary>The colours the game is drawn in.</summary>
-public enum PaletteChoice
-{
-    Standard,
-    /// <summary>Pairs carry shared numbers and pieces differ in shape, in colours that stay apart for red-green colour blindness.</summary>
-    ColourBlindSafe,
-}
