@@ -47,8 +47,8 @@ public class MyLevelsTests
         using var run = GameRun.Boot(dataFolder: data.Path);
         OpenedCode();
         var panel = OpenPanel(run);
-        Assert.True(run.Host.RunUntil(() => !RowText(panel, 0).Contains("working", StringComparison.Ordinal) && !RowText(panel, 1).Contains("working", StringComparison.Ordinal)
-            && !RowText(panel, 3).Contains("working", StringComparison.Ordinal), 10f), "the proofs did not arrive");
+        Assert.True(run.Host.RunUntilWorkersDone(() => !RowText(panel, 0).Contains("working", StringComparison.Ordinal) && !RowText(panel, 1).Contains("working", StringComparison.Ordinal)
+            && !RowText(panel, 3).Contains("working", StringComparison.Ordinal)), "the proofs did not arrive");
 
         Assert.Equal(
             [
