@@ -37,7 +37,8 @@ public static partial class ManagerScene
     public static UiButton ResultButton(SceneObject row, string name, string caption, Color color) =>
         UiFactory.Button(row, name, Vec2.Zero, Vec2.Zero, new Vec2(160, 64), color, caption, UiShape.Rectangle, 28);
 
-    const float ResultWidth = 560f, RowWidth = 520f, RowBottom = 78f;
+    /// <summary>Wide enough that four buttons (the editor's board won: Retry, Map, Copy code, Edit) keep room for a larger text size, and within a tall window's 720.</summary>
+    const float ResultWidth = 680f, RowWidth = 640f, RowBottom = 78f;
 
     static Sc_EndOfGameScreen BuildWinScreen(SceneObject canvas)
     {

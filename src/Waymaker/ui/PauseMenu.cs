@@ -16,7 +16,8 @@ public static class PauseMenu
         UiFactory.Image(panel, Palette.Panel, UiShape.Rectangle, 0.12f);
         UiFactory.Label(panel, "Title", "Paused", 44, new Vec2(0.5f, 1f), new Vec2(0, -56), new Vec2(500, 64), TextAlign.Center, Palette.UiAccent);
         var grid = UiFactory.Rect(panel, "Buttons", new Vec2(0.5f, 0.5f), new Vec2(0, -40), new Vec2(500, 250));
-        grid.AddComponent(new Sc_flexibleGridLayout { fitType = Sc_flexibleGridLayout.eFitType.eUniform, mySpacing = new Vec2(20, 20) });
+        // Two wide columns: "Resume" and "Options" keep room to grow with a larger text size.
+        grid.AddComponent(new Sc_flexibleGridLayout { fitType = Sc_flexibleGridLayout.eFitType.eFixedColumns, myColumns = 2, myFitX = true, myFitY = true, mySpacing = new Vec2(20, 20) });
 
         var menu = canvas.AddComponent(new Sc_escapeMenu { myEscapeMenuRect = panel.GetComponent<UiRect>(), myShade = shade });
         var size = new Vec2(240, 110);

@@ -282,13 +282,16 @@ public class EditorSceneTests
         Assert.Equal(0, e.Run.Manager.GetTotalStars());
         e.Run.Seconds(1.2f);
         var problems = new List<string>();
-        foreach (var (w, h) in new[] { (720, 1280), (800, 600), (1280, 720) })
+        // Its four buttons' captions ("Copy code", "Retry") grow with a larger text size, clear of their edges.
+        foreach (var (w, h, scale) in new[] { (720, 1280, 1f), (800, 600, 1f), (1280, 720, 1f), (720, 1280, 1.5f), (800, 600, 1.5f), (1280, 720, 1.5f) })
         {
+            e.Runtime.TextScale = scale;
             e.Runtime.ScreenWidth = w;
             e.Runtime.ScreenHeight = h;
             e.Run.Frames(2);
-            problems.AddRange(LayoutCheck.Problems(e.Runtime, "win with Edit"));
+            problems.AddRange(LayoutCheck.Problems(e.Runtime, $"win with Edit at {scale:P0}", LayoutCheck.ButtonsUnder("Win Screen")));
         }
+        e.Runtime.TextScale = 1f;
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         // Edit is told apart from Retry (and from the game-over screen's Fix road), and the panel's line of keys names it.
         var win = e.Run.Manager.myEndScreen!;
