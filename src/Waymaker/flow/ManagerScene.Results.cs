@@ -37,8 +37,7 @@ public static partial class ManagerScene
     public static UiButton ResultButton(SceneObject row, string name, string caption, Color color) =>
         UiFactory.Button(row, name, Vec2.Zero, Vec2.Zero, new Vec2(160, 64), color, caption, UiShape.Rectangle, 28);
 
-    /// <summary>Wide enough that four buttons (the editor's board won: Retry, Map, Copy code, Edit) keep room for a larger text size, and within a tall window's 720.</summary>
-    const float ResultWidth = 680f, RowWidth = 640f, RowBottom = 78f;
+    const float ResultWidth = 560f, RowWidth = 520f, RowBottom = 78f;
 
     static Sc_EndOfGameScreen BuildWinScreen(SceneObject canvas)
     {
@@ -68,6 +67,7 @@ public static partial class ManagerScene
         screen.myNews_Lbl = UiFactory.Label(panel, "News", "", 21, new Vec2(0.5f, 1f), new Vec2(0, -300), new Vec2(540, Sc_EndOfGameScreen.NewsLineHeight), TextAlign.Center, Palette.UiGood);
         screen.myNews_Lbl.GameObject.SetActive(false);
         var row = ButtonRow(panel, RowBottom, RowWidth, 64);
+        WideForFourButtons.On(panel, row, ResultWidth, RowWidth);
         screen.myButtonRow = row;
         ResultButton(row, "Retry", "Retry", Palette.UiAccent).AddListener(screen.RetryGame);
         ResultButton(row, "Close", "Map", QuietButton).AddListener(screen.CloseGame);
@@ -96,6 +96,7 @@ public static partial class ManagerScene
         var restore = canvas.AddComponent(new RoadRestore());
         var screen = root.AddComponent(new Sc_EndGameOver { myCanvas = group, myUIObject = root, myReason = reason, myRoadRestore = restore, myPanel = panel.GetComponent<UiRect>() });
         var row = ButtonRow(panel, RowBottom, RowWidth, 64);
+        WideForFourButtons.On(panel, row, ResultWidth, RowWidth);
         screen.myButtonRow = row;
         ResultButton(row, "Retry", "Retry", Palette.UiAccent).AddListener(screen.RetryGame);
         screen.myFixRoadButton = ResultButton(row, "Fix Road", "Fix road", Palette.UiGood);

@@ -165,8 +165,8 @@ static class LayoutCheck
         return false;
     };
 
-    /// <summary>True for a button's own labels (its caption, its key) under an object named <paramref name="root"/>.</summary>
-    public static Func<SceneObject, bool> ButtonsUnder(string root) => obj => ButtonOf(obj) != null && Under(root)(obj);
+    /// <summary>True for a button's own labels (its caption, its key) under an object named one of <paramref name="roots"/>.</summary>
+    public static Func<SceneObject, bool> ButtonsUnder(params string[] roots) => obj => ButtonOf(obj) != null && Under(roots)(obj);
 
     static string PathOf(SceneObject obj) => obj.Parent == null ? obj.Name : PathOf(obj.Parent) + "/" + obj.Name;
 

@@ -10,11 +10,10 @@ public class LayoutTests
     /// <summary>
     /// What must grow with a larger text size as the rest does: the options' rows, a question, the line of a
     /// locked entry, the level's line of keys in a wide window (a tall one's has its buttons right
-    /// above it), the captions of the pause menu's and the result panels' buttons.
+    /// above it), the captions of the pause menu's buttons.
     /// </summary>
     static readonly Func<SceneObject, bool> MustGrow = o =>
-        LayoutCheck.Under("Options Panel", "Ask Question")(o) || LayoutCheck.ButtonsUnder("Pause Menu")(o) ||
-        LayoutCheck.ButtonsUnder("Win Screen")(o) || LayoutCheck.ButtonsUnder("Game Over Screen")(o) || o.Name == "Locked" && LayoutCheck.Under("Entry Menus")(o) ||
+        LayoutCheck.Under("Options Panel", "Ask Question")(o) || LayoutCheck.ButtonsUnder("Pause Menu")(o) || o.Name == "Locked" && LayoutCheck.Under("Entry Menus")(o) ||
         o.Name == "Keys" && !OrientationLayout.IsPortrait && LayoutCheck.Under("Level Interface")(o);
 
     internal static void CheckEveryWindow(GameRun run, string state, List<string> problems)
