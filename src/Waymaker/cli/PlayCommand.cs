@@ -212,7 +212,10 @@ public static class PlayCommand
             }
             var laid = LaidCells(manager);
             int inPlay = runtime.FindObjectOfType<BuildManager>()?.myPoolList.Sum(p => p.myTileList.Count(t => t.GameObject.ActiveSelf)) ?? 0;
-            return new Result(outcome, gm.GetUpdatedScore(), outcome == "win" ? gm.LastResultStars : 0, runtime.FrameCount, laid, inPlay, capture.Messages.ToList(), null)
+            // Before a walk, what the level's Spent shows: the road as laid with the coins on its way;
+            // after one, the money the walk spent.
+            int spent = !walk && manager.Road is { } road ? RoadWalk.Walk(road).Spent : gm.GetUpdatedScore();
+            return new Result(outcome, spent, outcome == "win" ? gm.LastResultStars : 0, runtime.FrameCount, laid, inPlay, capture.Messages.ToList(), null)
             {
                 Save = gm.LastSave,
                 Cause = outcome == "loss" ? CauseName(gm.LastLossCause) : null,

@@ -90,6 +90,8 @@ public class ScriptedPlayTests
         var r = Play(level, StraightPath);
 
         AssertOutcome(r, "win", spent, stars);
+        // Laid and not walked, the figure is the level's Spent: the road with the coins on its way.
+        Assert.Equal(spent, Play(level, StraightPath, walk: false).Spent);
     }
 
     [Fact]
