@@ -38,6 +38,21 @@ public static class PieceTable
         return b.Build("OneWayArrow");
     });
 
+    /// <summary>A piece that is its cell and nothing more (a plate, a crossing): <c>{ "at": [x, z] }</c> in a file, one cell in a code and a key.</summary>
+    static PieceEntry<T> OneCell<T>(string field, Func<LevelData, List<T>> list, Func<(int x, int z), T> make, Func<T, (int x, int z)> at) => new(field, 1, list)
+    {
+        ReadOne = (r, e, f) =>
+        {
+            r.Known(e, f + ".", "at");
+            return make(r.Cell(r.Required(e, "at", JsonValueKind.Array, f), f + ".at"));
+        },
+        WriteOne = p => $"{{ \"at\": {LevelText.Cell(at(p))} }}",
+        PackOne = (p, w, c, _) => c.Put(w, at(p)),
+        LeastBits = c => c.CellBits,
+        UnpackOne = (r, c, _) => make(c.Get(r)),
+        KeyOne = (p, k) => k.Cell(at(p)),
+    };
+
     public static IReadOnlyList<PieceEntry> All { get; } =
     [
         new PieceEntry<ObstacleData>("obstacles", 1, l => l.Obstacles)
@@ -133,19 +148,7 @@ public static class PieceTable
                 k.Cell(p.Exit);
             },
         },
-        new PieceEntry<PlateData>("plates", 1, l => l.Plates)
-        {
-            ReadOne = (r, e, f) =>
-            {
-                r.Known(e, f + ".", "at");
-                return new PlateData(r.Cell(r.Required(e, "at", JsonValueKind.Array, f), f + ".at"));
-            },
-            WriteOne = p => $"{{ \"at\": {LevelText.Cell(p.At)} }}",
-            PackOne = (p, w, c, _) => c.Put(w, p.At),
-            LeastBits = c => c.CellBits,
-            UnpackOne = (r, c, _) => new PlateData(c.Get(r)),
-            KeyOne = (p, k) => k.Cell(p.At),
-        },
+        OneCell("plates", l => l.Plates, at => new PlateData(at), p => p.At),
         new PieceEntry<DoorData>("doors", 1, l => l.Doors)
         {
             ReadOne = (r, e, f) =>
@@ -270,19 +273,7 @@ public static class PieceTable
                 k.Whole(c.Value);
             },
         },
-        new PieceEntry<IntersectionData>("intersections", 1, l => l.Intersections)
-        {
-            ReadOne = (r, e, f) =>
-            {
-                r.Known(e, f + ".", "at");
-                return new IntersectionData(r.Cell(r.Required(e, "at", JsonValueKind.Array, f), f + ".at"));
-            },
-            WriteOne = i => $"{{ \"at\": {LevelText.Cell(i.At)} }}",
-            PackOne = (i, w, c, _) => c.Put(w, i.At),
-            LeastBits = c => c.CellBits,
-            UnpackOne = (r, c, _) => new IntersectionData(c.Get(r)),
-            KeyOne = (i, k) => k.Cell(i.At),
-        },
+        OneCell("intersections", l => l.Intersections, at => new IntersectionData(at), i => i.At),
         new PieceEntry<OneWayData>("oneWays", 2, l => l.OneWays)
         {
             ReadOne = (r, e, f) =>
