@@ -23,9 +23,11 @@ public sealed class WideForFourButtons : Component
     void Fit()
     {
         if (myPanel == null || myRow == null) return;
+        // By index: an enumerator taken through the list's interface would be garbage every frame.
+        var children = myRow.GameObject.Children;
         int buttons = 0;
-        foreach (var child in myRow.GameObject.Children)
-            if (child.ActiveSelf) buttons++;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) buttons++;
         bool wide = buttons >= 4;
         Resize(myPanel, wide ? WideWidth : myWidth);
         Resize(myRow, wide ? WideRowWidth : myRowWidth);
